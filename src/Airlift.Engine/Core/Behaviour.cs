@@ -1,0 +1,85 @@
+using System.Numerics;
+using System.Reflection;
+
+namespace Airlift.Engine;
+
+/// <summary>
+/// A component with an enabled flag and the per-frame callbacks. The engine calls only the
+/// callbacks a subclass overrides, so an empty behaviour costs nothing per frame.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    bool enabled = true;
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            if (Owner is { } owner) owner.Engine.Lifecycle.Refresh(this);
+        }
+    }
+
+    public bool IsActiveAndEnabled => Live;
+
+    internal override bool EnabledFlag => enabled;
+    internal bool Started { get; set; }
+    internal CallbackSet Callbacks { get; }
+    internal int UpdateSlot = -1, FixedUpdateSlot = -1, LateUpdateSlot = -1;
+
+    protected Behaviour() => Callbacks = CallbackSets.Of(GetType());
+
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void LateUpdate() { }
+
+    protected internal virtual void OnCollisionEnter(Collision collision) { }
+    protected internal virtual void OnCollisionExit(Collision collision) { }
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnTriggerStay(Collider other) { }
+    protected internal virtual void OnTriggerExit(Collider other) { }
+
+    /// <summary>Starts a timed sequence owned by this behaviour; it runs at once up to its first wait.</summary>
+    public Sequence StartSequence(IEnumerator<Wait> routine) => GameObject.Engine.Sequences.Start(this, routine);
+
+    protected static GameObject Instantiate(Prefab prefab, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        Engine.Current.Objects.Instantiate(prefab, position, rotation, parent);
+
+    protected static GameObject Instantiate(Prefab prefab) => Engine.Current.Objects.Instantiate(prefab, Vector3.Zero, Quaternion.Identity, null);
+
+    protected static void Destroy(GameObject target, float delaySeconds = 0f) => GameObject.Destroy(target, delaySeconds);
+
+    protected static void Destroy(Component target) => Engine.Current.Objects.DestroyComponent(target);
+}
+
+/// <summary>Which of the per-frame and physics callbacks a behaviour type overrides.</summary>
+[Flags]
+internal enum CallbackSet
+{
+    None = 0,
+    Update = 1,
+    FixedUpdate = 2,
+    LateUpdate = 4,
+}
+
+internal static class CallbackSets
+{
+    static readonly Dictionary<Type, CallbackSet> cache = [];
+
+    internal static CallbackSet Of(Type type)
+    {
+        if (cache.TryGetValue(type, out CallbackSet set)) return set;
+        set = CallbackSet.None;
+        if (Overrides(type, nameof(Behaviour.Update))) set |= CallbackSet.Update;
+        if (Overrides(type, nameof(Behaviour.FixedUpdate))) set |= CallbackSet.FixedUpdate;
+        if (Overrides(type, nameof(Behaviour.LateUpdate))) set |= CallbackSet.LateUpdate;
+        cache[type] = set;
+        return set;
+    }
+
+    static bool Overrides(Type type, string method) =>
+        type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
+}

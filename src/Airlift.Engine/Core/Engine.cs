@@ -1,0 +1,136 @@
+
+namespace Airlift.Engine;
+
+/// <summary>
+/// The engine: objects, time, scenes and the subsystems, advanced one frame at a time by
+/// <see cref="Tick"/>. The desktop loop and the tests both drive it.
+/// </summary>
+public sealed class Engine
+{
+    static Engine? current;
+    readonly List<EngineSystem> systems = [];
+    double gameSeconds;
+    double realSeconds;
+    double fixedAccumulator;
+
+    /// <summary>Creates an engine and makes it the current one; log lines of an earlier engine are cleared.</summary>
+    public Engine(PreferencesStore? preferences = null, int seed = 0)
+    {
+        current = this;
+        Log.Clear();
+        Rng.Seed(seed);
+        Lifecycle = new Lifecycle();
+        Objects = new ObjectRegistry(this);
+        Sequences = new SequenceScheduler(this);
+        Scenes = new SceneManager(this);
+        Preferences = preferences ?? PreferencesStore.InMemory();
+    }
+
+    public static Engine Current => current ?? throw new InvalidOperationException("No engine has been created");
+
+    public Clock Clock { get; } = new();
+    public SceneManager Scenes { get; }
+    public InputState Input { get; } = new();
+    public PreferencesStore Preferences { get; set; }
+    public IAudioBackend Audio { get; set; } = new SilentAudioBackend();
+    public IAddressOpener AddressOpener { get; set; } = new RecordingAddressOpener();
+
+    /// <summary>Set by <see cref="Application.Quit"/>; the program's loop ends when it sees it.</summary>
+    public bool QuitRequested { get; internal set; }
+
+    /// <summary>Fixed steps allowed in one frame, so a slow frame cannot snowball.</summary>
+    public int MaxFixedStepsPerFrame { get; set; } = 8;
+
+    /// <summary>Every live object, in creation order.</summary>
+    public IReadOnlyList<GameObject> AllObjects => Objects.All;
+
+    internal Lifecycle Lifecycle { get; }
+    internal ObjectRegistry Objects { get; }
+    internal SequenceScheduler Sequences { get; }
+    internal double GameSeconds => gameSeconds;
+
+    /// <summary>Adds a subsystem; returns it for chaining.</summary>
+    public T AddSystem<T>(T system) where T : EngineSystem
+    {
+        systems.Add(system);
+        return system;
+    }
+
+    public T? GetSystem<T>() where T : EngineSystem
+    {
+        foreach (EngineSystem system in systems)
+            if (system is T match) return match;
+        return null;
+    }
+
+    /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> seconds of real time.</summary>
+    public void Tick(float realDeltaSeconds)
+    {
+        Scenes.CompleteAsync();
+
+        float unscaled = Math.Clamp(realDeltaSeconds, 0f, Clock.MaxFrameSeconds);
+        realSeconds += Math.Max(realDeltaSeconds, 0f);
+        float scaled = unscaled * Clock.TimeScale;
+        gameSeconds += scaled;
+        Clock.FrameCount++;
+        Clock.UnscaledFrameDelta = unscaled;
+        Clock.FrameDelta = scaled;
+        Clock.RealTime = (float)realSeconds;
+        Clock.GameTime = (float)gameSeconds;
+
+        RunFixedSteps(scaled);
+
+        Input.Snapshot();
+        foreach (EngineSystem system in systems) system.OnInput();
+
+        Lifecycle.RunPendingStarts();
+        Lifecycle.RunAll(Lifecycle.Updates, CallbackSet.Update);
+        Sequences.RunFrame();
+        foreach (EngineSystem system in systems) system.OnAnimate(scaled);
+        Lifecycle.RunAll(Lifecycle.LateUpdates, CallbackSet.LateUpdate);
+        foreach (EngineSystem system in systems) system.OnFrameEnd();
+
+        Objects.ProcessRemovals();
+        Lifecycle.CompactLists();
+        Objects.Compact();
+        Audio.Update();
+
+        Scenes.CompletePlain();
+    }
+
+    /// <summary>Runs many frames of equal length; for tests and headless runs.</summary>
+    public void Run(float seconds, float frameSeconds = 1f / 60f)
+    {
+        int frames = (int)MathF.Round(seconds / frameSeconds);
+        for (int i = 0; i < frames; i++) Tick(frameSeconds);
+    }
+
+    void RunFixedSteps(float scaledDelta)
+    {
+        float step = Clock.FixedDelta;
+        fixedAccumulator += scaledDelta;
+        int steps = 0;
+        // A small tolerance keeps 60 Hz frames from drifting between 1 and 2 steps by rounding.
+        while (fixedAccumulator >= step - 1e-6 && steps < MaxFixedStepsPerFrame)
+        {
+            fixedAccumulator -= step;
+            steps++;
+            Clock.InFixedStep = true;
+            Clock.FixedStepCount++;
+            Lifecycle.RunPendingStarts();
+            Lifecycle.RunAll(Lifecycle.FixedUpdates, CallbackSet.FixedUpdate);
+            foreach (EngineSystem system in systems) system.OnFixedStep(step);
+            Sequences.RunFixedStep();
+            Clock.InFixedStep = false;
+        }
+        if (steps == MaxFixedStepsPerFrame) fixedAccumulator = Math.Min(fixedAccumulator, step);
+    }
+
+    internal void UnloadScene()
+    {
+        foreach (EngineSystem system in systems) system.OnSceneUnloading();
+        Objects.DestroyScene();
+        Sequences.Sweep();
+        Lifecycle.CompactLists();
+    }
+}

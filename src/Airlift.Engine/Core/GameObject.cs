@@ -1,0 +1,149 @@
+using System.Numerics;
+
+namespace Airlift.Engine;
+
+/// <summary>A scene object: a name, a tag, a layer, an active flag, a transform and components.</summary>
+public sealed class GameObject
+{
+    public const string Untagged = "Untagged";
+
+    readonly List<Component> components = [];
+    int layer;
+
+    /// <summary>Creates an active object in the running engine's current scene.</summary>
+    public GameObject(string name = "GameObject", Transform? parent = null)
+    {
+        Engine = Engine.Current;
+        Name = name;
+        Transform = new Transform(this);
+        Engine.Objects.Register(this);
+        if (parent is not null) Transform.SetParent(parent, false);
+    }
+
+    public Engine Engine { get; }
+    public string Name { get; set; }
+    /// <summary>Exact, case-sensitive tag string that contact handlers compare.</summary>
+    public string Tag { get; set; } = Untagged;
+    public Transform Transform { get; }
+    public IReadOnlyList<Component> Components => components;
+
+    /// <summary>Render and physics layer index; see <see cref="Layers"/>.</summary>
+    public int Layer
+    {
+        get => layer;
+        set => layer = value is >= 0 and < 32 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Layers run from 0 to 31");
+    }
+
+    public string LayerName { get => Layers.NameOf(layer); set => layer = Layers.IndexOf(value); }
+
+    /// <summary>The object's own active flag.</summary>
+    public bool ActiveSelf { get; private set; } = true;
+
+    /// <summary>Active itself and every parent active.</summary>
+    public bool ActiveInHierarchy { get; internal set; } = true;
+
+    /// <summary>Survives scene loads (the ad network's object, for one).</summary>
+    public bool Persistent { get; private set; }
+    public bool IsDestroyed { get; internal set; }
+    internal bool DestroyPending { get; set; }
+
+    public bool CompareTag(string tag) => Tag == tag;
+
+    public void SetActive(bool active)
+    {
+        if (ActiveSelf == active) return;
+        ActiveSelf = active;
+        Engine.Lifecycle.RefreshHierarchy(this);
+    }
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var component = new T();
+        AddComponent(component);
+        return component;
+    }
+
+    public T AddComponent<T>(T component) where T : Component
+    {
+        if (IsDestroyed) throw new InvalidOperationException($"Object \"{Name}\" has been removed");
+        if (component.Owner is not null) throw new InvalidOperationException($"{component.GetType().Name} is already attached to \"{component.Owner.Name}\"");
+        component.Attach(this);
+        components.Add(component);
+        Engine.Lifecycle.Added(component);
+        return component;
+    }
+
+    internal void RemoveComponentEntry(Component component) => components.Remove(component);
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (Component component in components)
+            if (component is T match && !component.Destroyed) return match;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    /// <summary>Fills <paramref name="results"/> with every component of type T on this object.</summary>
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        results.Clear();
+        foreach (Component component in components)
+            if (component is T match && !component.Destroyed) results.Add(match);
+    }
+
+    /// <summary>This object first, then its children depth-first; inactive objects only when asked.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return null;
+        if (GetComponent<T>() is { } own) return own;
+        for (int i = 0; i < Transform.ChildCount; i++)
+            if (Transform.GetChild(i).GameObject.GetComponentInChildren<T>(includeInactive) is { } found) return found;
+        return null;
+    }
+
+    /// <summary>Every component of type T on this object and its descendants, depth-first.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
+        Collect(this, results, includeInactive);
+
+        static void Collect(GameObject node, List<T> into, bool includeInactive)
+        {
+            if (!includeInactive && !node.ActiveInHierarchy) return;
+            foreach (Component component in node.components)
+                if (component is T match && !component.Destroyed) into.Add(match);
+            for (int i = 0; i < node.Transform.ChildCount; i++) Collect(node.Transform.GetChild(i).GameObject, into, includeInactive);
+        }
+    }
+
+    /// <summary>This object first, then each parent up to the root.</summary>
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (Transform? node = Transform; node is not null; node = node.Parent)
+            if (node.GameObject.GetComponent<T>() is { } found) return found;
+        return null;
+    }
+
+    /// <summary>Keeps this root object (and its children) alive across scene loads.</summary>
+    public void DontDestroyOnLoad()
+    {
+        if (Transform.Parent is not null) throw new InvalidOperationException("Only a root object can outlive its scene");
+        Persistent = true;
+    }
+
+    public static GameObject Instantiate(Prefab prefab, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        Engine.Current.Objects.Instantiate(prefab, position, rotation, parent);
+
+    /// <summary>Removes an object and its children at the end of this frame, or after a delay in game seconds.</summary>
+    public static void Destroy(GameObject target, float delaySeconds = 0f) => target.Engine.Objects.Destroy(target, delaySeconds);
+
+    /// <summary>The first active object with this name in the running scene, or null.</summary>
+    public static GameObject? Find(string name) => Engine.Current.Objects.Find(name);
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,165 @@
+namespace Airlift.Engine;
+
+/// <summary>
+/// Drives Awake, OnEnable, Start, OnDisable and OnDestroy, and keeps the per-frame callback lists
+/// in step with which behaviours are live. While a scene or prefab is being built the callbacks
+/// wait, so that the builder can wire fields first, as an editor would.
+/// </summary>
+internal sealed class Lifecycle
+{
+    readonly List<Component> deferred = [];
+    readonly List<Behaviour> pendingStart = [];
+    readonly List<Behaviour> startBatch = [];
+    int deferDepth;
+
+    public BehaviourList Updates { get; } = new(CallbackSet.Update);
+    public BehaviourList FixedUpdates { get; } = new(CallbackSet.FixedUpdate);
+    public BehaviourList LateUpdates { get; } = new(CallbackSet.LateUpdate);
+
+    public bool Deferring => deferDepth > 0;
+
+    public void BeginDeferral() => deferDepth++;
+
+    public void EndDeferral()
+    {
+        if (--deferDepth > 0) return;
+        // Components added by Awake calls below land at the end of the list and are handled too.
+        for (int i = 0; i < deferred.Count; i++) Refresh(deferred[i]);
+        deferred.Clear();
+    }
+
+    public void Added(Component component)
+    {
+        if (Deferring) deferred.Add(component);
+        else Refresh(component);
+    }
+
+    /// <summary>Brings a component's state in line with its object's active flag and its enabled flag.</summary>
+    public void Refresh(Component component)
+    {
+        if (Deferring || component.Destroyed) return;
+        GameObject owner = component.GameObject;
+        if (owner.ActiveInHierarchy && !component.Awoken)
+        {
+            component.Awoken = true;
+            Invoke(component, static c => c.Awake(), "Awake");
+            if (component.Destroyed) return;
+        }
+        bool shouldBeLive = owner.ActiveInHierarchy && component.EnabledFlag && !owner.IsDestroyed;
+        if (shouldBeLive && !component.Live)
+        {
+            component.Live = true;
+            if (component is Behaviour behaviour) Register(behaviour);
+            Invoke(component, static c => c.OnEnable(), "OnEnable");
+        }
+        else if (!shouldBeLive && component.Live)
+        {
+            component.Live = false;
+            if (component is Behaviour behaviour) Unregister(behaviour);
+            Invoke(component, static c => c.OnDisable(), "OnDisable");
+        }
+    }
+
+    /// <summary>Recomputes active-in-hierarchy below an object whose flag or parent changed.</summary>
+    public void RefreshHierarchy(GameObject root)
+    {
+        bool parentActive = root.Transform.Parent?.GameObject.ActiveInHierarchy ?? true;
+        Propagate(root, parentActive);
+    }
+
+    void Propagate(GameObject node, bool parentActive)
+    {
+        bool active = parentActive && node.ActiveSelf;
+        bool changed = active != node.ActiveInHierarchy;
+        node.ActiveInHierarchy = active;
+        if (changed)
+        {
+            var components = node.Components;
+            for (int i = 0; i < components.Count; i++) Refresh(components[i]);
+        }
+        // A callback above may have re-parented children; walk a stable count.
+        for (int i = 0; i < node.Transform.ChildCount; i++) Propagate(node.Transform.GetChild(i).GameObject, active);
+    }
+
+    public void RunPendingStarts()
+    {
+        if (pendingStart.Count == 0) return;
+        // Start may create behaviours that then wait for the next call.
+        startBatch.AddRange(pendingStart);
+        pendingStart.Clear();
+        foreach (Behaviour behaviour in startBatch)
+        {
+            if (behaviour.Started || behaviour.Destroyed) continue;
+            if (!behaviour.Live) continue; // started when it next goes live
+            behaviour.Started = true;
+            Invoke(behaviour, static b => ((Behaviour)b).Start(), "Start");
+        }
+        startBatch.Clear();
+    }
+
+    public void Destroyed(Component component)
+    {
+        if (component.Live)
+        {
+            component.Live = false;
+            if (component is Behaviour behaviour) Unregister(behaviour);
+            Invoke(component, static c => c.OnDisable(), "OnDisable");
+        }
+        component.Destroyed = true;
+        if (component.Awoken) Invoke(component, static c => c.OnDestroy(), "OnDestroy");
+    }
+
+    public void CompactLists()
+    {
+        Updates.Compact();
+        FixedUpdates.Compact();
+        LateUpdates.Compact();
+    }
+
+    void Register(Behaviour behaviour)
+    {
+        CallbackSet callbacks = behaviour.Callbacks;
+        if ((callbacks & CallbackSet.Update) != 0) Updates.Add(behaviour);
+        if ((callbacks & CallbackSet.FixedUpdate) != 0) FixedUpdates.Add(behaviour);
+        if ((callbacks & CallbackSet.LateUpdate) != 0) LateUpdates.Add(behaviour);
+        if (!behaviour.Started) pendingStart.Add(behaviour);
+    }
+
+    static void Unregister(Behaviour behaviour)
+    {
+        Engine engine = behaviour.GameObject.Engine;
+        engine.Lifecycle.Updates.Remove(behaviour);
+        engine.Lifecycle.FixedUpdates.Remove(behaviour);
+        engine.Lifecycle.LateUpdates.Remove(behaviour);
+    }
+
+    public static void Invoke(Component component, Action<Component> callback, string name)
+    {
+        try { callback(component); }
+        catch (Exception exception) { Log.Exception($"{component.GameObject.Name}/{component.GetType().Name}.{name}", exception); }
+    }
+
+    /// <summary>Runs one per-frame callback over a list; no allocation, exceptions logged per behaviour.</summary>
+    public static void RunAll(BehaviourList list, CallbackSet which)
+    {
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Behaviour? behaviour = list[i];
+            if (behaviour is null) continue;
+            try
+            {
+                switch (which)
+                {
+                    case CallbackSet.Update: behaviour.Update(); break;
+                    case CallbackSet.FixedUpdate: behaviour.FixedUpdate(); break;
+                    default: behaviour.LateUpdate(); break;
+                }
+            }
+            catch (Exception exception)
+            {
+                Log.Exception($"{behaviour.GameObject.Name}/{behaviour.GetType().Name}.{which}", exception);
+            }
+        }
+    }
+}

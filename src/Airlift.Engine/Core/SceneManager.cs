@@ -1,0 +1,106 @@
+namespace Airlift.Engine;
+
+/// <summary>A scene load in progress.</summary>
+public sealed class SceneLoad(string name)
+{
+    public string Name { get; } = name;
+    public bool IsDone { get; internal set; }
+}
+
+/// <summary>
+/// Scenes registered by name with a builder. A plain load happens at the end of the frame that asked
+/// for it; an asynchronous load completes at the start of the next frame.
+/// </summary>
+public sealed class SceneManager
+{
+    readonly Engine engine;
+    readonly Dictionary<string, Action> builders = new(StringComparer.Ordinal);
+    SceneLoad? pendingPlain;
+    SceneLoad? pendingAsync;
+
+    internal SceneManager(Engine engine) => this.engine = engine;
+
+    /// <summary>The name of the scene that is loaded now; empty before the first load.</summary>
+    public string Active { get; private set; } = "";
+
+    public IEnumerable<string> Names => builders.Keys;
+
+    public event Action<string>? Loaded;
+
+    public void Register(string name, Action build) => builders[name] = build;
+
+    public bool IsRegistered(string name) => builders.ContainsKey(name);
+
+    /// <summary>Requests a plain load, done at the end of this frame.</summary>
+    public SceneLoad Load(string name)
+    {
+        Require(name);
+        pendingPlain = new SceneLoad(name);
+        return pendingPlain;
+    }
+
+    /// <summary>Requests an asynchronous load, done at the start of the next frame.</summary>
+    public SceneLoad LoadAsync(string name)
+    {
+        Require(name);
+        pendingAsync = new SceneLoad(name);
+        return pendingAsync;
+    }
+
+    /// <summary>Loads a scene at once; for the program's start and for tests.</summary>
+    public void LoadNow(string name)
+    {
+        Require(name);
+        Build(name);
+    }
+
+    internal void CompleteAsync()
+    {
+        if (pendingAsync is not { } load) return;
+        pendingAsync = null;
+        Build(load.Name);
+        load.IsDone = true;
+    }
+
+    internal void CompletePlain()
+    {
+        if (pendingPlain is not { } load) return;
+        pendingPlain = null;
+        Build(load.Name);
+        load.IsDone = true;
+    }
+
+    void Require(string name)
+    {
+        if (!builders.ContainsKey(name))
+            throw new ArgumentException($"There is no scene named \"{name}\"; known scenes: {string.Join(", ", builders.Keys)}", nameof(name));
+    }
+
+    void Build(string name)
+    {
+        engine.UnloadScene();
+        Active = name;
+        engine.Lifecycle.BeginDeferral();
+        try
+        {
+            builders[name]();
+        }
+        catch (Exception exception)
+        {
+            Log.Exception($"building scene \"{name}\"", exception);
+        }
+        finally
+        {
+            engine.Lifecycle.EndDeferral();
+        }
+        Loaded?.Invoke(name);
+    }
+}
+
+/// <summary>Static access to the running engine's scenes, for behaviours.</summary>
+public static class Scenes
+{
+    public static string Active => Engine.Current.Scenes.Active;
+    public static SceneLoad Load(string name) => Engine.Current.Scenes.Load(name);
+    public static SceneLoad LoadAsync(string name) => Engine.Current.Scenes.LoadAsync(name);
+}

@@ -1,0 +1,45 @@
+namespace Airlift.Engine;
+
+/// <summary>
+/// Held, pressed-this-frame and released-this-frame flags for a set of buttons. Changes are queued
+/// by the sources and applied at the snapshot, so a press and release between two frames still
+/// reads as a press.
+/// </summary>
+internal sealed class ButtonStates(int count)
+{
+    readonly bool[] held = new bool[count];
+    readonly bool[] down = new bool[count];
+    readonly bool[] up = new bool[count];
+    readonly bool[] wanted = new bool[count];
+    readonly bool[] pressQueued = new bool[count];
+    readonly bool[] releaseQueued = new bool[count];
+
+    public void Set(int index, bool isHeld)
+    {
+        if (wanted[index] == isHeld) return;
+        wanted[index] = isHeld;
+        if (isHeld) pressQueued[index] = true;
+        else releaseQueued[index] = true;
+    }
+
+    public void Snapshot()
+    {
+        for (int i = 0; i < held.Length; i++)
+        {
+            down[i] = pressQueued[i] && !held[i];
+            up[i] = releaseQueued[i] && (held[i] || down[i]);
+            held[i] = wanted[i];
+            pressQueued[i] = false;
+            releaseQueued[i] = false;
+        }
+    }
+
+    public void ReleaseAll()
+    {
+        for (int i = 0; i < wanted.Length; i++) Set(i, false);
+    }
+
+    public bool Held(int index) => held[index];
+    public bool Down(int index) => down[index];
+    public bool Up(int index) => up[index];
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+
+namespace Airlift.Engine;
+
+/// <summary>
+/// This frame's input. Backends and tests write device state at any time; <see cref="Snapshot"/>
+/// turns it into the frame's reading at the start of the frame's input step.
+/// </summary>
+public sealed class InputState
+{
+    public const string Horizontal = "Horizontal";
+    public const string Vertical = "Vertical";
+    public const string MouseX = "Mouse X";
+    public const string MouseY = "Mouse Y";
+    public const string MouseScrollWheel = "Mouse ScrollWheel";
+
+    static readonly int KeyCount = Enum.GetValues<Key>().Length;
+
+    readonly ButtonStates keys = new(KeyCount);
+    readonly ButtonStates pointerButtons = new(3);
+    readonly ButtonStates gamepadButtons = new(Enum.GetValues<GamepadButton>().Length);
+    readonly Dictionary<string, float> axes = new(StringComparer.Ordinal);
+    readonly Dictionary<string, float> pendingDeltas = new(StringComparer.Ordinal);
+    readonly Dictionary<string, float> frameDeltas = new(StringComparer.Ordinal);
+    readonly List<string> deltaNames = [];
+    Vector2 pendingPointer;
+    float pendingScroll;
+
+    /// <summary>Pointer position in pixels from the bottom-left corner of the window.</summary>
+    public Vector2 PointerPosition { get; private set; }
+    /// <summary>Pointer movement since the previous frame, in pixels.</summary>
+    public Vector2 PointerDelta { get; private set; }
+    public float ScrollDelta { get; private set; }
+
+    // Writing: backends and tests.
+
+    public void SetKey(Key key, bool held) => keys.Set((int)key, held);
+    public void SetPointerButton(PointerButton button, bool held) => pointerButtons.Set((int)button, held);
+    public void SetGamepadButton(GamepadButton button, bool held) => gamepadButtons.Set((int)button, held);
+    public void SetPointerPosition(Vector2 pixelsFromBottomLeft) => pendingPointer = pixelsFromBottomLeft;
+    public void AddScroll(float delta) => pendingScroll += delta;
+
+    /// <summary>Sets a held axis (a stick) that keeps its value until set again.</summary>
+    public void SetAxis(string name, float value) => axes[name] = value;
+
+    /// <summary>Adds to an axis that reads as movement during the next frame only (mouse drags).</summary>
+    public void AddAxisDelta(string name, float delta)
+    {
+        if (!pendingDeltas.TryGetValue(name, out float sum) && !deltaNames.Contains(name)) deltaNames.Add(name);
+        pendingDeltas[name] = sum + delta;
+    }
+
+    /// <summary>Releases everything held, as when the window loses focus.</summary>
+    public void ReleaseAll()
+    {
+        keys.ReleaseAll();
+        pointerButtons.ReleaseAll();
+        gamepadButtons.ReleaseAll();
+        foreach (string name in deltaNames) pendingDeltas[name] = 0f;
+    }
+
+    internal void Snapshot()
+    {
+        keys.Snapshot();
+        pointerButtons.Snapshot();
+        gamepadButtons.Snapshot();
+        PointerDelta = pendingPointer - PointerPosition;
+        PointerPosition = pendingPointer;
+        ScrollDelta = pendingScroll;
+        pendingScroll = 0f;
+        foreach (string name in deltaNames)
+        {
+            pendingDeltas.TryGetValue(name, out float sum);
+            frameDeltas[name] = sum;
+            pendingDeltas[name] = 0f;
+        }
+    }
+
+    // Reading: the game.
+
+    public bool GetKey(Key key) => keys.Held((int)key);
+    public bool GetKeyDown(Key key) => keys.Down((int)key);
+    public bool GetKeyUp(Key key) => keys.Up((int)key);
+    public bool GetPointerButton(PointerButton button) => pointerButtons.Held((int)button);
+    public bool GetPointerButtonDown(PointerButton button) => pointerButtons.Down((int)button);
+    public bool GetPointerButtonUp(PointerButton button) => pointerButtons.Up((int)button);
+    public bool GetGamepadButton(GamepadButton button) => gamepadButtons.Held((int)button);
+    public bool GetGamepadButtonDown(GamepadButton button) => gamepadButtons.Down((int)button);
+    public bool GetGamepadButtonUp(GamepadButton button) => gamepadButtons.Up((int)button);
+
+    /// <summary>
+    /// A named axis in -1..1 for sticks, or this frame's movement for delta axes. "Horizontal" and
+    /// "Vertical" read the keyboard (WASD and arrows) first, exactly ±1 at full press, and the
+    /// gamepad otherwise.
+    /// </summary>
+    public float GetAxis(string name)
+    {
+        float keyboard = name switch
+        {
+            Horizontal => KeyAxis(Key.D, Key.Right) - KeyAxis(Key.A, Key.Left),
+            Vertical => KeyAxis(Key.W, Key.Up) - KeyAxis(Key.S, Key.Down),
+            MouseScrollWheel => ScrollDelta,
+            _ => 0f,
+        };
+        if (keyboard != 0f) return keyboard;
+        if (frameDeltas.TryGetValue(name, out float delta) && delta != 0f) return delta;
+        return axes.TryGetValue(name, out float value) ? value : 0f;
+    }
+
+    float KeyAxis(Key first, Key second) => GetKey(first) || GetKey(second) ? 1f : 0f;
+}
