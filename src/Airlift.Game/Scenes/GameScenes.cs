@@ -1,0 +1,14 @@
+using Airlift.Engine;
+
+namespace Airlift.Game;
+
+/// <summary>Registers every scene of the game with the engine, by name.</summary>
+public static class GameScenes
+{
+    /// <summary>The scene the program starts in when none is asked for.</summary>
+    public const string StartScene = "Splash";
+
+    public static void RegisterAll(SceneManager scenes)
+    {
+    }
+}
