@@ -1,0 +1,290 @@
+using System.Numerics;
+
+namespace Airlift.Engine;
+
+/// <summary>
+/// The UI's event system: lays out the canvases, hit-tests the pointer against their graphics in
+/// draw order (the top-most raycast target takes the pointer and blocks what is under it), sends
+/// pointer enter, exit, down, up, click and drag events, and holds the selected control.
+/// A canvas installs it in its engine; headless tests click buttons through it.
+/// </summary>
+public sealed class EventSystem : EngineSystem
+{
+    readonly Engine engine;
+    readonly List<Canvas> canvases = [];
+    readonly List<Graphic> drawList = [];
+    readonly List<Button> buttonScratch = [];
+    readonly PointerEventData pointer = new();
+    int enableCounter;
+    GameObject? selected;
+    GameObject? hovered;
+    GameObject? pressed;
+    GameObject? clickCandidate;
+    GameObject? dragTarget;
+
+    EventSystem(Engine engine) => this.engine = engine;
+
+    /// <summary>The engine's event system, added on first use.</summary>
+    public static EventSystem EnsureInstalled(Engine engine) => engine.GetSystem<EventSystem>() ?? engine.AddSystem(new EventSystem(engine));
+
+    /// <summary>The current engine's event system, added on first use.</summary>
+    public static EventSystem Current => EnsureInstalled(Engine.Current);
+
+    /// <summary>How far, in pixels, a pressed pointer moves before it counts as a drag.</summary>
+    public float DragThreshold { get; set; } = 6f;
+
+    /// <summary>Screen size of the last layout, in pixels.</summary>
+    public Vector2 ScreenSize { get; private set; } = new(Screen.Width, Screen.Height);
+
+    /// <summary>Enabled root canvases in draw order.</summary>
+    public IReadOnlyList<Canvas> Canvases => canvases;
+
+    /// <summary>Every graphic to draw, back to front, as of the last layout.</summary>
+    public IReadOnlyList<Graphic> DrawList => drawList;
+
+    public GameObject? SelectedObject => selected is { IsDestroyed: false } ? selected : null;
+
+    /// <summary>The object whose pointer-enter handler the pointer is over.</summary>
+    public GameObject? HoveredObject => hovered;
+
+    /// <summary>The top-most raycast target under the pointer at the last input step, if any.</summary>
+    public Graphic? PointerHit => pointer.Hit;
+
+    /// <summary>Whether the pointer was over a raycast target at the last input step, so game input should leave it alone.</summary>
+    public bool IsPointerOverUi => pointer.Hit is not null;
+
+    /// <summary>Makes an object the selected control (null clears the selection).</summary>
+    public void SetSelectedGameObject(GameObject? target)
+    {
+        GameObject? previous = SelectedObject;
+        if (previous == target) return;
+        selected = target;
+        previous?.GetComponent<Selectable>()?.RefreshTint();
+        target?.GetComponent<Selectable>()?.RefreshTint();
+    }
+
+    /// <summary>Lays out every canvas for a screen of this size and rebuilds the draw list.</summary>
+    public void Layout(Vector2 screenSize)
+    {
+        ScreenSize = screenSize;
+        drawList.Clear();
+        foreach (Canvas canvas in canvases)
+        {
+            if (!canvas.IsRootCanvas) continue;
+            canvas.Layout(screenSize);
+            Collect(canvas.Transform, canvas, null);
+        }
+    }
+
+    /// <summary>The top-most raycast target at a screen point (pixels from the bottom-left), from the last layout.</summary>
+    public Graphic? Raycast(Vector2 screenPoint)
+    {
+        for (int i = drawList.Count - 1; i >= 0; i--)
+        {
+            Graphic graphic = drawList[i];
+            if (!graphic.RaycastTarget) continue;
+            if (graphic.ClipRect is { } clip && !clip.Contains(screenPoint)) continue;
+            if (graphic.RectTransform.ContainsSynced(screenPoint)) return graphic;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Clicks a button as a pointer would (press, release, click), without hit-testing. Returns
+    /// false, doing nothing, when the button is inactive, disabled or not interactable.
+    /// </summary>
+    public bool Click(Button button)
+    {
+        if (!button.IsInteractable) return false;
+        pointer.PressedObject = button.GameObject;
+        button.OnPointerDown(pointer);
+        button.OnPointerUp(pointer);
+        button.OnPointerClick(pointer);
+        pointer.PressedObject = null;
+        return true;
+    }
+
+    /// <summary>
+    /// The active, interactable button bound to an operation (by click, press or release), the
+    /// top-most one when several are; null when there is none.
+    /// </summary>
+    public Button? FindButton(string operationName)
+    {
+        Layout(ScreenSize);
+        for (int i = drawList.Count - 1; i >= 0; i--)
+            for (Transform? node = drawList[i].Transform; node is not null; node = node.Parent)
+                if (BoundButton(node.GameObject, operationName) is { } found) return found;
+        // Buttons without a graphic of their own are not in the draw list.
+        foreach (Canvas canvas in canvases)
+        {
+            canvas.GameObject.GetComponentsInChildren(buttonScratch);
+            foreach (Button button in buttonScratch)
+                if (button.IsInteractable && button.IsBoundTo(operationName)) return button;
+        }
+        return null;
+    }
+
+    static Button? BoundButton(GameObject gameObject, string operationName) =>
+        gameObject.GetComponent<Button>() is { IsInteractable: true } button && button.IsBoundTo(operationName) ? button : null;
+
+    /// <summary>Clicks the button bound to an operation; false when no such button is active and interactable.</summary>
+    public bool ClickOperation(string operationName) => FindButton(operationName) is { } button && Click(button);
+
+    protected internal override void OnInput()
+    {
+        Layout(new Vector2(Screen.Width, Screen.Height));
+        ProcessPointer(engine.Input);
+        if (engine.Input.GetKeyDown(Key.Enter) && SelectedObject?.GetComponent<Button>() is { } submit) Click(submit);
+    }
+
+    protected internal override void OnSceneUnloading()
+    {
+        selected = null;
+        hovered = null;
+        pressed = null;
+        clickCandidate = null;
+        dragTarget = null;
+        pointer.Hit = null;
+        pointer.Dragging = false;
+    }
+
+    internal void AddCanvas(Canvas canvas)
+    {
+        canvas.EnableOrder = enableCounter++;
+        canvases.Add(canvas);
+        SortCanvases();
+    }
+
+    internal void RemoveCanvas(Canvas canvas) => canvases.Remove(canvas);
+
+    /// <summary>Stable insertion sort by sort order, then by when each canvas was enabled; allocates nothing.</summary>
+    internal void SortCanvases()
+    {
+        for (int i = 1; i < canvases.Count; i++)
+        {
+            Canvas item = canvases[i];
+            int j = i - 1;
+            while (j >= 0 && Before(item, canvases[j]))
+            {
+                canvases[j + 1] = canvases[j];
+                j--;
+            }
+            canvases[j + 1] = item;
+        }
+
+        static bool Before(Canvas a, Canvas b) => a.SortOrder != b.SortOrder ? a.SortOrder < b.SortOrder : a.EnableOrder < b.EnableOrder;
+    }
+
+    void Collect(Transform node, Canvas canvas, Rect? clip)
+    {
+        GameObject gameObject = node.GameObject;
+        if (!gameObject.ActiveInHierarchy) return;
+        RectTransform? rect = gameObject.GetComponent<RectTransform>();
+        rect?.Sync();
+        IReadOnlyList<Component> components = gameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is RectMask { IsActiveAndEnabled: true } && rect is not null)
+            {
+                Rect bounds = rect.GetScreenRect();
+                clip = clip is { } outer ? outer.Intersect(bounds) : bounds;
+            }
+        }
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Graphic { IsActiveAndEnabled: true } graphic) continue;
+            graphic.Canvas = canvas;
+            graphic.ClipRect = clip;
+            drawList.Add(graphic);
+        }
+        for (int i = 0; i < node.ChildCount; i++) Collect(node.GetChild(i), canvas, clip);
+    }
+
+    void ProcessPointer(InputState input)
+    {
+        Vector2 position = input.PointerPosition;
+        pointer.Position = position;
+        pointer.Delta = input.PointerDelta;
+        pointer.Button = PointerButton.Left;
+        Graphic? hit = Raycast(position);
+        pointer.Hit = hit;
+        GameObject? hitObject = hit?.GameObject;
+
+        UpdateHover(hitObject);
+
+        if (input.GetPointerButtonDown(PointerButton.Left)) PointerDown(hitObject, position);
+        if (pressed is not null || dragTarget is not null) PointerHeld(position);
+        if (input.GetPointerButtonUp(PointerButton.Left)) PointerUp(hitObject);
+    }
+
+    void UpdateHover(GameObject? hitObject)
+    {
+        GameObject? target = HandlerFor<IPointerEnterHandler>(hitObject);
+        if (target == hovered) return;
+        if (hovered is { IsDestroyed: false } && HandlerOn<IPointerExitHandler>(hovered) is { } exit) Send(exit, hovered, static (h, e) => h.OnPointerExit(e));
+        hovered = target;
+        if (target is not null && HandlerOn<IPointerEnterHandler>(target) is { } enter) Send(enter, target, static (h, e) => h.OnPointerEnter(e));
+    }
+
+    void PointerDown(GameObject? hitObject, Vector2 position)
+    {
+        pointer.PressPosition = position;
+        pointer.Dragging = false;
+        pressed = HandlerFor<IPointerDownHandler>(hitObject);
+        clickCandidate = HandlerFor<IPointerClickHandler>(hitObject);
+        dragTarget = HandlerFor<IDragHandler>(hitObject);
+        pointer.PressedObject = pressed ?? clickCandidate;
+        // A press away from any selectable clears the selection, as on touch screens.
+        if (hitObject?.GetComponentInParent<Selectable>() is null) SetSelectedGameObject(null);
+        if (pressed is not null && HandlerOn<IPointerDownHandler>(pressed) is { } down) Send(down, pressed, static (h, e) => h.OnPointerDown(e));
+    }
+
+    void PointerHeld(Vector2 position)
+    {
+        if (dragTarget is not { IsDestroyed: false } target) return;
+        if (!pointer.Dragging)
+        {
+            if (Vector2.Distance(position, pointer.PressPosition) < DragThreshold) return;
+            pointer.Dragging = true;
+            if (HandlerOn<IBeginDragHandler>(target) is { } begin) Send(begin, target, static (h, e) => h.OnBeginDrag(e));
+        }
+        if (pointer.Delta != Vector2.Zero && HandlerOn<IDragHandler>(target) is { } drag) Send(drag, target, static (h, e) => h.OnDrag(e));
+    }
+
+    void PointerUp(GameObject? hitObject)
+    {
+        if (pressed is { IsDestroyed: false } && HandlerOn<IPointerUpHandler>(pressed) is { } up) Send(up, pressed, static (h, e) => h.OnPointerUp(e));
+        GameObject? releasedOn = HandlerFor<IPointerClickHandler>(hitObject);
+        if (clickCandidate is { IsDestroyed: false } && releasedOn == clickCandidate && HandlerOn<IPointerClickHandler>(clickCandidate) is { } click)
+            Send(click, clickCandidate, static (h, e) => h.OnPointerClick(e));
+        if (pointer.Dragging && dragTarget is { IsDestroyed: false } && HandlerOn<IEndDragHandler>(dragTarget) is { } end)
+            Send(end, dragTarget, static (h, e) => h.OnEndDrag(e));
+        pressed = null;
+        clickCandidate = null;
+        dragTarget = null;
+        pointer.Dragging = false;
+        pointer.PressedObject = null;
+    }
+
+    /// <summary>The object itself or its nearest parent with an active handler of this kind.</summary>
+    static GameObject? HandlerFor<T>(GameObject? start) where T : class
+    {
+        for (Transform? node = start?.Transform; node is not null; node = node.Parent)
+            if (HandlerOn<T>(node.GameObject) is not null) return node.GameObject;
+        return null;
+    }
+
+    static T? HandlerOn<T>(GameObject gameObject) where T : class
+    {
+        IReadOnlyList<Component> components = gameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T handler and Behaviour { IsActiveAndEnabled: true }) return handler;
+        return null;
+    }
+
+    void Send<T>(T handler, GameObject target, Action<T, PointerEventData> call)
+    {
+        try { call(handler, pointer); }
+        catch (Exception exception) { Log.Exception($"{target.Name}/{handler!.GetType().Name} pointer event", exception); }
+    }
+}

@@ -1,0 +1,33 @@
+namespace Airlift.Engine;
+
+/// <summary>
+/// A drawn UI element: a colour, and whether it takes the pointer. Graphics draw in hierarchy
+/// order; the top-most one under the pointer that is a raycast target receives the pointer, and
+/// blocks everything drawn under it, even when fully transparent.
+/// </summary>
+public abstract class Graphic : Behaviour
+{
+    RectTransform? rectTransform;
+
+    public Color Color { get; set; } = Color.White;
+    public bool RaycastTarget { get; set; } = true;
+
+    public RectTransform RectTransform => rectTransform ??= RectTransform.Of(GameObject);
+
+    /// <summary>The tint of a selectable's colour state, multiplied into <see cref="Color"/> when drawn.</summary>
+    public Color StateTint { get; internal set; } = Color.White;
+
+    /// <summary>The colour to draw with: the own colour times the state tint.</summary>
+    public Color DrawColor => Color * StateTint;
+
+    /// <summary>The root canvas this graphic was drawn on in the last layout, or null when it is not on one.</summary>
+    public Canvas? Canvas { get; internal set; }
+
+    /// <summary>Screen rect (pixels from the bottom-left) that clips this graphic, when a mask above it clips.</summary>
+    public Rect? ClipRect { get; internal set; }
+
+    /// <summary>Free for the renderer to keep its per-element data (measured text, say), so drawing allocates nothing.</summary>
+    public object? RendererData { get; set; }
+
+    protected internal override void Awake() => rectTransform ??= RectTransform.Of(GameObject);
+}

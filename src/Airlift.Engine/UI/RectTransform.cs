@@ -1,0 +1,197 @@
+using System.Numerics;
+
+namespace Airlift.Engine;
+
+/// <summary>
+/// The placement of a UI element inside its parent's rectangle: anchors (fractions of the parent's
+/// rect), a pivot (fraction of this rect), an anchored position and a size delta, all in canvas units.
+/// </summary>
+/// <remarks>
+/// The object's <see cref="Engine.Transform"/> stays the source of its position, rotation and
+/// scale, as for any object: its local position is the pivot's offset from the parent's pivot, its
+/// local scale scales the rect about the pivot and its rotation about z turns it. Because an overlay
+/// canvas places itself at the screen's centre with the canvas scale, world positions of UI objects
+/// are screen pixels from the bottom-left corner, so code may move an element with
+/// <c>Transform.Position = screenPoint</c>.
+/// <see cref="AnchoredPosition"/> is the pivot's offset from the anchor reference point; when the
+/// parent's rect changes size, it is the anchored position that is kept, as layouts expect.
+/// </remarks>
+public sealed class RectTransform : Component
+{
+    Vector2 anchorMin = new(0.5f);
+    Vector2 anchorMax = new(0.5f);
+    Vector2 pivot = new(0.5f);
+    Vector2 sizeDelta = new(100f);
+    Vector2 anchoredPosition;
+
+    // What the transform held when this rect last agreed with it, to tell an outside move of the
+    // transform (which wins) from a change of the parent's rect (where the anchored position wins).
+    Transform? syncedParent;
+    Vector3 syncedLocalPosition;
+    Vector2 syncedReference;
+    bool synced;
+
+    /// <summary>Set by a root canvas: its rect is the screen in canvas units, not derived from anchors.</summary>
+    internal Vector2? DrivenSize { get; set; }
+
+    /// <summary>Gets the object's rect transform, adding one if it has none.</summary>
+    public static RectTransform Of(GameObject gameObject) => gameObject.GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
+
+    /// <summary>A new UI object under <paramref name="parent"/> with a rect transform, for builders.</summary>
+    public static RectTransform Create(string name, Transform? parent) => new GameObject(name, parent).AddComponent<RectTransform>();
+
+    public Vector2 AnchorMin { get => anchorMin; set => Reanchor(ref anchorMin, value); }
+    public Vector2 AnchorMax { get => anchorMax; set => Reanchor(ref anchorMax, value); }
+    public Vector2 Pivot { get => pivot; set => Reanchor(ref pivot, value); }
+
+    /// <summary>The size minus the part the anchors stretch over: the full size when both anchors coincide.</summary>
+    public Vector2 SizeDelta { get => sizeDelta; set => sizeDelta = value; }
+
+    public Vector2 AnchoredPosition
+    {
+        get { Sync(); return anchoredPosition; }
+        set
+        {
+            Sync();
+            anchoredPosition = value;
+            WriteLocalPosition(syncedReference);
+        }
+    }
+
+    /// <summary>Size in canvas units.</summary>
+    public Vector2 Size => DrivenSize ?? sizeDelta + (anchorMax - anchorMin) * ParentSize();
+
+    /// <summary>This rect in its own local space, relative to the pivot.</summary>
+    public Rect Rect
+    {
+        get
+        {
+            Vector2 size = Size;
+            return new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
+        }
+    }
+
+    /// <summary>Sets the size along the anchors' span directly (sizeDelta for coinciding anchors).</summary>
+    public void SetSize(Vector2 size) => sizeDelta = size - (anchorMax - anchorMin) * ParentSize();
+
+    /// <summary>Stretches over the whole parent rect with insets (left, bottom) and (right, top).</summary>
+    public void Stretch(Vector2 insetMin = default, Vector2 insetMax = default)
+    {
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        Pivot = new Vector2(0.5f);
+        sizeDelta = -(insetMin + insetMax);
+        AnchoredPosition = (insetMin - insetMax) * 0.5f;
+    }
+
+    /// <summary>The four corners in screen pixels from the bottom-left: bottom-left, top-left, top-right, bottom-right.</summary>
+    public void GetScreenCorners(Span<Vector2> corners)
+    {
+        if (corners.Length < 4) throw new ArgumentException("Room for four corners is needed", nameof(corners));
+        SyncChain();
+        Matrix4x4 toScreen = Transform.LocalToWorldMatrix;
+        Rect rect = Rect;
+        corners[0] = Project(new Vector2(rect.XMin, rect.YMin), toScreen);
+        corners[1] = Project(new Vector2(rect.XMin, rect.YMax), toScreen);
+        corners[2] = Project(new Vector2(rect.XMax, rect.YMax), toScreen);
+        corners[3] = Project(new Vector2(rect.XMax, rect.YMin), toScreen);
+    }
+
+    /// <summary>The screen-aligned bounds in pixels from the bottom-left (exact when not rotated).</summary>
+    public Rect GetScreenRect()
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        GetScreenCorners(corners);
+        Vector2 min = Vector2.Min(Vector2.Min(corners[0], corners[1]), Vector2.Min(corners[2], corners[3]));
+        Vector2 max = Vector2.Max(Vector2.Max(corners[0], corners[1]), Vector2.Max(corners[2], corners[3]));
+        return Rect.FromMinMax(min, max);
+    }
+
+    /// <summary>The screen-aligned bounds in pixels from the top-left corner of a screen this tall.</summary>
+    public Rect GetScreenRectTopLeft(float screenHeight) => GetScreenRect().ToTopLeft(screenHeight);
+
+    /// <summary>Whether a screen point (pixels from the bottom-left) falls inside the rect, turned and scaled as drawn.</summary>
+    public bool ContainsScreenPoint(Vector2 screenPoint)
+    {
+        SyncChain();
+        return ContainsSynced(screenPoint);
+    }
+
+    internal bool ContainsSynced(Vector2 screenPoint)
+    {
+        if (!Matrix4x4.Invert(Transform.LocalToWorldMatrix, out Matrix4x4 toLocal)) return false;
+        Vector3 local = Vector3.Transform(new Vector3(screenPoint, 0f), toLocal);
+        return Rect.Contains(new Vector2(local.X, local.Y));
+    }
+
+    /// <summary>Brings this rect and its parents up to date, top-down.</summary>
+    internal void SyncChain()
+    {
+        ParentRectTransform()?.SyncChain();
+        Sync();
+    }
+
+    /// <summary>
+    /// Reconciles the transform with the anchored position, assuming the parent is already up to
+    /// date. Cheap when nothing changed; called top-down by the canvas walk every frame.
+    /// </summary>
+    internal void Sync()
+    {
+        if (DrivenSize is not null) return;
+        Vector2 reference = AnchorReference();
+        Vector3 local = Transform.LocalPosition;
+        if (!synced || Transform.Parent != syncedParent || local != syncedLocalPosition)
+        {
+            anchoredPosition = new Vector2(local.X, local.Y) - reference;
+            Remember(reference, local);
+        }
+        else if (reference != syncedReference)
+        {
+            WriteLocalPosition(reference);
+        }
+    }
+
+    void Reanchor(ref Vector2 field, Vector2 value)
+    {
+        if (field == value) return;
+        Sync();
+        field = value;
+        WriteLocalPosition(AnchorReference());
+    }
+
+    void WriteLocalPosition(Vector2 reference)
+    {
+        if (DrivenSize is not null) return;
+        Vector3 local = new(anchoredPosition + reference, Transform.LocalPosition.Z);
+        Transform.LocalPosition = local;
+        Remember(reference, local);
+    }
+
+    void Remember(Vector2 reference, Vector3 local)
+    {
+        syncedParent = Transform.Parent;
+        syncedLocalPosition = local;
+        syncedReference = reference;
+        synced = true;
+    }
+
+    /// <summary>The point the anchored position is measured from, in the parent's local space.</summary>
+    Vector2 AnchorReference()
+    {
+        RectTransform? parent = ParentRectTransform();
+        if (parent is null) return Vector2.Zero;
+        Rect parentRect = parent.Rect;
+        Vector2 anchorPoint = Vector2.Lerp(anchorMin, anchorMax, pivot);
+        return parentRect.Min + anchorPoint * parentRect.Size;
+    }
+
+    Vector2 ParentSize() => ParentRectTransform()?.Size ?? Vector2.Zero;
+
+    RectTransform? ParentRectTransform() => Transform.Parent?.GameObject.GetComponent<RectTransform>();
+
+    static Vector2 Project(Vector2 local, Matrix4x4 toScreen)
+    {
+        Vector3 point = Vector3.Transform(new Vector3(local, 0f), toScreen);
+        return new Vector2(point.X, point.Y);
+    }
+}
