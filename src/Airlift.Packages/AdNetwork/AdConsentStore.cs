@@ -1,0 +1,105 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Airlift.Engine;
+
+namespace Airlift.Packages.AdNetwork;
+
+/// <summary>
+/// The network's own record of the player's consent answer: one small JSON file beside the game's
+/// preferences (never mixed into them), or memory only. Writes are atomic (temporary file, sync,
+/// rename); a damaged file is moved aside and the answer counts as not given, so the player is asked again.
+/// </summary>
+public sealed class AdConsentStore
+{
+    public const string FileName = "ad-consent.json";
+    const string StatusKey = "status";
+
+    readonly string? path;
+
+    AdConsentStore(string? path) => this.path = path;
+
+    public ConsentStatus Status { get; private set; }
+
+    /// <summary>Where the answer lives; null when it is kept in memory only.</summary>
+    public string? FilePath => path;
+
+    public static AdConsentStore InMemory() => new(null);
+
+    /// <summary>Opens the store at a file; a missing file means the player has not answered yet.</summary>
+    public static AdConsentStore Open(string filePath)
+    {
+        var store = new AdConsentStore(Path.GetFullPath(filePath));
+        store.Load();
+        return store;
+    }
+
+    /// <summary>The consent file that belongs beside a preferences file.</summary>
+    public static string PathBeside(string preferencesFilePath) =>
+        Path.Combine(Path.GetDirectoryName(Path.GetFullPath(preferencesFilePath)) ?? ".", FileName);
+
+    /// <summary>Records an answer; returns false (after logging why) when it could not be written.</summary>
+    public bool Save(ConsentStatus status)
+    {
+        Status = status;
+        if (path is null) return true;
+        string temporary = path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+                {
+                    writer.WriteStartObject();
+                    writer.WriteString(StatusKey, status.ToString());
+                    writer.WriteEndObject();
+                }
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, path, overwrite: true);
+            return true;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Write($"Ad consent could not be saved to {path}: {exception.Message}");
+            try { File.Delete(temporary); }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
+            return false;
+        }
+    }
+
+    void Load()
+    {
+        if (path is null || !File.Exists(path)) return;
+        try
+        {
+            if (JsonNode.Parse(File.ReadAllText(path)) is not JsonObject root) throw new FormatException("the file does not hold a JSON object");
+            string? text = root[StatusKey] is JsonValue value && value.GetValueKind() == JsonValueKind.String ? value.GetValue<string>() : null;
+            if (!Enum.TryParse(text, ignoreCase: false, out ConsentStatus status) || !Enum.IsDefined(status))
+                throw new FormatException($"\"{StatusKey}\" is not one of {string.Join(", ", Enum.GetNames<ConsentStatus>())}");
+            Status = status;
+        }
+        catch (Exception exception) when (exception is JsonException or FormatException or InvalidOperationException)
+        {
+            MoveAside(exception.Message);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Write($"Ad consent could not be read from {path}: {exception.Message}; the player will be asked again");
+        }
+    }
+
+    void MoveAside(string reason)
+    {
+        string aside = $"{path}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}";
+        try
+        {
+            File.Move(path!, aside);
+            Log.Write($"Ad consent file {path} is damaged ({reason}); moved it to {aside}; the player will be asked again");
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Write($"Ad consent file {path} is damaged ({reason}) and could not be moved aside ({exception.Message}); the player will be asked again");
+        }
+    }
+}

@@ -1,0 +1,54 @@
+namespace Airlift.Packages.AdNetwork;
+
+internal sealed partial class AdNetworkHost
+{
+    readonly Dictionary<string, Banner> banners = new(StringComparer.Ordinal);
+
+    public bool IsBannerVisible(string adUnit) => banners.TryGetValue(adUnit, out Banner? banner) && banner.Loaded && banner.Visible;
+
+    /// <summary>Creates a banner for a unit and loads it; it shows as soon as it has loaded, unless hidden meanwhile.</summary>
+    public void CreateBanner(string adUnit, BannerPosition position)
+    {
+        if (!Ready("creating a banner")) return;
+        Record(new AdRequest(AdFormat.Banner, adUnit));
+        if (banners.ContainsKey(adUnit)) return;
+        var banner = new Banner();
+        banners[adUnit] = banner;
+        Schedule(Options.LoadLatencySeconds, () =>
+        {
+            if (banners.GetValueOrDefault(adUnit) != banner) return;
+            if (!LoadsSucceed)
+            {
+                banners.Remove(adUnit);
+                BannerFailed?.Invoke(adUnit, LoadError);
+                return;
+            }
+            banner.Loaded = true;
+            banner.Strip = Overlays.CreateBanner(position);
+            banner.Strip.SetVisible(banner.Visible);
+            BannerLoaded?.Invoke(adUnit, AdOverlays.BannerHeight);
+        });
+    }
+
+    public void ShowBanner(string adUnit, bool visible)
+    {
+        if (!Ready(visible ? "showing a banner" : "hiding a banner")) return;
+        if (!banners.TryGetValue(adUnit, out Banner? banner)) return;
+        banner.Visible = visible;
+        banner.Strip?.SetVisible(visible);
+    }
+
+    public void DestroyBanner(string adUnit)
+    {
+        if (!Ready("destroying a banner")) return;
+        if (!banners.Remove(adUnit, out Banner? banner)) return;
+        banner.Strip?.Destroy();
+    }
+
+    sealed class Banner
+    {
+        public bool Loaded { get; set; }
+        public bool Visible { get; set; } = true;
+        public BannerStrip? Strip { get; set; }
+    }
+}

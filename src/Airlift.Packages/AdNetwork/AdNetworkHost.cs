@@ -1,0 +1,112 @@
+using Airlift.Engine;
+
+namespace Airlift.Packages.AdNetwork;
+
+/// <summary>
+/// The simulated network of one engine: its subscribers, the requests it received and, once
+/// initialised, its ads. Outcomes are queued with a due time in real seconds and delivered by the
+/// network's own persistent object during the engine's frame, so every event arrives on the main
+/// thread and still arrives while the game stands at a time scale of 0.
+/// </summary>
+internal sealed partial class AdNetworkHost(Airlift.Engine.Engine engine)
+{
+    const int MaxKeptRequests = 256;
+
+    readonly List<PendingEvent> pending = [];
+    readonly List<PendingEvent> delivering = [];
+    readonly List<AdRequest> requests = [];
+    bool warnedUninitialised;
+
+    public Airlift.Engine.Engine Engine { get; } = engine;
+    public AdNetworkOptions Options { get; private set; } = new();
+    public bool IsInitializing { get; private set; }
+    public bool IsInitialized { get; private set; }
+    public IReadOnlyList<AdRequest> Requests => requests;
+    AdConsentStore consent = AdConsentStore.InMemory();
+    AdOverlays? overlays;
+
+    AdOverlays Overlays => overlays ?? throw new InvalidOperationException("The ad network has no overlays before it is initialised");
+
+    float Now => Engine.Clock.RealTime;
+
+    public void Initialize(string adUnit, AdNetworkOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(adUnit);
+        ArgumentNullException.ThrowIfNull(options);
+        options.Validate();
+        if (IsInitializing || IsInitialized)
+        {
+            Log.Write($"{AdNetwork.Name}: already initialised; the second initialisation is ignored");
+            return;
+        }
+        Options = options;
+        consent = options.ConsentFilePath is { } path ? AdConsentStore.Open(path) : AdConsentStore.InMemory();
+        var root = new GameObject(AdNetwork.Name);
+        root.DontDestroyOnLoad();
+        overlays = new AdOverlays(root.Transform, this);
+        root.AddComponent<AdNetworkDriver>().Host = this;
+        IsInitializing = true;
+        Schedule(options.InitializationSeconds, () =>
+        {
+            IsInitializing = false;
+            IsInitialized = true;
+            Initialized?.Invoke(adUnit);
+        });
+    }
+
+    /// <summary>Runs once a frame on the network's object: delivers what is due, then moves the overlays on.</summary>
+    public void Advance()
+    {
+        float now = Now;
+        DeliverDue(now);
+        AdvanceFullScreen(now);
+    }
+
+    /// <summary>Queues an outcome; it is delivered on the first frame at or after its due time.</summary>
+    void Schedule(float delaySeconds, Action deliver) => pending.Add(new PendingEvent(Now + delaySeconds, deliver));
+
+    void DeliverDue(float now)
+    {
+        if (pending.Count == 0) return;
+        int kept = 0;
+        for (int i = 0; i < pending.Count; i++)
+        {
+            PendingEvent item = pending[i];
+            if (item.DueAt <= now) delivering.Add(item);
+            else pending[kept++] = item;
+        }
+        pending.RemoveRange(kept, pending.Count - kept);
+        // Handlers may ask for more; what they ask for lands in the pending list, never in this pass.
+        for (int i = 0; i < delivering.Count; i++)
+        {
+            try { delivering[i].Deliver(); }
+            catch (Exception exception) { Log.Exception($"{AdNetwork.Name} event", exception); }
+        }
+        delivering.Clear();
+    }
+
+    /// <summary>Requests only count once the network is up; before that they are dropped, as a real network would.</summary>
+    bool Ready(string operation)
+    {
+        if (IsInitialized) return true;
+        if (!warnedUninitialised)
+        {
+            warnedUninitialised = true;
+            Log.Write($"{AdNetwork.Name}: {operation} ignored: the network is not initialised yet");
+        }
+        return false;
+    }
+
+    void Record(AdRequest request)
+    {
+        if (requests.Count == MaxKeptRequests) requests.RemoveRange(0, MaxKeptRequests / 2);
+        requests.Add(request);
+    }
+
+    /// <summary>The error a failed load reports: a reason when set to fail, nothing at all when ads are off.</summary>
+    string LoadError => Options.Mode == AdMode.Fail ? "no ad available (the network is set to fail)" : "";
+
+    bool LoadsSucceed => Options.Mode == AdMode.On;
+
+    readonly record struct PendingEvent(float DueAt, Action Deliver);
+}
