@@ -24,11 +24,13 @@ public sealed class Engine
         Sequences = new SequenceScheduler(this);
         Scenes = new SceneManager(this);
         Preferences = preferences ?? PreferencesStore.InMemory();
+        Animation = AddSystem(new AnimationSystem(Clock));
     }
 
     public static Engine Current => current ?? throw new InvalidOperationException("No engine has been created");
 
     public Clock Clock { get; } = new();
+    public AnimationSystem Animation { get; }
     public SceneManager Scenes { get; }
     public InputState Input { get; } = new();
     public PreferencesStore Preferences { get; set; }
