@@ -146,7 +146,8 @@ internal sealed class Lifecycle
         for (int i = 0; i < count; i++)
         {
             Behaviour? behaviour = list[i];
-            if (behaviour is null) continue;
+            // One that went live after this frame's Start pass waits for the next one; nothing runs before its Start.
+            if (behaviour is null || !behaviour.Started) continue;
             try
             {
                 switch (which)
