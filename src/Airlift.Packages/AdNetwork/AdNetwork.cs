@@ -37,9 +37,6 @@ public static partial class AdNetwork
 
     public static bool IsInitialized => Host.IsInitialized;
 
-    /// <summary>The settings the network was initialised with (the defaults before).</summary>
-    public static AdNetworkOptions Options => Host.Options;
-
     /// <summary>Every request received, oldest first (the oldest drop out after a few hundred).</summary>
     public static IReadOnlyList<AdRequest> Requests => Host.Requests;
 
@@ -53,7 +50,6 @@ public static partial class AdNetwork
     public static bool ShouldShowConsentDialog => Host.ShouldShowConsentDialog;
     /// <summary>Whether the data-protection regulation applies to this player; null until the network is initialised.</summary>
     public static bool? RegulationApplies => Host.RegulationApplies;
-    public static bool IsConsentDialogReady => Host.IsConsentDialogReady;
     public static void LoadConsentDialog() => Host.LoadConsentDialog();
     public static void ShowConsentDialog() => Host.ShowConsentDialog();
 

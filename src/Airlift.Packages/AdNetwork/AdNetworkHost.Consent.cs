@@ -16,8 +16,6 @@ internal sealed partial class AdNetworkHost
 
     public bool ShouldShowConsentDialog => IsInitialized && Options.RegulationApplies && consent.Status == ConsentStatus.Unknown;
 
-    public bool IsConsentDialogReady => consentDialogReady;
-
     public void LoadConsentDialog()
     {
         if (!Ready("loading the consent dialog")) return;

@@ -15,15 +15,15 @@ internal sealed partial class AdNetworkHost(Airlift.Engine.Engine engine)
     readonly List<PendingEvent> pending = [];
     readonly List<PendingEvent> delivering = [];
     readonly List<AdRequest> requests = [];
+    AdConsentStore consent = AdConsentStore.InMemory();
+    AdOverlays? overlays;
+    bool initializing;
     bool warnedUninitialised;
 
     public Airlift.Engine.Engine Engine { get; } = engine;
     public AdNetworkOptions Options { get; private set; } = new();
-    public bool IsInitializing { get; private set; }
     public bool IsInitialized { get; private set; }
     public IReadOnlyList<AdRequest> Requests => requests;
-    AdConsentStore consent = AdConsentStore.InMemory();
-    AdOverlays? overlays;
 
     AdOverlays Overlays => overlays ?? throw new InvalidOperationException("The ad network has no overlays before it is initialised");
 
@@ -34,7 +34,7 @@ internal sealed partial class AdNetworkHost(Airlift.Engine.Engine engine)
         ArgumentNullException.ThrowIfNull(adUnit);
         ArgumentNullException.ThrowIfNull(options);
         options.Validate();
-        if (IsInitializing || IsInitialized)
+        if (initializing || IsInitialized)
         {
             Log.Write($"{AdNetwork.Name}: already initialised; the second initialisation is ignored");
             return;
@@ -45,10 +45,10 @@ internal sealed partial class AdNetworkHost(Airlift.Engine.Engine engine)
         root.DontDestroyOnLoad();
         overlays = new AdOverlays(root.Transform, this);
         root.AddComponent<AdNetworkDriver>().Host = this;
-        IsInitializing = true;
+        initializing = true;
         Schedule(options.InitializationSeconds, () =>
         {
-            IsInitializing = false;
+            initializing = false;
             IsInitialized = true;
             Initialized?.Invoke(adUnit);
         });

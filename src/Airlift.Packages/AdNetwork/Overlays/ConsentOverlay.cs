@@ -40,8 +40,6 @@ internal sealed class ConsentOverlay
         canvas.SetActive(false);
     }
 
-    public bool IsOpen => canvas.ActiveSelf;
-
     public void Open() => canvas.SetActive(true);
     public void Close() => canvas.SetActive(false);
 }
