@@ -23,9 +23,9 @@ internal sealed class BannerStrip
 
         Image logo = OverlayKit.Box("Logo", body, new Vector2(46f), new Vector2(-Width * 0.5f + 34f, 0f), OverlayKit.Accent, 12f);
         OverlayKit.Label("Mark", logo.Transform, "SC", new Vector2(46f), Vector2.Zero, 22f, Color.White, bold: true);
-        OverlayKit.Label("Name", body, "Sky Courier — Deliver faster!", new Vector2(400f, 28f), new Vector2(-60f, 11f), 21f, Color.White,
+        OverlayKit.Label("Name", body, "Sky Courier", new Vector2(400f, 28f), new Vector2(-60f, 11f), 21f, Color.White,
             bold: true, alignment: TextAnchor.MiddleLeft);
-        OverlayKit.Label("Tagline", body, "Same-day drone delivery, anywhere in town", new Vector2(400f, 20f), new Vector2(-60f, -13f), 15f,
+        OverlayKit.Label("Tagline", body, "Deliver faster! Same-day drone delivery in town", new Vector2(400f, 20f), new Vector2(-60f, -13f), 15f,
             new Color(0.75f, 0.8f, 0.92f), alignment: TextAnchor.MiddleLeft);
         Image install = OverlayKit.Box("Install", body, new Vector2(110f, 38f), new Vector2(Width * 0.5f - 120f, 0f), OverlayKit.Accent, 19f);
         OverlayKit.Label("Caption", install.Transform, "INSTALL", new Vector2(110f, 38f), Vector2.Zero, 16f, Color.White, bold: true);

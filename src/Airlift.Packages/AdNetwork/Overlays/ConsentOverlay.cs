@@ -18,10 +18,7 @@ internal sealed class ConsentOverlay
         Transform body = card.Transform;
         OverlayKit.Box("Header", body, new Vector2(640f, 8f), new Vector2(0f, 211f), OverlayKit.Accent, 4f);
 
-        Image shield = OverlayKit.Circle("Shield", body, 72f, new Vector2(0f, 140f), OverlayKit.SkyDeep);
-        Image inner = OverlayKit.Circle("Inner", shield.Transform, 56f, Vector2.Zero, OverlayKit.Sky);
-        inner.BorderThickness = 4f;
-        OverlayKit.Label("Lock", shield.Transform, "✓", new Vector2(72f), new Vector2(0f, 2f), 38f, Color.White, bold: true);
+        Padlock(body, new Vector2(0f, 140f));
 
         OverlayKit.Label("Title", body, "Your privacy, your choice", new Vector2(560f, 44f), new Vector2(0f, 76f), 32f, OverlayKit.Ink, bold: true);
         OverlayKit.Label("Body", body,
@@ -42,4 +39,15 @@ internal sealed class ConsentOverlay
 
     public void Open() => canvas.SetActive(true);
     public void Close() => canvas.SetActive(false);
+
+    /// <summary>A padlock in a round badge, drawn from shapes.</summary>
+    static void Padlock(Transform parent, Vector2 position)
+    {
+        Image badge = OverlayKit.Circle("Padlock", parent, 76f, position, OverlayKit.SkyDeep);
+        Image shackle = OverlayKit.Box("Shackle", badge.Transform, new Vector2(30f, 36f), new Vector2(0f, 10f), Color.White, 15f);
+        shackle.BorderThickness = 5f;
+        OverlayKit.Box("Body", badge.Transform, new Vector2(40f, 30f), new Vector2(0f, -8f), Color.White, 6f);
+        OverlayKit.Circle("Keyhole", badge.Transform, 9f, new Vector2(0f, -6f), OverlayKit.SkyDeep);
+        OverlayKit.Box("Slot", badge.Transform, new Vector2(4f, 9f), new Vector2(0f, -12f), OverlayKit.SkyDeep, 2f);
+    }
 }

@@ -84,11 +84,15 @@ internal sealed class InterstitialOverlay
         countdownNumber.Value = OverlayKit.Seconds(seconds);
     }
 
+    /// <summary>Five rating marks (small turned squares) and the rating line beside them.</summary>
     static void Stars(Transform parent, Vector2 first)
     {
         for (int i = 0; i < 5; i++)
-            OverlayKit.Label("Star", parent, "★", new Vector2(26f), first + new Vector2(i * 26f, 0f), 24f, OverlayKit.Sun, bold: true);
-        OverlayKit.Label("Rating", parent, "4.8  ·  1M+ downloads", new Vector2(260f, 26f), first + new Vector2(256f, 0f), 16f, OverlayKit.MutedInk,
+        {
+            Image mark = OverlayKit.Box("Star", parent, new Vector2(15f), first + new Vector2(i * 24f, 0f), OverlayKit.Sun, 3f);
+            mark.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f);
+        }
+        OverlayKit.Label("Rating", parent, "4.8  ·  1M+ downloads", new Vector2(260f, 26f), first + new Vector2(250f, 0f), 16f, OverlayKit.MutedInk,
             alignment: TextAnchor.MiddleLeft);
     }
 }
