@@ -9,9 +9,9 @@ namespace Airlift.Engine;
 /// </summary>
 /// <remarks>
 /// Canvases draw in <see cref="SortOrder"/> (lower first, ties in the order they were enabled), and
-/// the elements of one canvas in hierarchy order, parents before children. An overlay canvas
-/// belongs on a root object: it places its own transform at the screen's centre with the scale,
-/// so that the world positions of its elements are screen pixels.
+/// the elements of one canvas in hierarchy order, parents before children. A canvas places its own
+/// transform at the screen's centre with the canvas scale, so that the world positions of its
+/// elements are screen pixels; its holder objects, if any, should stay unturned.
 /// </remarks>
 public sealed class Canvas : Behaviour
 {
@@ -60,11 +60,13 @@ public sealed class Canvas : Behaviour
         ScaleFactor = ScaleFor(screenSize);
         RectTransform rect = RectTransform;
         rect.DrivenSize = screenSize / ScaleFactor;
+        // Placed in world terms, so a canvas kept under a plain holder object still covers the screen.
         var centre = new Vector3(screenSize * 0.5f, 0f);
-        var scale = new Vector3(ScaleFactor, ScaleFactor, 1f);
-        if (Transform.LocalPosition != centre) Transform.LocalPosition = centre;
+        Vector3 parentScale = Transform.Parent?.LossyScale ?? Vector3.One;
+        var scale = new Vector3(ScaleFactor / parentScale.X, ScaleFactor / parentScale.Y, 1f / parentScale.Z);
+        if (Vector3.DistanceSquared(Transform.Position, centre) > 1e-6f) Transform.Position = centre;
         if (Transform.LocalScale != scale) Transform.LocalScale = scale;
-        if (Transform.LocalRotation != Quaternion.Identity) Transform.LocalRotation = Quaternion.Identity;
+        if (Transform.Rotation != Quaternion.Identity) Transform.Rotation = Quaternion.Identity;
     }
 
     protected internal override void Awake()

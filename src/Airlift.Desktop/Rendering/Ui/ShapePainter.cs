@@ -1,0 +1,147 @@
+using System.Numerics;
+using Airlift.Engine;
+
+namespace Airlift.Desktop;
+
+/// <summary>How much of a shape a partial fill shows.</summary>
+internal readonly record struct FillSpec(FillMethod Method, float Amount, FillOrigin Origin, bool Clockwise)
+{
+    public static readonly FillSpec Full = new(FillMethod.Horizontal, 1f, FillOrigin.Left, true);
+
+    public static FillSpec Of(Image image) =>
+        image.Type == ImageType.Filled ? new FillSpec(image.FillMethod, image.FillAmount, image.FillOrigin, image.FillClockwise) : Full;
+}
+
+/// <summary>
+/// Draws rectangles (sharp or rounded), ellipses, borders and rings, solid or partly filled, with
+/// a one-pixel soft edge on their outlines. Reuses its buffers, so painting allocates nothing.
+/// </summary>
+internal sealed class ShapePainter
+{
+    readonly Vector2[] outer = new Vector2[ShapeContour.MaxPoints];
+    readonly Vector2[] outerNormals = new Vector2[ShapeContour.MaxPoints];
+    readonly Vector2[] inner = new Vector2[ShapeContour.MaxPoints];
+    readonly Vector2[] innerNormals = new Vector2[ShapeContour.MaxPoints];
+    readonly UiVertex[] polygon = new UiVertex[ShapeContour.MaxPoints];
+    readonly ConvexClipper clipper = new();
+
+    /// <summary>Paints one shape in the batch's current transform; <paramref name="texturedRect"/> is what the texture stretches over.</summary>
+    public void Paint(UiBatch batch, uint textureId, Rect rect, Rect texturedRect, ImageShape shape, float cornerRadius, float border, Color color, FillSpec fill)
+    {
+        if (rect.Width <= 0f || rect.Height <= 0f || color.A <= 0f || fill.Amount <= 0f) return;
+        float pixel = 1f / batch.PixelsPerUnit;
+        int segments = ShapeContour.SegmentsFor(shape, rect, cornerRadius, batch.PixelsPerUnit);
+        int count = ShapeContour.Build(outer, outerNormals, shape, rect, cornerRadius, segments);
+        bool ring = border > 0f && border * 2f < MathF.Min(rect.Width, rect.Height);
+        if (ring)
+        {
+            Rect insetRect = new(rect.X + border, rect.Y + border, rect.Width - 2f * border, rect.Height - 2f * border);
+            float insetRadius = MathF.Max(ShapeContour.ClampRadius(rect, cornerRadius) - border, 0f);
+            ShapeContour.Build(inner, innerNormals, shape, insetRect, insetRadius, segments);
+        }
+
+        batch.Begin(textureId, texturedRect, color);
+        int pieces = FillPieces(fill);
+        for (int piece = 0; piece < pieces; piece++)
+        {
+            SetPlanes(fill, piece, rect);
+            if (ring) PaintRing(batch, count, pixel);
+            else PaintSolid(batch, count, pixel);
+        }
+        batch.End();
+    }
+
+    void PaintSolid(UiBatch batch, int count, float pixel)
+    {
+        for (int i = 0; i < count; i++) polygon[i] = new UiVertex(outer[i]);
+        batch.Fan(clipper.Clip(polygon.AsSpan(0, count)));
+        Fringe(batch, outer, outerNormals, count, pixel);
+    }
+
+    void PaintRing(UiBatch batch, int count, float pixel)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            int j = (i + 1) % count;
+            Span<UiVertex> quad = polygon.AsSpan(0, 4);
+            quad[0] = new UiVertex(outer[i]);
+            quad[1] = new UiVertex(outer[j]);
+            quad[2] = new UiVertex(inner[j]);
+            quad[3] = new UiVertex(inner[i]);
+            batch.Fan(clipper.Clip(quad));
+        }
+        Fringe(batch, outer, outerNormals, count, pixel);
+        Fringe(batch, inner, innerNormals, count, -pixel);
+    }
+
+    /// <summary>A strip one pixel wide along the outline that fades to nothing, in place of multisampling.</summary>
+    void Fringe(UiBatch batch, Vector2[] points, Vector2[] normals, int count, float width)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            int j = (i + 1) % count;
+            Span<UiVertex> quad = polygon.AsSpan(0, 4);
+            quad[0] = new UiVertex(points[i]);
+            quad[1] = new UiVertex(points[j]);
+            quad[2] = new UiVertex(points[j] + normals[j] * width, 0f);
+            quad[3] = new UiVertex(points[i] + normals[i] * width, 0f);
+            batch.Fan(clipper.Clip(quad));
+        }
+    }
+
+    /// <summary>A radial fill past half a turn is drawn as two wedges of at most half a turn, each the meeting of two half-planes.</summary>
+    static int FillPieces(FillSpec fill) => fill.Method == FillMethod.Radial360 && fill.Amount > 0.5f && fill.Amount < 1f ? 2 : 1;
+
+    void SetPlanes(FillSpec fill, int piece, Rect rect)
+    {
+        clipper.ClearPlanes();
+        if (fill.Amount >= 1f) return;
+        float amount = fill.Amount;
+        switch (fill.Method)
+        {
+            case FillMethod.Horizontal when fill.Origin == FillOrigin.Right:
+                clipper.AddPlane(Vector2.UnitX, rect.XMax - amount * rect.Width);
+                break;
+            case FillMethod.Horizontal:
+                clipper.AddPlane(-Vector2.UnitX, -(rect.XMin + amount * rect.Width));
+                break;
+            case FillMethod.Vertical when fill.Origin == FillOrigin.Top:
+                clipper.AddPlane(Vector2.UnitY, rect.YMax - amount * rect.Height);
+                break;
+            case FillMethod.Vertical:
+                clipper.AddPlane(-Vector2.UnitY, -(rect.YMin + amount * rect.Height));
+                break;
+            case FillMethod.Radial360:
+                SetWedge(fill, piece, rect);
+                break;
+        }
+    }
+
+    void SetWedge(FillSpec fill, int piece, Rect rect)
+    {
+        float start = fill.Origin switch
+        {
+            FillOrigin.Right => 0f,
+            FillOrigin.Top => 90f,
+            FillOrigin.Left => 180f,
+            _ => 270f,
+        };
+        float sweep = fill.Amount * 360f;
+        // Counter-clockwise angles (y up); a clockwise fill covers the same span ending at the origin.
+        float from = fill.Clockwise ? start - sweep : start;
+        float to = from + sweep;
+        float pieceFrom = from + piece * 180f;
+        float pieceTo = MathF.Min(pieceFrom + 180f, to);
+        // Angles are measured on the unit square, so a quarter fill of any rect reaches its corner.
+        Vector2 centre = rect.Center;
+        Vector2 scale = rect.Size;
+        clipper.AddLeftOf(centre, Direction(pieceFrom) * scale);
+        clipper.AddLeftOf(centre, -Direction(pieceTo) * scale);
+    }
+
+    static Vector2 Direction(float degrees)
+    {
+        (float sin, float cos) = MathF.SinCos(degrees * MathF.PI / 180f);
+        return new Vector2(cos, sin);
+    }
+}

@@ -1,0 +1,144 @@
+using System.Numerics;
+using Airlift.Engine;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+using EngineColor = Airlift.Engine.Color;
+using Image = Airlift.Engine.Image;
+
+namespace Airlift.Desktop.Tests.Ui;
+
+public sealed class UiPixelTests
+{
+    static readonly Color Background = new(20, 24, 32, 255);
+
+    [WindowTheory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void A_red_image_lands_where_its_anchors_say(int width, int height)
+    {
+        UiWindow window = UiWindow.Shared;
+        window.Resize(width, height);
+        var engine = new Airlift.Engine.Engine();
+        Canvas canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        RectTransform rect = RectTransform.Create("red", canvas.Transform);
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0.75f, 0.25f);
+        rect.Pivot = new Vector2(0f, 1f);
+        rect.SizeDelta = new Vector2(120f, 60f);
+        rect.AnchoredPosition = new Vector2(10f, -5f);
+        rect.GameObject.AddComponent<Image>().Color = EngineColor.Red;
+
+        using Picture shot = window.Draw(engine, Background);
+        shot.Save($"anchored-red-{width}x{height}");
+
+        // Its top-left corner sits 10 units right of and 5 below the anchor; a unit is width/1280 pixels.
+        float unit = width / 1280f;
+        float left = 0.75f * width + 10f * unit;
+        float top = 0.25f * height - 5f * unit;
+        float right = left + 120f * unit;
+        float bottom = top - 60f * unit;
+        Assert.True(Picture.IsRed(shot.At(new Vector2((left + right) / 2f, (top + bottom) / 2f))));
+        Assert.True(Picture.IsRed(shot.At((int)left + 2, (int)top - 2)));
+        Assert.True(Picture.IsRed(shot.At((int)right - 2, (int)bottom + 2)));
+        Assert.False(Picture.IsRed(shot.At((int)left - 3, (int)top - 2)));
+        Assert.False(Picture.IsRed(shot.At((int)right + 3, (int)bottom + 2)));
+        Assert.False(Picture.IsRed(shot.At((int)left + 2, (int)top + 3)));
+        Assert.False(Picture.IsRed(shot.At((int)right - 2, (int)bottom - 3)));
+        int expectedArea = (int)((right - left) * (top - bottom));
+        int redArea = shot.Count(0, 0, width, height, Picture.IsRed);
+        Assert.InRange(redArea, expectedArea * 0.97, expectedArea * 1.03);
+    }
+
+    [WindowTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_radial_fill_of_a_quarter_covers_the_quarter_next_to_its_origin(bool clockwise)
+    {
+        UiWindow window = UiWindow.Shared;
+        window.Resize(1280, 720);
+        var engine = new Airlift.Engine.Engine();
+        Canvas canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        RectTransform rect = RectTransform.Create("pie", canvas.Transform);
+        rect.SizeDelta = new Vector2(200f, 200f);
+        Image pie = rect.GameObject.AddComponent<Image>();
+        pie.Color = EngineColor.Red;
+        pie.Type = ImageType.Filled;
+        pie.FillMethod = FillMethod.Radial360;
+        pie.FillOrigin = FillOrigin.Bottom;
+        pie.FillClockwise = clockwise;
+        pie.FillAmount = 0.25f;
+
+        using Picture shot = window.Draw(engine, Background);
+        shot.Save($"radial-quarter-{(clockwise ? "cw" : "ccw")}");
+
+        // The square spans 540..740 by 260..460; a quarter turn from six o'clock fills one corner quadrant.
+        int total = shot.Count(540, 260, 740, 460, Picture.IsRed);
+        Assert.InRange(total, 10000 * 0.96, 10000 * 1.04);
+        int leftQuadrant = shot.Count(540, 260, 640, 360, Picture.IsRed);
+        int rightQuadrant = shot.Count(640, 260, 740, 360, Picture.IsRed);
+        (int filled, int empty) = clockwise ? (leftQuadrant, rightQuadrant) : (rightQuadrant, leftQuadrant);
+        Assert.InRange(filled, 10000 * 0.96, 10000 * 1.01);
+        Assert.Equal(0, empty);
+        Assert.Equal(0, shot.Count(540, 360, 740, 460, Picture.IsRed));
+    }
+
+    [WindowFact]
+    public void A_click_goes_to_the_button_drawn_on_top()
+    {
+        UiWindow window = UiWindow.Shared;
+        window.Resize(1280, 720);
+        var engine = new Airlift.Engine.Engine();
+        Screen.SetSize(1280, 720);
+        Canvas canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        var clicks = new List<string>();
+        AddButton(canvas, "green", new Vector2(-60f, 0f), EngineColor.Green).Bind("Green_OnClick", () => clicks.Add("green"));
+        AddButton(canvas, "blue", new Vector2(60f, 0f), EngineColor.Blue).Bind("Blue_OnClick", () => clicks.Add("blue"));
+
+        using Picture shot = window.Draw(engine, Background);
+        shot.Save("top-most-button");
+        var overlap = new Vector2(640f, 360f);
+        Assert.True(Picture.IsBlue(shot.At(overlap)));
+        Assert.True(Picture.IsGreen(shot.At(new Vector2(520f, 360f))));
+
+        engine.Input.SetPointerPosition(overlap);
+        engine.Input.SetPointerButton(PointerButton.Left, true);
+        engine.Tick(1f / 60f);
+        engine.Input.SetPointerButton(PointerButton.Left, false);
+        engine.Tick(1f / 60f);
+        Assert.Equal(["blue"], clicks);
+    }
+
+    [WindowFact]
+    public void Text_is_drawn_in_a_truetype_font_inside_its_rect()
+    {
+        UiWindow window = UiWindow.Shared;
+        window.Resize(1280, 720);
+        var engine = new Airlift.Engine.Engine();
+        Canvas canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        RectTransform rect = RectTransform.Create("label", canvas.Transform);
+        rect.SizeDelta = new Vector2(400f, 80f);
+        Text text = rect.GameObject.AddComponent<Text>();
+        text.Value = "LEVEL COMPLETE";
+        text.FontSize = 40f;
+        text.Bold = true;
+        text.Color = EngineColor.White;
+
+        using Picture shot = window.Draw(engine, Background);
+        shot.Save("bold-text");
+
+        Assert.True(window.Renderer.HasTrueTypeFont || !File.Exists("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf"));
+        static bool Ink(Color c) => c.R > 128 && c.G > 128 && c.B > 128;
+        int inside = shot.Count(440, 320, 840, 400, Ink);
+        int outside = shot.Count(0, 0, 1280, 720, Ink) - inside;
+        Assert.InRange(inside, 2000, 400 * 80 / 2);
+        Assert.Equal(0, outside);
+    }
+
+    static Button AddButton(Canvas canvas, string name, Vector2 position, EngineColor color)
+    {
+        RectTransform rect = RectTransform.Create(name, canvas.Transform);
+        rect.SizeDelta = new Vector2(200f, 100f);
+        rect.AnchoredPosition = position;
+        rect.GameObject.AddComponent<Image>().Color = color;
+        return rect.GameObject.AddComponent<Button>();
+    }
+}
