@@ -46,7 +46,7 @@ public static class ShowcaseUi
         Image clockPill = Box("ClockPill", bar.Transform, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(150f, 48f), new Color(0f, 0f, 0f, 0.35f), 24f);
         Text clock = Label("Clock", clockPill.Transform, "1:59", 32f, Color.White, bold: true);
         clock.OutlineWidth = 1.5f;
-        Label("Hits", bar.Transform, "Hits 3 / 10", 26f, Sun, true, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), new Vector2(-120f, 0f), new Vector2(220f, 40f));
+        Label("Hits", bar.Transform, "Hits 3 / 10", 26f, Sun, true, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), new Vector2(-185f, 0f), new Vector2(220f, 40f));
         Image pause = Box("PauseButton", bar.Transform, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-34f, 0f), new Vector2(48f, 48f), Color.White, 14f);
         pause.GameObject.AddComponent<Button>();
         Box("PauseBarLeft", pause.Transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(-7f, 0f), new Vector2(8f, 24f), Ink, 3f);
@@ -55,14 +55,14 @@ public static class ShowcaseUi
 
     static void Fills(Transform root)
     {
-        Image holder = Box("FillPanel", root, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(170f, -210f), new Vector2(300f, 220f), Panel, 20f);
+        Image holder = Box("FillPanel", root, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(170f, -190f), new Vector2(300f, 200f), Panel, 20f);
         Label("FillTitle", holder.Transform, "Stamina", 22f, Color.White, true, TextAnchor.UpperLeft, new Vector2(0f, 1f), new Vector2(90f, -24f), new Vector2(150f, 30f));
         Image track = Box("StaminaTrack", holder.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -64f), new Vector2(260f, 24f), new Color(0f, 0f, 0f, 0.4f), 12f);
         Filled(Box("StaminaFill", track.Transform, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, Mint, 12f), FillMethod.Horizontal, 0.7f, FillOrigin.Left);
-        Filled(Box("RightFill", holder.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(260f, 16f), Sky, 8f), FillMethod.Horizontal, 0.45f, FillOrigin.Right);
+        Filled(Box("RightFill", holder.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -96f), new Vector2(260f, 14f), Sky, 7f), FillMethod.Horizontal, 0.45f, FillOrigin.Right);
         for (int i = 0; i < 4; i++)
         {
-            var position = new Vector2(-105f + i * 70f, 50f);
+            var position = new Vector2(-105f + i * 70f, 44f);
             Box($"Column{i}Track", holder.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), position, new Vector2(30f, 70f), new Color(0f, 0f, 0f, 0.4f), 8f);
             Color color = i % 2 == 0 ? Sun : Rose;
             Filled(Box($"Column{i}Fill", holder.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), position, new Vector2(30f, 70f), color, 8f),
@@ -72,7 +72,7 @@ public static class ShowcaseUi
 
     static void Rings(Transform root)
     {
-        Image holder = Box("RingPanel", root, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(170f, -440f), new Vector2(300f, 200f), Panel, 20f);
+        Image holder = Box("RingPanel", root, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(170f, -395f), new Vector2(300f, 190f), Panel, 20f);
         Label("RingTitle", holder.Transform, "Loading", 22f, Color.White, true, TextAnchor.UpperLeft, new Vector2(0f, 1f), new Vector2(90f, -24f), new Vector2(150f, 30f));
         Image outer = Ring("OuterRing", holder.Transform, new Vector2(-70f, -12f), 110f, 12f, Accent);
         Filled(outer, FillMethod.Radial360, 0.75f, FillOrigin.Top);
@@ -88,7 +88,7 @@ public static class ShowcaseUi
 
     static void Dialog(Transform root)
     {
-        Image card = Box("Dialog", root, new Vector2(0.5f), new Vector2(0.5f), new Vector2(40f, -10f), new Vector2(460f, 330f), Card, 28f);
+        Image card = Box("Dialog", root, new Vector2(0.5f), new Vector2(0.5f), new Vector2(40f, 40f), new Vector2(460f, 330f), Card, 28f);
         Image header = Box("DialogHeader", card.Transform, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -34f), new Vector2(0f, 68f), Sky, 28f);
         Label("DialogTitle", header.Transform, "LEVEL COMPLETE", 32f, Color.White, bold: true).OutlineWidth = 1.5f;
         Text body = Label("DialogBody", card.Transform, "You reached the citizen in time. Reward: 1500 cash. Next up: the harbour district, where the cranes are.", 22f, Ink, false,
@@ -113,10 +113,10 @@ public static class ShowcaseUi
 
     static void Joystick(Transform root)
     {
-        Image pad = Box("JoystickBase", root, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-470f, 120f), new Vector2(170f, 170f), new Color(1f, 1f, 1f, 0.18f), 0f);
+        Image pad = Box("JoystickBase", root, Vector2.Zero, Vector2.Zero, new Vector2(115f, 115f), new Vector2(160f, 160f), new Color(1f, 1f, 1f, 0.18f), 0f);
         pad.Shape = ImageShape.Ellipse;
         pad.RaycastTarget = true;
-        Image rim = Ring("JoystickRim", pad.Transform, Vector2.Zero, 170f, 4f, new Color(1f, 1f, 1f, 0.7f));
+        Image rim = Ring("JoystickRim", pad.Transform, Vector2.Zero, 160f, 4f, new Color(1f, 1f, 1f, 0.7f));
         rim.RaycastTarget = false;
         Image knob = Box("JoystickKnob", pad.Transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(24f, 18f), new Vector2(74f, 74f), new Color(1f, 1f, 1f, 0.9f), 0f);
         knob.Shape = ImageShape.Ellipse;
@@ -132,7 +132,7 @@ public static class ShowcaseUi
         Image scaled = Box("ScaledBadge", root, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(470f, -170f), new Vector2(60f, 60f), Sun, 16f);
         scaled.Transform.LocalScale = new Vector3(1.4f, 0.8f, 1f);
 
-        Image window = Box("StripWindow", root, new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(170f, 80f), new Vector2(300f, 100f), Panel, 18f);
+        Image window = Box("StripWindow", root, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(40f, 75f), new Vector2(300f, 100f), Panel, 18f);
         window.GameObject.AddComponent<RectMask>();
         RectTransform strip = RectTransform.Create("Strip", window.Transform);
         strip.AnchorMin = strip.AnchorMax = new Vector2(0f, 0.5f);
