@@ -24,6 +24,7 @@ public sealed class Engine
         Sequences = new SequenceScheduler(this);
         Scenes = new SceneManager(this);
         Preferences = preferences ?? PreferencesStore.InMemory();
+        Physics = AddSystem(new PhysicsWorld(this));
         Animation = AddSystem(new AnimationSystem(Clock));
     }
 
@@ -36,6 +37,7 @@ public sealed class Engine
     public PreferencesStore Preferences { get; set; }
     public IAudioBackend Audio { get; set; } = new SilentAudioBackend();
     public IAddressOpener AddressOpener { get; set; } = new RecordingAddressOpener();
+    public PhysicsWorld Physics { get; }
 
     /// <summary>Set by <see cref="Application.Quit"/>; the program's loop ends when it sees it.</summary>
     public bool QuitRequested { get; internal set; }

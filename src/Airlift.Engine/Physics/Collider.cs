@@ -1,7 +1,89 @@
+using System.Numerics;
+
 namespace Airlift.Engine;
 
-/// <summary>A collision shape on an object; the physics world owns its behaviour.</summary>
+/// <summary>
+/// A collision shape on an object. A collider belongs to the nearest <see cref="Rigidbody"/> on its
+/// object or a parent; without one it is static. It takes part in the physics world while it is
+/// enabled on an active object; going away ends its contacts and overlaps and reports the exits.
+/// </summary>
 public abstract class Collider : Behaviour
 {
-    public bool IsTrigger { get; set; }
+    Vector3 center;
+    bool isTrigger;
+
+    /// <summary>Centre of the shape in the object's local space.</summary>
+    public Vector3 Center { get => center; set { center = value; ShapeChanged(); } }
+
+    /// <summary>A trigger volume reports overlaps and pushes nothing.</summary>
+    public bool IsTrigger { get => isTrigger; set { isTrigger = value; ShapeChanged(); } }
+
+    /// <summary>Friction coefficient; a contact uses the average of both colliders.</summary>
+    public float Friction { get; set; } = 0.6f;
+
+    /// <summary>0 for no bounce, 1 for a perfect one; a contact uses the larger of both colliders.</summary>
+    public float Bounciness { get; set; }
+
+    /// <summary>The body this collider moves with, or null for a static collider.</summary>
+    public Rigidbody? AttachedRigidbody => Owner is { } owner ? owner.Engine.Physics.BodyOf(this) : null;
+
+    /// <summary>The world-aligned box around the shape as it stands now.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            WorldShape shape = ComputeShape(Transform.LocalToWorldMatrix);
+            return new Bounds(shape.Center, shape.AabbExtents * 2f);
+        }
+    }
+
+    /// <summary>The point of the shape nearest to <paramref name="position"/> (the position itself when inside).</summary>
+    public Vector3 ClosestPoint(Vector3 position) => ShapeQueries.ClosestPoint(ComputeShape(Transform.LocalToWorldMatrix), position);
+
+    // Registration state kept by the physics world.
+    internal int Id;
+    internal WorldShape Shape;
+    internal Vector3 AabbMin, AabbMax;
+    internal Rigidbody? Body;
+    internal Transform? BodyResolvedParent;
+    internal bool BodyDirty = true;
+    internal bool ShapeDirty = true;
+    internal Matrix4x4 LastMatrix;
+    internal ColliderRole Role;
+    internal int QueryStamp;
+    internal bool MovedThisStep;
+
+    /// <summary>The shape placed by a local-to-world matrix.</summary>
+    internal abstract WorldShape ComputeShape(in Matrix4x4 localToWorld);
+
+    protected void ShapeChanged() => ShapeDirty = true;
+
+    protected internal sealed override void OnEnable() => GameObject.Engine.Physics.Add(this);
+
+    protected internal sealed override void OnDisable() => GameObject.Engine.Physics.Remove(this);
+
+    /// <summary>Unit axes and scale factors of a matrix's rows (rotation and scale, no shear).</summary>
+    internal static void Decompose(in Matrix4x4 m, out Vector3 axisX, out Vector3 axisY, out Vector3 axisZ, out Vector3 scale)
+    {
+        var x = new Vector3(m.M11, m.M12, m.M13);
+        var y = new Vector3(m.M21, m.M22, m.M23);
+        var z = new Vector3(m.M31, m.M32, m.M33);
+        scale = new Vector3(x.Length(), y.Length(), z.Length());
+        axisX = scale.X > 1e-9f ? x / scale.X : Vector3.UnitX;
+        axisY = scale.Y > 1e-9f ? y / scale.Y : Vector3.UnitY;
+        axisZ = scale.Z > 1e-9f ? z / scale.Z : Vector3.UnitZ;
+    }
+}
+
+/// <summary>How a registered collider takes part in a step.</summary>
+internal enum ColliderRole : byte
+{
+    /// <summary>Registered but not yet sorted into one of the others.</summary>
+    Unplaced,
+    /// <summary>Static, indexed in the static grid.</summary>
+    StaticIndexed,
+    /// <summary>Static but moved by code at some point: swept with the bodies instead.</summary>
+    StaticMoving,
+    /// <summary>Part of a rigid body.</summary>
+    Body,
 }

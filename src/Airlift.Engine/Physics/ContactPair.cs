@@ -1,0 +1,78 @@
+using System.Numerics;
+
+namespace Airlift.Engine;
+
+internal enum PairKind : byte { None, Contact, Trigger }
+
+/// <summary>Two colliders touching (a contact) or overlapping (a trigger) in one step.</summary>
+internal struct ContactPair
+{
+    public Collider A, B;
+    public long Key;
+    public PairKind Kind;
+    /// <summary>Its enter has been reported (or it carried on from the last step).</summary>
+    public bool Announced;
+    /// <summary>One collider went away during the step; its exit has been queued.</summary>
+    public bool Ended;
+    public float Friction, Restitution;
+    /// <summary>Velocity of B relative to A at the deepest point, before the contact was solved.</summary>
+    public Vector3 RelativeVelocity;
+    public ContactManifold Manifold;
+
+    public static long KeyOf(Collider a, Collider b) =>
+        a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
+
+    public readonly bool Involves(Collider collider) => ReferenceEquals(A, collider) || ReferenceEquals(B, collider);
+}
+
+/// <summary>
+/// The pairs of this step and of the last one. Lookups by key use dictionaries, but every walk goes
+/// over the arrays in the order the pairs were found, so results never depend on hashing.
+/// </summary>
+internal sealed class PairSet
+{
+    ContactPair[] current = new ContactPair[256];
+    ContactPair[] previous = new ContactPair[256];
+    Dictionary<long, int> currentIndex = new(256);
+    Dictionary<long, int> previousIndex = new(256);
+
+    public int Count { get; private set; }
+    public int PreviousCount { get; private set; }
+
+    public ref ContactPair this[int index] => ref current[index];
+    public ref ContactPair Previous(int index) => ref previous[index];
+
+    public void BeginStep()
+    {
+        (current, previous) = (previous, current);
+        (currentIndex, previousIndex) = (previousIndex, currentIndex);
+        PreviousCount = Count;
+        Count = 0;
+        currentIndex.Clear();
+    }
+
+    public bool HasPrevious(long key, out int index) => previousIndex.TryGetValue(key, out index);
+
+    public bool HasCurrent(long key) => currentIndex.ContainsKey(key);
+
+    /// <summary>Appends a pair, ordered so that A is the collider registered first.</summary>
+    public ref ContactPair Add(Collider a, Collider b, PairKind kind)
+    {
+        if (a.Id > b.Id) (a, b) = (b, a);
+        if (Count == current.Length) Array.Resize(ref current, Count * 2);
+        long key = ContactPair.KeyOf(a, b);
+        currentIndex[key] = Count;
+        ref ContactPair pair = ref current[Count++];
+        pair = new ContactPair { A = a, B = b, Key = key, Kind = kind };
+        return ref pair;
+    }
+
+    /// <summary>Keeps a resting pair of the last step as it was (both sides asleep or static).</summary>
+    public void Carry(int previousSlot)
+    {
+        if (Count == current.Length) Array.Resize(ref current, Count * 2);
+        current[Count] = previous[previousSlot];
+        currentIndex[current[Count].Key] = Count;
+        Count++;
+    }
+}

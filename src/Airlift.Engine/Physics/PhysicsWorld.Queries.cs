@@ -1,0 +1,147 @@
+using System.Numerics;
+
+namespace Airlift.Engine;
+
+/// <summary>Ray, line and sphere casts and sphere overlaps against the colliders as they stand.</summary>
+public sealed partial class PhysicsWorld
+{
+    /// <summary>The first collider along a ray within <paramref name="maxDistance"/> on the layers of <paramref name="layerMask"/>.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.AllMask, bool includeTriggers = true) =>
+        Cast(origin, direction, 0f, maxDistance, layerMask, includeTriggers, out hit);
+
+    /// <summary>The first collider on the straight line from <paramref name="start"/> to <paramref name="end"/>.</summary>
+    public bool Linecast(Vector3 start, Vector3 end, out RaycastHit hit, int layerMask = Layers.AllMask, bool includeTriggers = true)
+    {
+        Vector3 line = end - start;
+        float length = line.Length();
+        if (length < MathUtil.Epsilon)
+        {
+            hit = default;
+            return false;
+        }
+        return Cast(start, line / length, 0f, length, layerMask, includeTriggers, out hit);
+    }
+
+    /// <summary>Sweeps a sphere along a ray; the hit's distance is how far the sphere's centre travelled.</summary>
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.AllMask, bool includeTriggers = true) =>
+        Cast(origin, direction, MathF.Max(radius, 0f), maxDistance, layerMask, includeTriggers, out hit);
+
+    /// <summary>Fills <paramref name="results"/> with the colliders touching a sphere, in the order they were registered; returns their number.</summary>
+    public int OverlapSphere(Vector3 position, float radius, List<Collider> results, int layerMask = Layers.AllMask, bool includeTriggers = true)
+    {
+        EnsureSynchronized();
+        results.Clear();
+        Vector3 extent = new(radius);
+        foreach (Collider mover in movers)
+            if (Accepts(mover, layerMask, includeTriggers) && Overlaps(mover, position - extent, position + extent) && ShapeQueries.OverlapsSphere(mover.Shape, position, radius))
+                results.Add(mover);
+        found.Clear();
+        statics.Query(position - extent, position + extent, ++queryStamp, found);
+        foreach (Collider candidate in found)
+            if (Accepts(candidate, layerMask, includeTriggers) && ShapeQueries.OverlapsSphere(candidate.Shape, position, radius))
+                results.Add(candidate);
+        found.Clear();
+        SortById(results);
+        return results.Count;
+    }
+
+    public Collider[] OverlapSphere(Vector3 position, float radius, int layerMask = Layers.AllMask, bool includeTriggers = true)
+    {
+        var results = new List<Collider>();
+        OverlapSphere(position, radius, results, layerMask, includeTriggers);
+        return [.. results];
+    }
+
+    bool Cast(Vector3 origin, Vector3 direction, float radius, float maxDistance, int layerMask, bool includeTriggers, out RaycastHit hit)
+    {
+        hit = default;
+        Vector3 unit = MathUtil.NormalizedOrZero(direction);
+        if (unit == Vector3.Zero || !(maxDistance >= 0f)) return false;
+        EnsureSynchronized();
+        float best = maxDistance;
+        bool any = false;
+
+        foreach (Collider mover in movers)
+            if (Accepts(mover, layerMask, includeTriggers) && TryCast(mover, origin, unit, radius, ref best, ref hit)) any = true;
+
+        if (!statics.IsEmpty && SpanThrough(statics.Min - new Vector3(radius), statics.Max + new Vector3(radius), origin, unit, out float enter, out float exit))
+        {
+            // Walk the ray in stretches, nearest first; a hit inside a stretch beats anything further on.
+            float end = MathF.Min(exit, best);
+            for (float from = enter; from <= end; from += statics.ChunkLength)
+            {
+                float to = MathF.Min(from + statics.ChunkLength, end);
+                Vector3 a = origin + unit * from, b = origin + unit * to;
+                found.Clear();
+                statics.Query(Vector3.Min(a, b) - new Vector3(radius), Vector3.Max(a, b) + new Vector3(radius), ++queryStamp, found);
+                foreach (Collider candidate in found)
+                    if (Accepts(candidate, layerMask, includeTriggers) && TryCast(candidate, origin, unit, radius, ref best, ref hit)) any = true;
+                if (any && best <= to) break;
+                end = MathF.Min(exit, best);
+            }
+            found.Clear();
+        }
+        return any;
+    }
+
+    static bool TryCast(Collider collider, Vector3 origin, Vector3 direction, float radius, ref float best, ref RaycastHit hit)
+    {
+        if (radius <= 0f)
+        {
+            if (!ShapeQueries.Raycast(collider.Shape, origin, direction, best, out float distance, out Vector3 normal) || distance > best) return false;
+            best = distance;
+            hit = new RaycastHit(origin + direction * distance, normal, distance, collider);
+            return true;
+        }
+        if (!ShapeQueries.SphereCast(collider.Shape, origin, radius, direction, best, out float travelled, out Vector3 sweepNormal, out Vector3 point) || travelled > best) return false;
+        best = travelled;
+        hit = new RaycastHit(point, sweepNormal, travelled, collider);
+        return true;
+    }
+
+    static bool Accepts(Collider collider, int layerMask, bool includeTriggers) =>
+        (includeTriggers || !collider.IsTrigger) && Layers.Contains(layerMask, collider.GameObject.Layer);
+
+    static bool Overlaps(Collider collider, Vector3 min, Vector3 max) =>
+        collider.AabbMin.X <= max.X && collider.AabbMax.X >= min.X &&
+        collider.AabbMin.Y <= max.Y && collider.AabbMax.Y >= min.Y &&
+        collider.AabbMin.Z <= max.Z && collider.AabbMax.Z >= min.Z;
+
+    /// <summary>The stretch of a ray inside a box, clipped to start at the ray's origin.</summary>
+    static bool SpanThrough(Vector3 min, Vector3 max, Vector3 origin, Vector3 direction, out float enter, out float exit)
+    {
+        enter = 0f;
+        exit = float.MaxValue;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float o = Geometry.Component(origin, axis), d = Geometry.Component(direction, axis);
+            float low = Geometry.Component(min, axis), high = Geometry.Component(max, axis);
+            if (MathF.Abs(d) < 1e-12f)
+            {
+                if (o < low || o > high) return false;
+                continue;
+            }
+            float t1 = (low - o) / d, t2 = (high - o) / d;
+            if (t1 > t2) (t1, t2) = (t2, t1);
+            enter = MathF.Max(enter, t1);
+            exit = MathF.Min(exit, t2);
+            if (enter > exit) return false;
+        }
+        return true;
+    }
+
+    static void SortById(List<Collider> results)
+    {
+        for (int i = 1; i < results.Count; i++)
+        {
+            Collider item = results[i];
+            int j = i - 1;
+            while (j >= 0 && results[j].Id > item.Id)
+            {
+                results[j + 1] = results[j];
+                j--;
+            }
+            results[j + 1] = item;
+        }
+    }
+}

@@ -1,0 +1,271 @@
+using System.Numerics;
+
+namespace Airlift.Engine;
+
+/// <summary>
+/// The arcade physics of one engine: a fixed step of semi-implicit Euler with sequential-impulse
+/// contacts and joints, contact and trigger events, and ray, line, sphere-cast and overlap queries.
+/// Everything is walked in registration order, so the same inputs give the same results.
+/// </summary>
+public sealed partial class PhysicsWorld : EngineSystem
+{
+    /// <summary>Shapes closer than this count as touching, so resting contacts hold steady.</summary>
+    internal const float ContactMargin = 0.01f;
+    /// <summary>Seconds a body must stay nearly still before it sleeps.</summary>
+    internal const float TimeToSleep = 0.5f;
+    const float SleepLinearSpeed = 0.08f;
+    const float SleepAngularSpeed = 0.1f;
+    const int VelocityIterations = 10;
+    const int PositionIterations = 4;
+
+    readonly Engine engine;
+    readonly List<Collider> colliders = [];
+    readonly List<Rigidbody> bodies = [];
+    readonly List<CharacterJoint> joints = [];
+    readonly List<Collider> movers = [];
+    readonly StaticGrid statics = new();
+    readonly PairSet pairs = new();
+    readonly ContactEvents events = new();
+    readonly SleepIslands islands = new();
+    readonly List<Collider> found = [];
+    readonly List<Collider> subtree = [];
+    readonly List<int> activeContacts = [];
+    readonly List<CharacterJoint> activeJoints = [];
+    readonly List<Rigidbody> writeOrder = [];
+    int nextColliderId = 1;
+    int queryStamp;
+    bool staticsDirty;
+    bool synchronized;
+    int synchronizedFrame = -1;
+
+    public PhysicsWorld(Engine engine) => this.engine = engine;
+
+    /// <summary>Acceleration of every body that uses gravity, in m/s².</summary>
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    internal IReadOnlyList<Collider> Colliders => colliders;
+
+    internal void Add(Collider collider)
+    {
+        collider.Id = nextColliderId++;
+        collider.Role = ColliderRole.Unplaced;
+        collider.BodyDirty = true;
+        collider.ShapeDirty = true;
+        colliders.Add(collider);
+        synchronized = false;
+    }
+
+    internal void Remove(Collider collider)
+    {
+        colliders.Remove(collider);
+        Unplace(collider);
+        collider.BodyDirty = true;
+        for (int i = 0; i < pairs.Count; i++)
+        {
+            ref ContactPair pair = ref pairs[i];
+            if (pair.Ended || !pair.Involves(collider)) continue;
+            Collider other = ReferenceEquals(pair.A, collider) ? pair.B : pair.A;
+            other.Body?.WakeUp();
+            events.QueueExit(ref pair);
+        }
+        synchronized = false;
+    }
+
+    internal void Add(Rigidbody body)
+    {
+        bodies.Add(body);
+        body.HasCachedPose = false;
+        body.MassDirty = true;
+        // Colliders below the new body now belong to it.
+        body.GameObject.GetComponentsInChildren(subtree);
+        foreach (Collider collider in subtree) collider.BodyDirty = true;
+        subtree.Clear();
+        synchronized = false;
+    }
+
+    internal void Remove(Rigidbody body)
+    {
+        bodies.Remove(body);
+        foreach (Collider collider in body.Colliders) collider.BodyDirty = true;
+        synchronized = false;
+    }
+
+    internal void Add(CharacterJoint joint)
+    {
+        joints.Add(joint);
+        joint.Configured = false;
+    }
+
+    internal void Remove(CharacterJoint joint) => joints.Remove(joint);
+
+    /// <summary>The body a collider belongs to now.</summary>
+    internal Rigidbody? BodyOf(Collider collider) =>
+        collider.Role == ColliderRole.Unplaced || collider.BodyDirty || collider.Transform.Parent != collider.BodyResolvedParent
+            ? FindBody(collider)
+            : collider.Body;
+
+    internal void RefreshMass(Rigidbody body)
+    {
+        if (!body.MassDirty || !body.Live) return;
+        EnsureSynchronized();
+        MassProperties.Compute(body);
+        body.MassDirty = false;
+    }
+
+    /// <summary>The point of a body's solid colliders nearest to <paramref name="point"/>.</summary>
+    internal Vector3 ClosestPointOnBody(Rigidbody body, Vector3 point, Vector3 fallback)
+    {
+        EnsureSynchronized();
+        Vector3 best = fallback;
+        float bestDistance = float.MaxValue;
+        foreach (Collider collider in body.Colliders)
+        {
+            if (collider.IsTrigger) continue;
+            Vector3 candidate = ShapeQueries.ClosestPoint(collider.ComputeShape(collider.Transform.LocalToWorldMatrix), point);
+            float distance = Vector3.DistanceSquared(candidate, point);
+            if (distance < bestDistance)
+            {
+                bestDistance = distance;
+                best = candidate;
+            }
+        }
+        return best;
+    }
+
+    protected internal override void OnFixedStep(float deltaSeconds)
+    {
+        if (deltaSeconds <= 0f) return;
+        ApplyMoves();
+        Synchronize();
+        ReadBodies(deltaSeconds);
+        ApplyForces(deltaSeconds);
+        FindPairs();
+        Solve(deltaSeconds);
+        Integrate(deltaSeconds);
+        islands.Update(bodies, joints, pairs, deltaSeconds, SleepLinearSpeed, SleepAngularSpeed);
+        // Bodies moved: the next query reads the shapes afresh.
+        synchronized = false;
+        events.Dispatch(pairs);
+    }
+
+    static Rigidbody? FindBody(Collider collider)
+    {
+        for (Transform? node = collider.Transform; node is not null; node = node.Parent)
+            if (node.GameObject.GetComponent<Rigidbody>() is { Live: true } body) return body;
+        return null;
+    }
+
+    /// <summary>Brings registrations and shapes up to date; queries call it too, once per frame or after a change.</summary>
+    void EnsureSynchronized()
+    {
+        if (synchronized && synchronizedFrame == engine.Clock.FrameCount) return;
+        Synchronize();
+    }
+
+    void Synchronize()
+    {
+        foreach (Rigidbody body in bodies) body.Joints.Clear();
+        foreach (CharacterJoint joint in joints)
+        {
+            joint.Body = joint.GetComponent<Rigidbody>() is { Live: true } own ? own : null;
+            joint.Body?.Joints.Add(joint);
+            if (joint.ConnectedBody is { Live: true } connected && !ReferenceEquals(connected, joint.Body)) connected.Joints.Add(joint);
+        }
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            Collider collider = colliders[i];
+            if (collider.BodyDirty || collider.Role == ColliderRole.Unplaced || collider.Transform.Parent != collider.BodyResolvedParent) Place(collider);
+            RefreshShape(collider);
+        }
+        if (staticsDirty)
+        {
+            statics.Rebuild();
+            staticsDirty = false;
+        }
+        synchronized = true;
+        synchronizedFrame = engine.Clock.FrameCount;
+    }
+
+    void Place(Collider collider)
+    {
+        Rigidbody? body = FindBody(collider);
+        collider.BodyResolvedParent = collider.Transform.Parent;
+        collider.BodyDirty = false;
+        if (collider.Role != ColliderRole.Unplaced && ReferenceEquals(body, collider.Body)) return;
+        Unplace(collider);
+        collider.Body = body;
+        collider.ShapeDirty = true;
+        if (body is not null)
+        {
+            body.Colliders.Add(collider);
+            body.MassDirty = true;
+            collider.Role = ColliderRole.Body;
+            movers.Add(collider);
+        }
+        else
+        {
+            collider.Role = ColliderRole.StaticIndexed;
+            statics.Add(collider);
+            staticsDirty = true;
+        }
+    }
+
+    void Unplace(Collider collider)
+    {
+        switch (collider.Role)
+        {
+            case ColliderRole.StaticIndexed:
+                statics.Remove(collider);
+                staticsDirty = true;
+                break;
+            case ColliderRole.StaticMoving:
+            case ColliderRole.Body:
+                movers.Remove(collider);
+                break;
+        }
+        if (collider.Body is { } body && body.Colliders.Remove(collider))
+        {
+            body.MassDirty = true;
+            body.WakeUp();
+        }
+        collider.Role = ColliderRole.Unplaced;
+    }
+
+    /// <summary>Wakes the bodies resting on a static that has just changed, so they notice.</summary>
+    void WakePartners(Collider collider)
+    {
+        for (int i = 0; i < pairs.Count; i++)
+        {
+            ref ContactPair pair = ref pairs[i];
+            if (pair.Ended || !pair.Involves(collider)) continue;
+            (ReferenceEquals(pair.A, collider) ? pair.B : pair.A).Body?.WakeUp();
+        }
+    }
+
+    void RefreshShape(Collider collider)
+    {
+        Matrix4x4 matrix = collider.Transform.LocalToWorldMatrix;
+        bool changed = collider.ShapeDirty || matrix != collider.LastMatrix;
+        collider.MovedThisStep = changed;
+        if (!changed) return;
+        if (collider.Role == ColliderRole.StaticIndexed)
+        {
+            staticsDirty = true;
+            WakePartners(collider);
+            if (!collider.ShapeDirty)
+            {
+                // A static moved by code: sweep it with the bodies from now on rather than re-indexing the city.
+                statics.Remove(collider);
+                movers.Add(collider);
+                collider.Role = ColliderRole.StaticMoving;
+            }
+        }
+        else if (collider.ShapeDirty && collider.Body is { } body) body.MassDirty = true;
+        collider.ShapeDirty = false;
+        collider.LastMatrix = matrix;
+        collider.Shape = collider.ComputeShape(matrix);
+        Vector3 extents = collider.Shape.AabbExtents + new Vector3(ContactMargin);
+        collider.AabbMin = collider.Shape.Center - extents;
+        collider.AabbMax = collider.Shape.Center + extents;
+    }
+}

@@ -1,0 +1,221 @@
+using System.Numerics;
+
+namespace Airlift.Engine;
+
+/// <summary>
+/// Puts an object under physics. Dynamic bodies move by forces, gravity and contacts and write
+/// their pose back to the transform each step; kinematic bodies move by their transform (or
+/// <see cref="MovePosition"/>) and push dynamic ones. The body's shape is every collider on its
+/// object and on children that have no body of their own.
+/// </summary>
+public sealed class Rigidbody : Component
+{
+    const float MinimumMass = 1e-4f;
+
+    float mass = 1f;
+    bool isKinematic;
+    Vector3 velocity;
+    Vector3 angularVelocity;
+    RigidbodyConstraints constraints;
+
+    /// <summary>Mass in kilograms, spread over the colliders by volume.</summary>
+    public float Mass { get => mass; set { mass = MathF.Max(value, MinimumMass); MassDirty = true; } }
+
+    /// <summary>Linear damping per second: 0 for none.</summary>
+    public float Drag { get; set; }
+
+    /// <summary>Angular damping per second.</summary>
+    public float AngularDrag { get; set; } = 0.05f;
+
+    public bool UseGravity { get; set; } = true;
+
+    /// <summary>Angular speed cap in radians per second.</summary>
+    public float MaxAngularVelocity { get; set; } = 50f;
+
+    /// <summary>Kinematic bodies follow their transform; switching back hands the body to gravity and contacts.</summary>
+    public bool IsKinematic
+    {
+        get => isKinematic;
+        set
+        {
+            if (isKinematic == value) return;
+            isKinematic = value;
+            HasCachedPose = false;
+            WakeUp();
+        }
+    }
+
+    /// <summary>Metres per second, world space.</summary>
+    public Vector3 Velocity { get => velocity; set { velocity = value; WakeUp(); } }
+
+    /// <summary>Radians per second about world axes.</summary>
+    public Vector3 AngularVelocity { get => angularVelocity; set { angularVelocity = value; WakeUp(); } }
+
+    public RigidbodyConstraints Constraints { get => constraints; set { constraints = value; WakeUp(); } }
+
+    /// <summary>Locks rotation on all three axes (a character standing upright).</summary>
+    public bool FreezeRotation
+    {
+        get => (constraints & RigidbodyConstraints.FreezeRotation) == RigidbodyConstraints.FreezeRotation;
+        set => Constraints = value ? constraints | RigidbodyConstraints.FreezeRotation : constraints & ~RigidbodyConstraints.FreezeRotation;
+    }
+
+    public Vector3 Position => Transform.Position;
+    public Quaternion Rotation => Transform.Rotation;
+
+    /// <summary>Centre of mass in world space, from the colliders as they stand.</summary>
+    public Vector3 WorldCenterOfMass
+    {
+        get
+        {
+            if (Owner is { } owner) owner.Engine.Physics.RefreshMass(this);
+            return Transform.Position + Vector3.Transform(LocalCenterOfMass, Transform.Rotation);
+        }
+    }
+
+    public bool IsSleeping { get; internal set; }
+
+    /// <summary>Puts the body to rest until something wakes it.</summary>
+    public void Sleep()
+    {
+        if (isKinematic) return;
+        IsSleeping = true;
+        SleepTimer = PhysicsWorld.TimeToSleep;
+        velocity = angularVelocity = Vector3.Zero;
+    }
+
+    public void WakeUp()
+    {
+        IsSleeping = false;
+        SleepTimer = 0f;
+    }
+
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        if (isKinematic || !IsFinite(force)) return;
+        switch (mode)
+        {
+            case ForceMode.Force: ForceSum += force; break;
+            case ForceMode.Acceleration: AccelerationSum += force; break;
+            case ForceMode.Impulse: ImpulseSum += force; break;
+            default: VelocityChangeSum += force; break;
+        }
+        WakeUp();
+    }
+
+    /// <summary>A force along the body's local axes.</summary>
+    public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force) => AddForce(Vector3.Transform(force, Transform.Rotation), mode);
+
+    /// <summary>A torque about world axes (newton-metres for <see cref="ForceMode.Force"/>).</summary>
+    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
+    {
+        if (isKinematic || !IsFinite(torque)) return;
+        switch (mode)
+        {
+            case ForceMode.Force: TorqueSum += torque; break;
+            case ForceMode.Acceleration: AngularAccelerationSum += torque; break;
+            case ForceMode.Impulse: AngularImpulseSum += torque; break;
+            default: AngularVelocityChangeSum += torque; break;
+        }
+        WakeUp();
+    }
+
+    /// <summary>A force applied at a world point, which also turns the body about its centre of mass.</summary>
+    public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
+    {
+        AddForce(force, mode);
+        AddTorque(Vector3.Cross(position - WorldCenterOfMass, force), mode);
+    }
+
+    /// <summary>
+    /// A push away from <paramref name="explosionPosition"/>, applied at the body's nearest point and
+    /// falling off linearly to nothing at <paramref name="explosionRadius"/> (a radius of 0 pushes at
+    /// full strength at any distance). The upward modifier lowers the apparent centre of the blast so
+    /// that bodies are thrown upwards too.
+    /// </summary>
+    public void AddExplosionForce(float explosionForce, Vector3 explosionPosition, float explosionRadius, float upwardsModifier = 0f, ForceMode mode = ForceMode.Force)
+    {
+        if (isKinematic || Owner is not { } owner) return;
+        Vector3 center = WorldCenterOfMass;
+        Vector3 point = owner.Engine.Physics.ClosestPointOnBody(this, explosionPosition, center);
+        float distance = Vector3.Distance(point, explosionPosition);
+        if (explosionRadius > 0f && distance > explosionRadius) return;
+        float falloff = explosionRadius > 0f ? 1f - distance / explosionRadius : 1f;
+        Vector3 origin = explosionPosition - Vector3.UnitY * upwardsModifier;
+        Vector3 direction = MathUtil.NormalizedOrZero(point - origin);
+        if (direction == Vector3.Zero) direction = MathUtil.NormalizedOrZero(center - origin);
+        if (direction == Vector3.Zero) direction = Vector3.UnitY;
+        AddForceAtPosition(direction * (explosionForce * falloff), point, mode);
+    }
+
+    /// <summary>Velocity of a world point carried by the body.</summary>
+    public Vector3 GetPointVelocity(Vector3 worldPoint) => velocity + Vector3.Cross(angularVelocity, worldPoint - WorldCenterOfMass);
+
+    /// <summary>Moves the body to a position during the next step; a kinematic body pushes what is in its way.</summary>
+    public void MovePosition(Vector3 position)
+    {
+        MoveTargetPosition = position;
+        HasMovePosition = true;
+        WakeUp();
+    }
+
+    /// <summary>Turns the body to a rotation during the next step.</summary>
+    public void MoveRotation(Quaternion rotation)
+    {
+        MoveTargetRotation = Quaternion.Normalize(rotation);
+        HasMoveRotation = true;
+        WakeUp();
+    }
+
+    protected internal override void OnEnable() => GameObject.Engine.Physics.Add(this);
+
+    protected internal override void OnDisable() => GameObject.Engine.Physics.Remove(this);
+
+    internal ref Vector3 VelocityRef => ref velocity;
+    internal ref Vector3 AngularVelocityRef => ref angularVelocity;
+
+    static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    // Forces waiting for the next step.
+    internal Vector3 ForceSum, AccelerationSum, ImpulseSum, VelocityChangeSum;
+    internal Vector3 TorqueSum, AngularAccelerationSum, AngularImpulseSum, AngularVelocityChangeSum;
+
+    internal void ClearForces()
+    {
+        ForceSum = AccelerationSum = ImpulseSum = VelocityChangeSum = Vector3.Zero;
+        TorqueSum = AngularAccelerationSum = AngularImpulseSum = AngularVelocityChangeSum = Vector3.Zero;
+    }
+
+    // Mass properties in the body's own frame, kept by the physics world.
+    internal readonly List<Collider> Colliders = [];
+    internal readonly List<CharacterJoint> Joints = [];
+    internal int JointCount => Joints.Count;
+    internal bool MassDirty = true;
+    internal Vector3 LocalCenterOfMass;
+    internal Matrix3 InverseInertiaLocal;
+
+    // Per-step solver state.
+    internal Vector3 CenterOfMass;
+    internal Quaternion Orientation = Quaternion.Identity;
+    internal Vector3 InverseMassAxes;
+    internal Matrix3 InverseInertiaWorld;
+    internal Vector3 SolverVelocity, SolverAngularVelocity;
+    internal Vector3 PseudoVelocity, PseudoAngularVelocity;
+    /// <summary>Moves under the solver this step: dynamic and awake.</summary>
+    internal bool Simulated;
+    internal bool Touched;
+    internal int IslandParent;
+    internal int Depth;
+    internal int Index;
+
+    // Pose written at the end of the last step, to notice code that moves the transform.
+    internal bool HasCachedPose;
+    internal Vector3 CachedPosition;
+    internal Quaternion CachedRotation;
+
+    internal bool HasMovePosition, HasMoveRotation;
+    internal Vector3 MoveTargetPosition;
+    internal Quaternion MoveTargetRotation;
+
+    internal float SleepTimer;
+}

@@ -1,0 +1,97 @@
+namespace Airlift.Engine;
+
+/// <summary>
+/// Puts groups of touching bodies to sleep together once all of them have been nearly still for a
+/// while, and wakes a sleeping group when something moving touches it. Sleeping bodies cost almost
+/// nothing and keep their contacts.
+/// </summary>
+internal sealed class SleepIslands
+{
+    int[] parent = [];
+    float[] slowest = [];
+    bool[] hasSleeper = [];
+    bool[] hasMover = [];
+
+    public void Update(List<Rigidbody> bodies, List<CharacterJoint> joints, PairSet pairs, float dt, float linearSpeed, float angularSpeed)
+    {
+        int count = bodies.Count;
+        if (parent.Length < count)
+        {
+            int size = Math.Max(count, parent.Length * 2);
+            parent = new int[size];
+            slowest = new float[size];
+            hasSleeper = new bool[size];
+            hasMover = new bool[size];
+        }
+        for (int i = 0; i < count; i++)
+        {
+            parent[i] = i;
+            Rigidbody body = bodies[i];
+            if (!body.Simulated) continue;
+            bool still = body.Velocity.LengthSquared() < linearSpeed * linearSpeed && body.AngularVelocity.LengthSquared() < angularSpeed * angularSpeed;
+            body.SleepTimer = still ? body.SleepTimer + dt : 0f;
+        }
+
+        for (int i = 0; i < pairs.Count; i++)
+        {
+            ref ContactPair pair = ref pairs[i];
+            if (pair.Kind != PairKind.Contact || pair.Ended) continue;
+            Rigidbody? a = pair.A.Body, b = pair.B.Body;
+            bool dynamicA = a is { IsKinematic: false }, dynamicB = b is { IsKinematic: false };
+            if (dynamicA && dynamicB) Union(a!.Index, b!.Index);
+            else if (dynamicA && a!.IsSleeping && IsPushing(pair.B, linearSpeed, angularSpeed)) a.WakeUp();
+            else if (dynamicB && b!.IsSleeping && IsPushing(pair.A, linearSpeed, angularSpeed)) b.WakeUp();
+        }
+        foreach (CharacterJoint joint in joints)
+            if (joint.Body is { IsKinematic: false } a && joint.ConnectedBody is { IsKinematic: false, Live: true } b) Union(a.Index, b.Index);
+
+        for (int i = 0; i < count; i++)
+        {
+            slowest[i] = float.MaxValue;
+            hasSleeper[i] = hasMover[i] = false;
+        }
+        for (int i = 0; i < count; i++)
+        {
+            Rigidbody body = bodies[i];
+            if (body.IsKinematic) continue;
+            int root = Find(i);
+            slowest[root] = MathF.Min(slowest[root], body.SleepTimer);
+            if (body.IsSleeping) hasSleeper[root] = true;
+            else if (body.SleepTimer == 0f) hasMover[root] = true;
+        }
+        for (int i = 0; i < count; i++)
+        {
+            Rigidbody body = bodies[i];
+            if (body.IsKinematic) continue;
+            int root = Find(i);
+            if (hasSleeper[root] && hasMover[root]) body.WakeUp();
+            else if (!body.IsSleeping && slowest[root] >= PhysicsWorld.TimeToSleep) body.Sleep();
+        }
+    }
+
+    /// <summary>A kinematic body or a static moved by code that is in motion this step.</summary>
+    static bool IsPushing(Collider collider, float linearSpeed, float angularSpeed)
+    {
+        if (collider.Body is { IsKinematic: true } body)
+            return body.SolverVelocity.LengthSquared() > linearSpeed * linearSpeed || body.SolverAngularVelocity.LengthSquared() > angularSpeed * angularSpeed;
+        return collider.Role == ColliderRole.StaticMoving && collider.MovedThisStep;
+    }
+
+    int Find(int i)
+    {
+        while (parent[i] != i)
+        {
+            parent[i] = parent[parent[i]];
+            i = parent[i];
+        }
+        return i;
+    }
+
+    void Union(int a, int b)
+    {
+        int rootA = Find(a), rootB = Find(b);
+        if (rootA == rootB) return;
+        if (rootA < rootB) parent[rootB] = rootA;
+        else parent[rootA] = rootB;
+    }
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+
+namespace Airlift.Engine;
+
+/// <summary>
+/// A uniform grid over the ground plane holding the static colliders, built once and rebuilt only
+/// when the set of statics changes, so a city of thousands of boxes costs a few cell lookups per
+/// moving body.
+/// </summary>
+internal sealed class StaticGrid
+{
+    const int MaxCells = 128 * 128;
+
+    readonly List<Collider> members = [];
+    int[] cellStart = [];
+    int[] fill = [];
+    Collider[] items = [];
+    Vector2 origin;
+    float cellSize = 8f;
+    int columns, rows;
+
+    public IReadOnlyList<Collider> Members => members;
+    public Vector3 Min { get; private set; }
+    public Vector3 Max { get; private set; }
+    public bool IsEmpty => members.Count == 0;
+
+    public void Add(Collider collider) => members.Add(collider);
+
+    public void Remove(Collider collider) => members.Remove(collider);
+
+    public void Rebuild()
+    {
+        if (members.Count == 0)
+        {
+            columns = rows = 0;
+            return;
+        }
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        foreach (Collider member in members)
+        {
+            min = Vector3.Min(min, member.AabbMin);
+            max = Vector3.Max(max, member.AabbMax);
+        }
+        Min = min;
+        Max = max;
+        float width = MathF.Max(max.X - min.X, 1f), depth = MathF.Max(max.Z - min.Z, 1f);
+        // About two statics per cell on average, never finer than 4 m nor more than MaxCells cells.
+        cellSize = MathF.Max(MathF.Sqrt(width * depth / members.Count) * 1.4f, 4f);
+        cellSize = MathF.Max(cellSize, MathF.Sqrt(width * depth / MaxCells));
+        origin = new Vector2(min.X, min.Z);
+        columns = Math.Max((int)MathF.Ceiling(width / cellSize), 1);
+        rows = Math.Max((int)MathF.Ceiling(depth / cellSize), 1);
+
+        int cellCount = columns * rows;
+        if (cellStart.Length < cellCount + 1) cellStart = new int[cellCount + 1];
+        else Array.Clear(cellStart, 0, cellCount + 1);
+        foreach (Collider member in members)
+        {
+            CellRange(member.AabbMin, member.AabbMax, out int x0, out int z0, out int x1, out int z1);
+            for (int z = z0; z <= z1; z++)
+                for (int x = x0; x <= x1; x++) cellStart[z * columns + x + 1]++;
+        }
+        for (int i = 0; i < cellCount; i++) cellStart[i + 1] += cellStart[i];
+        int total = cellStart[cellCount];
+        if (items.Length < total) items = new Collider[total];
+        if (fill.Length < cellCount) fill = new int[cellCount];
+        Array.Copy(cellStart, fill, cellCount);
+        foreach (Collider member in members)
+        {
+            CellRange(member.AabbMin, member.AabbMax, out int x0, out int z0, out int x1, out int z1);
+            for (int z = z0; z <= z1; z++)
+                for (int x = x0; x <= x1; x++) items[fill[z * columns + x]++] = member;
+        }
+    }
+
+    /// <summary>Adds to <paramref name="results"/> every static whose box overlaps [min, max], each once.</summary>
+    public void Query(Vector3 min, Vector3 max, int stamp, List<Collider> results)
+    {
+        if (columns == 0 || min.X > Max.X || min.Z > Max.Z || max.X < Min.X || max.Z < Min.Z || min.Y > Max.Y || max.Y < Min.Y) return;
+        CellRange(min, max, out int x0, out int z0, out int x1, out int z1);
+        for (int z = z0; z <= z1; z++)
+            for (int x = x0; x <= x1; x++)
+            {
+                int cell = z * columns + x;
+                for (int i = cellStart[cell]; i < cellStart[cell + 1]; i++)
+                {
+                    Collider candidate = items[i];
+                    if (candidate.QueryStamp == stamp) continue;
+                    candidate.QueryStamp = stamp;
+                    if (candidate.AabbMin.X > max.X || candidate.AabbMax.X < min.X ||
+                        candidate.AabbMin.Y > max.Y || candidate.AabbMax.Y < min.Y ||
+                        candidate.AabbMin.Z > max.Z || candidate.AabbMax.Z < min.Z) continue;
+                    results.Add(candidate);
+                }
+            }
+    }
+
+    /// <summary>Length of a stretch of ray worth querying at once.</summary>
+    public float ChunkLength => cellSize * 2f;
+
+    void CellRange(Vector3 min, Vector3 max, out int x0, out int z0, out int x1, out int z1)
+    {
+        x0 = Math.Clamp((int)MathF.Floor((min.X - origin.X) / cellSize), 0, columns - 1);
+        z0 = Math.Clamp((int)MathF.Floor((min.Z - origin.Y) / cellSize), 0, rows - 1);
+        x1 = Math.Clamp((int)MathF.Floor((max.X - origin.X) / cellSize), 0, columns - 1);
+        z1 = Math.Clamp((int)MathF.Floor((max.Z - origin.Y) / cellSize), 0, rows - 1);
+    }
+}
