@@ -1,0 +1,40 @@
+namespace Airlift.Engine;
+
+/// <summary>
+/// Draws a mesh with a material at its object's transform. A static renderer promises that its
+/// object never moves: the renderer merges static renderers that share a material into a few large
+/// batches and rebuilds them only when a static renderer comes, goes or changes what it draws.
+/// </summary>
+public sealed class MeshRenderer : Behaviour
+{
+    Mesh? mesh;
+    Material? material;
+    bool isStatic;
+
+    public Mesh? Mesh { get => mesh; set { mesh = value; TouchStatic(); } }
+    public Material? Material { get => material; set { material = value; TouchStatic(); } }
+
+    public bool IsStatic
+    {
+        get => isStatic;
+        set
+        {
+            if (isStatic == value) return;
+            isStatic = value;
+            if (WorldIndex >= 0) RenderWorld.Of(GameObject.Engine).StaticChanged();
+        }
+    }
+
+    /// <summary>The mesh's bounds in world space, at the object's transform now.</summary>
+    public Bounds WorldBounds => mesh is null ? new Bounds(Transform.Position, default) : mesh.Bounds.Transformed(Transform.LocalToWorldMatrix);
+
+    internal int WorldIndex { get; set; } = -1;
+
+    protected internal override void OnEnable() => RenderWorld.Of(GameObject.Engine).Add(this);
+    protected internal override void OnDisable() => RenderWorld.Of(GameObject.Engine).Remove(this);
+
+    void TouchStatic()
+    {
+        if (isStatic && WorldIndex >= 0) RenderWorld.Of(GameObject.Engine).StaticChanged();
+    }
+}
