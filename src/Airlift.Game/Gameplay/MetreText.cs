@@ -1,0 +1,20 @@
+namespace Airlift.Game;
+
+/// <summary>
+/// Distance texts such as "125m", made once per whole number and reused, so the indicators
+/// allocate nothing per frame once a distance has been shown.
+/// </summary>
+internal static class MetreText
+{
+    const int Cached = 20000;
+    static readonly string?[] cache = new string?[Cached];
+
+    /// <summary>The distance rounded to the nearest whole number (halves to the even neighbour), then "m".</summary>
+    public static string Format(float distance)
+    {
+        float rounded = MathF.Round(distance, MidpointRounding.ToEven);
+        if (rounded < 0f || rounded >= Cached) return rounded.ToString(System.Globalization.CultureInfo.InvariantCulture) + "m";
+        int index = (int)rounded;
+        return cache[index] ??= index.ToString(System.Globalization.CultureInfo.InvariantCulture) + "m";
+    }
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Airlift.Engine;
+using Airlift.Packages.Controls;
+
+namespace Airlift.Packages.CharacterController;
+
+/// <summary>
+/// The player camera: follows the hero from behind and above, turns with the drag axes ("Mouse X",
+/// "Mouse Y"), zooms with the scroll wheel, and comes in front of any building between it and the
+/// hero so the hero is never hidden.
+/// </summary>
+/// <remarks>Put on the camera object and set <see cref="Target"/> to the hero in play.</remarks>
+public sealed class ThirdPersonCamera : Behaviour
+{
+    const float collisionPadding = 0.3f;
+    const float nearestDistance = 0.6f;
+    const float snapDistance = 15f;
+
+    Vector3 pivot;
+    bool hasPivot;
+    float shownDistance;
+
+    public Transform? Target { get; set; }
+
+    /// <summary>The point looked at, above the target's origin.</summary>
+    public Vector3 PivotOffset { get; set; } = new(0, 1.6f, 0);
+
+    public float Distance { get; set; } = 7f;
+    public float MinDistance { get; set; } = 3f;
+    public float MaxDistance { get; set; } = 16f;
+
+    public float Yaw { get; set; }
+    public float Pitch { get; set; } = 15f;
+    public float MinPitch { get; set; } = -25f;
+    public float MaxPitch { get; set; } = 70f;
+
+    /// <summary>Degrees turned per unit of drag axis.</summary>
+    public float TurnSpeed { get; set; } = 4f;
+
+    /// <summary>How quickly the camera catches up with the hero, per second.</summary>
+    public float FollowSharpness { get; set; } = 14f;
+
+    /// <summary>What blocks the view; trigger volumes never do.</summary>
+    public int ObstacleMask { get; set; } = Layers.AllMask;
+
+    /// <summary>Starts behind the target, looking where it looks.</summary>
+    public void SnapBehindTarget()
+    {
+        if (Target is null) return;
+        Yaw = Rotations.ToEuler(Target.Rotation).Y;
+        hasPivot = false;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (Target is null || !Target.GameObject.ActiveInHierarchy) return;
+
+        Yaw += VirtualInput.GetAxis(InputState.MouseX) * TurnSpeed;
+        Pitch = MathUtil.Clamp(Pitch - VirtualInput.GetAxis(InputState.MouseY) * TurnSpeed, MinPitch, MaxPitch);
+        Distance = MathUtil.Clamp(Distance - Input.GetAxis(InputState.MouseScrollWheel) * 2f, MinDistance, MaxDistance);
+
+        // Smoothing the followed point hides the steps of the physics-driven hero.
+        Vector3 wantedPivot = Target.Position + PivotOffset;
+        if (!hasPivot || Vector3.Distance(pivot, wantedPivot) > snapDistance)
+        {
+            pivot = wantedPivot;
+            shownDistance = Distance;
+            hasPivot = true;
+        }
+        else
+        {
+            float blend = 1f - MathF.Exp(-FollowSharpness * Time.UnscaledDeltaTime);
+            pivot = Vector3.Lerp(pivot, wantedPivot, blend);
+        }
+
+        Quaternion rotation = Rotations.Euler(Pitch, Yaw, 0);
+        Vector3 back = Vector3.Transform(-Vector3.UnitZ, rotation);
+        float allowed = Distance;
+        if (Physics.Linecast(pivot, pivot + back * Distance, out RaycastHit hit, ObstacleMask, includeTriggers: false) && !hit.Transform.IsChildOf(Target.Root))
+            allowed = MathF.Max(hit.Distance - collisionPadding, nearestDistance);
+
+        // Come in at once when something is in the way; ease back out when it is gone.
+        shownDistance = allowed < shownDistance ? allowed : MathUtil.Lerp(shownDistance, allowed, 1f - MathF.Exp(-4f * Time.UnscaledDeltaTime));
+        Transform.Rotation = rotation;
+        Transform.Position = pivot + back * shownDistance;
+    }
+}
