@@ -38,4 +38,24 @@ internal static class CityGrid
 
     /// <summary>The middle of the street segment on line l (running along X) between street lines k and k + 1.</summary>
     public static Vector3 EastWestSegment(int k, int l) => new(Block(k), 0f, Street(l));
+
+    /// <summary>The block (i, j) a ground point lies in, held within the grid.</summary>
+    public static (int I, int J) BlockOf(Vector3 point) => (BlockIndex(point.X), BlockIndex(point.Z));
+
+    /// <summary>The point moved onto the centre line of the street nearest to it.</summary>
+    public static Vector3 NearestStreet(Vector3 point)
+    {
+        float snappedX = SnapToStreet(point.X), snappedZ = SnapToStreet(point.Z);
+        return MathF.Abs(snappedX - point.X) <= MathF.Abs(snappedZ - point.Z)
+            ? new Vector3(snappedX, 0f, point.Z)
+            : new Vector3(point.X, 0f, snappedZ);
+    }
+
+    /// <summary>The direction across the street a point on a centre line lies on: X for streets along Z, else Z.</summary>
+    public static Vector3 AcrossStreet(Vector3 pointOnStreet) =>
+        MathF.Abs(SnapToStreet(pointOnStreet.X) - pointOnStreet.X) < 1e-3f ? Vector3.UnitX : Vector3.UnitZ;
+
+    static float SnapToStreet(float coordinate) => Street(Math.Clamp((int)MathF.Round(coordinate / Pitch) + Blocks / 2, 0, Blocks));
+
+    static int BlockIndex(float coordinate) => Math.Clamp((int)MathF.Floor(coordinate / Pitch + Blocks / 2f), 0, Blocks - 1);
 }

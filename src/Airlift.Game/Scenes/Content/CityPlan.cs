@@ -21,7 +21,10 @@ internal enum RoofDetail
 /// <summary>A building: footprint centre on the ground, size, one of the facade styles and what stands on its flat roof.</summary>
 internal readonly record struct BuildingLot(Vector3 Centre, float Width, float Depth, float Height, int Style, RoofDetail Roof)
 {
-    public Vector3 RoofCentre => Centre with { Y = Height };
+    /// <summary>Thickness of the slab that caps every building; the roof to land on is its top.</summary>
+    public const float RoofSlab = 0.6f;
+
+    public Vector3 RoofCentre => Centre with { Y = Height + RoofSlab };
 }
 
 internal readonly record struct TreeSpot(Vector3 Position, float Scale, int Variant);
@@ -37,7 +40,7 @@ internal sealed class CityPlan
 {
     public const int FacadeStyles = 6;
     const ulong Seed = 0xA1C0FFEE2024UL;
-    const float FloorHeight = 3.2f;
+    const float FloorHeight = 3f;
 
     /// <summary>Blocks turned into parks: the heroes' base in the middle and one park near each corner.</summary>
     public static readonly (int I, int J)[] Parks = [(4, 4), (1, 1), (8, 1), (1, 8), (8, 8), (6, 7)];
@@ -46,7 +49,7 @@ internal sealed class CityPlan
     public static readonly (int I, int J)[] Plazas = [(4, 2), (2, 6), (7, 4)];
 
     /// <summary>Single towers whose rooftops the medication levels use, with their heights in metres.</summary>
-    public static readonly (int I, int J, float Height)[] Towers = [(6, 2, 24f), (3, 5, 41.6f), (7, 6, 60.8f)];
+    public static readonly (int I, int J, float Height)[] Towers = [(6, 2, 24f), (3, 5, 42f), (7, 6, 60f)];
 
     readonly BlockKind[,] kinds = new BlockKind[CityGrid.Blocks, CityGrid.Blocks];
     readonly List<BuildingLot> buildings = [];

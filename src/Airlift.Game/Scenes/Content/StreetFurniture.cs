@@ -1,0 +1,46 @@
+using System.Numerics;
+using Airlift.Engine;
+
+namespace Airlift.Game;
+
+/// <summary>Trees and street lamps.</summary>
+internal static class StreetFurniture
+{
+    public static void Tree(Transform parent, TreeSpot spot)
+    {
+        var tree = new GameObject("Tree", parent);
+        tree.Transform.LocalPosition = spot.Position;
+        tree.Transform.LocalScale = new Vector3(spot.Scale);
+        Transform root = tree.Transform;
+        Material bark = ContentMaterials.Flat("Bark", Palette.Bark);
+        Material leaves = ContentMaterials.Flat($"Leaves{spot.Variant}", Palette.Leaves[spot.Variant]);
+        switch (spot.Variant)
+        {
+            case 0:
+                Shapes.Cylinder(root, "Trunk", Vector3.Zero, 0.35f, 2.4f, bark);
+                Shapes.Sphere(root, "Crown", new Vector3(0f, 3.7f, 0f), new Vector3(3.4f, 3.1f, 3.4f), leaves);
+                break;
+            case 1:
+                Shapes.Cylinder(root, "Trunk", Vector3.Zero, 0.3f, 1.4f, bark);
+                Shapes.Cone(root, "Crown", new Vector3(0f, 1.2f, 0f), 3.2f, 4.8f, leaves);
+                break;
+            default:
+                Shapes.Cylinder(root, "Trunk", Vector3.Zero, 0.3f, 2f, bark);
+                Shapes.Sphere(root, "Crown", new Vector3(0f, 3.1f, 0f), new Vector3(3.8f, 2.4f, 3.2f), leaves);
+                break;
+        }
+    }
+
+    /// <summary>A lamp post on the sidewalk, its arm reaching out over the street it faces.</summary>
+    public static void Lamp(Transform parent, LampSpot spot)
+    {
+        var lamp = new GameObject("Lamp", parent);
+        lamp.Transform.LocalPosition = spot.Position;
+        lamp.Transform.LocalRotation = Rotations.Euler(0f, spot.Yaw, 0f);
+        Transform root = lamp.Transform;
+        Material metal = ContentMaterials.Flat("DarkMetal", Palette.DarkMetal);
+        Shapes.Cylinder(root, "Pole", Vector3.Zero, 0.2f, 6.2f, metal);
+        Shapes.Box(root, "Arm", new Vector3(0f, 6.1f, 0.8f), new Vector3(0.12f, 0.12f, 1.8f), metal);
+        Shapes.Box(root, "Light", new Vector3(0f, 5.98f, 1.55f), new Vector3(0.5f, 0.16f, 0.8f), ContentMaterials.Glow("LampLight", Palette.LampLight));
+    }
+}

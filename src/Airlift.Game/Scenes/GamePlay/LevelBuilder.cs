@@ -1,0 +1,74 @@
+using System.Numerics;
+using Airlift.Engine;
+
+namespace Airlift.Game;
+
+/// <summary>
+/// Builds one level's content under its own root, inactive until the controller picks the level:
+/// the site that shows the objective, the injured citizen and the first-aid scene that replaces
+/// them, the help point, the hazards on the way and at the site, the spawn point and the point the
+/// intro camera circles.
+/// </summary>
+internal static class LevelBuilder
+{
+    public static LevelContent Build(Transform parent, LevelPlan plan, CityPlan city)
+    {
+        var root = new GameObject($"Level{plan.Number}", parent);
+        Transform level = root.Transform;
+        var site = new GameObject("Site", level);
+        site.Transform.LocalPosition = SiteGround(plan, city);
+        site.Transform.LocalRotation = Rotations.Euler(0f, plan.SiteYaw, 0f);
+
+        SiteLayout layout = plan.Site switch
+        {
+            LevelSite.Accident => LevelSites.Accident(site.Transform, plan),
+            LevelSite.Medication => LevelSites.Medication(site.Transform, plan),
+            LevelSite.TrafficJam => LevelSites.TrafficJam(site.Transform, plan),
+            _ => LevelSites.BombBlast(site.Transform, plan),
+        };
+
+        GameObject civilian = People.Citizen(site.Transform, "Civilian", layout.Citizen, layout.CitizenYaw, CitizenPose.Lying, plan.Number);
+        GameObject helpCivilian = People.FirstAid(site.Transform, layout.Citizen + new Vector3(0f, 0f, -0.9f), layout.CitizenYaw, plan.Number);
+        helpCivilian.SetActive(false);
+        GameObject helpPoint = Markers.HelpPoint(site.Transform, layout.HelpPoint);
+        helpPoint.SetActive(false);
+        GameObject pointOfInterest = Shapes.Marker(site.Transform, "PointOfInterest", layout.Citizen + new Vector3(0f, 2.5f, 0f));
+
+        RouteHazards(level, plan);
+        GameObject spawn = Shapes.Marker(level, "SpawnPoint", plan.Spawn, plan.SpawnYaw);
+        root.SetActive(false);
+        return new LevelContent(root, spawn, pointOfInterest, civilian, helpCivilian, helpPoint);
+    }
+
+    /// <summary>Where the site stands: on the street, or on the tower's roof for the medication levels.</summary>
+    public static Vector3 SiteGround(LevelPlan plan, CityPlan city)
+    {
+        if (plan.Site != LevelSite.Medication) return plan.SitePosition with { Y = plan.Site == LevelSite.BombBlast ? CityGrid.KerbHeight : 0.02f };
+        (int i, int j) = CityGrid.BlockOf(plan.SitePosition);
+        return city.TallestIn(i, j).RoofCentre;
+    }
+
+    /// <summary>
+    /// Fires and burst hydrants on the streets between the start and the site, more of them in the
+    /// later levels. Each sits on the nearest street so it never lands inside a building.
+    /// </summary>
+    static void RouteHazards(Transform level, LevelPlan plan)
+    {
+        var hazards = new GameObject("Hazards", level).Transform;
+        int total = plan.Fires + plan.Hydrants, firesLeft = plan.Fires;
+        for (int n = 0; n < total; n++)
+        {
+            float along = (n + 1f) / (total + 1f);
+            Vector3 spot = CityGrid.NearestStreet(Vector3.Lerp(plan.Spawn, plan.SitePosition, along));
+            // Alternate between the two sides of the street so the way stays passable.
+            spot += CityGrid.AcrossStreet(spot) * (n % 2 == 0 ? 3.5f : -3.5f);
+            bool fire = firesLeft == total - n || (firesLeft > 0 && n % 2 == 0);
+            if (fire)
+            {
+                firesLeft--;
+                Hazards.Fire(hazards, spot, 1f + 0.08f * plan.Number);
+            }
+            else Hazards.Hydrant(hazards, spot);
+        }
+    }
+}

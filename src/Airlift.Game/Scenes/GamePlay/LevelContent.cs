@@ -1,0 +1,12 @@
+using Airlift.Engine;
+
+namespace Airlift.Game;
+
+/// <summary>The objects of one level that the gameplay controller holds in its per-level arrays.</summary>
+internal sealed record LevelContent(
+    GameObject Root,
+    GameObject SpawnPoint,
+    GameObject PointOfInterest,
+    GameObject Civilian,
+    GameObject HelpCivilian,
+    GameObject HelpPoint);

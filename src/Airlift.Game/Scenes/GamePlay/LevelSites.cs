@@ -1,0 +1,130 @@
+using System.Numerics;
+using Airlift.Engine;
+
+namespace Airlift.Game;
+
+/// <summary>
+/// The four kinds of site the objectives describe, each built in the site's own frame (origin on
+/// the ground at the site, +Z along the street or the site's facing). Later levels bring more
+/// wreckage, more fire and more people hurt.
+/// </summary>
+internal static class LevelSites
+{
+    const float Sidewalk = CityGrid.RoadWidth / 2f + CityGrid.SidewalkWidth / 2f;
+
+    /// <summary>Crashed cars in the middle of a crossing, one burning; the driver lies thrown clear.</summary>
+    public static SiteLayout Accident(Transform site, LevelPlan plan)
+    {
+        var random = new SeededRandom(0xACC1_0000UL + (ulong)plan.Number);
+        int cars = 2 + (plan.Number >= 8 ? 1 : 0) + (plan.Number >= 10 ? 1 : 0);
+        (Vector3 Position, float Yaw, float Tilt)[] wrecks =
+        [
+            (new Vector3(-1.8f, 0f, 1.4f), 32f, 0f),
+            (new Vector3(2.1f, 0f, -1.2f), -58f, 6f),
+            (new Vector3(-4.2f, 1.45f, -3.6f), 115f, 180f),
+            (new Vector3(4.6f, 0f, 3.8f), 160f, 0f),
+        ];
+        for (int n = 0; n < cars; n++)
+            Props.Car(site, wrecks[n].Position, wrecks[n].Yaw, Palette.CarPaints[random.Range(0, Palette.CarPaints.Length)], wrecked: true, tilt: wrecks[n].Tilt);
+        Props.Rubble(site, Vector3.Zero, 4.5f, 8 + 2 * plan.Number, plan.Number);
+        Hazards.Fire(site, new Vector3(3.6f, 0f, -0.2f), 0.8f + 0.06f * plan.Number);
+        for (int n = 1; n < plan.Fires / 2; n++) Hazards.Fire(site, new Vector3(-5.5f + n * 1.5f, 0f, -1.5f * n), 0.9f);
+        for (int n = 0; n < 6; n++)
+        {
+            float angle = n / 6f * MathF.Tau + 0.3f;
+            Props.TrafficCone(site, new Vector3(MathF.Cos(angle) * 6.3f, 0f, MathF.Sin(angle) * 6.3f));
+        }
+        Onlookers(site, plan, new Vector3(Sidewalk + 1f, CityGrid.KerbHeight, Sidewalk + 1f), 2);
+        Onlookers(site, plan, new Vector3(-Sidewalk - 1f, CityGrid.KerbHeight, Sidewalk + 0.5f), 1 + plan.Number / 5);
+        var citizen = new Vector3(0.6f, 0f, 4.6f);
+        return new SiteLayout(citizen, 95f, citizen + new Vector3(-1.2f, 0f, 2.4f));
+    }
+
+    /// <summary>A citizen collapsed on a tower's roof by the helipad, the medicine bag dropped beside them.</summary>
+    public static SiteLayout Medication(Transform site, LevelPlan plan)
+    {
+        var citizen = new Vector3(3.4f, 0f, 4.2f);
+        Props.MedicineBag(site, citizen + new Vector3(1.2f, 0f, -0.9f), 30f);
+        Material unit = ContentMaterials.Flat("RoofTrim", Palette.RoofTrim);
+        Material dark = ContentMaterials.Flat("DarkMetal", Palette.DarkMetal);
+        Shapes.Box(site, "AirUnit", new Vector3(-9f, 0.7f, -8.5f), new Vector3(3f, 1.4f, 2.2f), unit, solid: true);
+        Shapes.Box(site, "AirUnitFan", new Vector3(-9f, 1.42f, -8.5f), new Vector3(1.6f, 0.06f, 1.6f), dark);
+        Shapes.Box(site, "AirUnit", new Vector3(-9f, 0.7f, 8.5f), new Vector3(3f, 1.4f, 2.2f), unit, solid: true);
+        Shapes.Cylinder(site, "Mast", new Vector3(9.5f, 0f, -9.5f), 0.25f, 9f, dark);
+        Shapes.Box(site, "MastLight", new Vector3(9.5f, 9.1f, -9.5f), new Vector3(0.4f, 0.25f, 0.4f), ContentMaterials.Glow("BeaconRed", new Color(1f, 0.15f, 0.15f)));
+        People.Citizen(site, "Friend", new Vector3(-3.5f, 0f, 7.5f), 150f, CitizenPose.Waving, plan.Number + 40);
+        // Later towers have a fire on the roof: a burning air unit between the pad and the citizen.
+        if (plan.Number >= 5) Hazards.Fire(site, new Vector3(-8f, 0f, 3f), 0.9f);
+        if (plan.Number >= 9) Hazards.Fire(site, new Vector3(7.5f, 0f, -3f), 1f);
+        return new SiteLayout(citizen, -120f, citizen + new Vector3(-2.6f, 0f, -1.2f));
+    }
+
+    /// <summary>
+    /// An ambulance boxed in by a jam on a four-lane street; the patient lies on the sidewalk,
+    /// out of reach of the crew.
+    /// </summary>
+    public static SiteLayout TrafficJam(Transform site, LevelPlan plan)
+    {
+        var random = new SeededRandom(0x7A11_0000UL + (ulong)plan.Number);
+        float[] lanes = [CityGrid.LaneWidth / 2f, CityGrid.LaneWidth * 1.5f];
+        Props.Ambulance(site, new Vector3(lanes[0], 0f, 0f), 0f);
+        int placed = 0;
+        for (int row = 1; placed < plan.BlockedCars; row++)
+            for (int side = -1; side <= 1 && placed < plan.BlockedCars; side += 2)
+            {
+                float z = side * (row * 6.2f + 0.4f);
+                Props.Car(site, new Vector3(lanes[0] + random.Range(-0.3f, 0.3f), 0f, z), random.Range(-6f, 6f), Palette.CarPaints[random.Range(0, Palette.CarPaints.Length)]);
+                placed++;
+                if (placed < plan.BlockedCars && row <= 2)
+                {
+                    Props.Car(site, new Vector3(lanes[1], 0f, z - 2.5f), random.Range(-10f, 10f), Palette.CarPaints[random.Range(0, Palette.CarPaints.Length)]);
+                    placed++;
+                }
+            }
+        Props.Car(site, new Vector3(lanes[1], 0f, 1.2f), -4f, Palette.CarPaints[random.Range(0, Palette.CarPaints.Length)]);
+        Hazards.Hydrant(site, new Vector3(-Sidewalk - 0.6f, CityGrid.KerbHeight, 8f));
+        if (plan.Number >= 6) Hazards.Fire(site, new Vector3(-lanes[0], 0f, -9f), 1f);
+        Onlookers(site, plan, new Vector3(-Sidewalk, CityGrid.KerbHeight, -5f), 2);
+        var citizen = new Vector3(-Sidewalk, CityGrid.KerbHeight, 2.4f);
+        return new SiteLayout(citizen, 0f, citizen + new Vector3(0f, 0f, -3.6f));
+    }
+
+    /// <summary>A bomb blast on a square: a scorched crater, rubble, fires, an overturned car, people down.</summary>
+    public static SiteLayout BombBlast(Transform site, LevelPlan plan)
+    {
+        var random = new SeededRandom(0xB1A5_0000UL + (ulong)plan.Number);
+        Props.Crater(site, Vector3.Zero, 6f);
+        Props.Rubble(site, Vector3.Zero, 10f, 18 + 4 * plan.Number, plan.Number + 100);
+        Props.Car(site, new Vector3(6.5f, 0.9f, -4.5f), 70f, Palette.CarPaints[random.Range(0, Palette.CarPaints.Length)], wrecked: true, tilt: 90f);
+        int fires = 2 + plan.Number / 4;
+        for (int n = 0; n < fires; n++)
+        {
+            float angle = n / (float)fires * MathF.Tau + 0.6f;
+            Hazards.Fire(site, new Vector3(MathF.Cos(angle) * 4.5f, 0f, MathF.Sin(angle) * 4.5f), 1.1f + 0.1f * n);
+        }
+        for (int n = 0; n < 8; n++)
+        {
+            float angle = n / 8f * MathF.Tau;
+            Props.Barrier(site, new Vector3(MathF.Cos(angle) * 14f, 0f, MathF.Sin(angle) * 14f), -angle * MathUtil.Rad2Deg + 90f);
+        }
+        // "Some people are stuck in the blast": more of them lie about in the later blast.
+        int others = plan.Number >= 7 ? 3 : 1;
+        for (int n = 0; n < others; n++)
+        {
+            float angle = 2.2f + n * 1.4f;
+            People.Citizen(site, "Victim", new Vector3(MathF.Cos(angle) * 8f, 0f, MathF.Sin(angle) * 8f), random.Range(0f, 360f), CitizenPose.Lying, plan.Number * 10 + n);
+        }
+        Onlookers(site, plan, new Vector3(-15.5f, 0f, 12f), 3);
+        var citizen = new Vector3(-6.5f, 0f, 5f);
+        return new SiteLayout(citizen, 60f, citizen + new Vector3(2.8f, 0f, 1.2f));
+    }
+
+    static void Onlookers(Transform site, LevelPlan plan, Vector3 around, int count)
+    {
+        for (int n = 0; n < count; n++)
+        {
+            var spot = around + new Vector3(n * 1.1f, 0f, (n % 2) * 0.9f);
+            People.Citizen(site, "Onlooker", spot, 200f + n * 25f, n % 2 == 0 ? CitizenPose.Waving : CitizenPose.Standing, plan.Number * 7 + n + 3);
+        }
+    }
+}
