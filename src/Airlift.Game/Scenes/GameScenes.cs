@@ -10,5 +10,6 @@ public static class GameScenes
 
     public static void RegisterAll(SceneManager scenes)
     {
+        scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
     }
 }

@@ -1,0 +1,111 @@
+using Airlift.Engine;
+using static Raylib_cs.Raylib;
+
+namespace Airlift.Desktop;
+
+/// <summary>
+/// The engine's audio sources through Raylib's audio device. A source's own clip plays on a voice
+/// reserved for it (assigning and playing restarts it; a looping clip starts again when it ends);
+/// one-shots take free voices and overlap. Volume and mute follow the source every frame.
+/// </summary>
+internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
+{
+    readonly Dictionary<AudioClip, ClipVoices> clips = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<AudioSource, Voice> playing = new(ReferenceEqualityComparer.Instance);
+    readonly List<AudioSource> playingSources = [];
+    readonly List<(AudioSource Source, Voice Voice, float Scale)> oneShots = [];
+
+    RaylibAudioBackend() { }
+
+    /// <summary>Opens the default audio device; without one the game runs silently, saying so once.</summary>
+    public static IAudioBackend Open()
+    {
+        InitAudioDevice();
+        if (IsAudioDeviceReady()) return new RaylibAudioBackend();
+        Log.Write("No audio device could be opened: the game runs without sound");
+        return new SilentAudioBackend();
+    }
+
+    public void Play(AudioSource source)
+    {
+        bool wasPlaying = playing.ContainsKey(source);
+        Release(source);
+        if (source.Clip is not { } clip)
+        {
+            if (wasPlaying) playingSources.Remove(source);
+            return;
+        }
+        Voice voice = VoicesOf(clip).Acquire();
+        voice.Reserved = true;
+        playing[source] = voice;
+        if (!wasPlaying) playingSources.Add(source);
+        SetSoundVolume(voice.Sound, Loudness(source, 1f));
+        PlaySound(voice.Sound);
+    }
+
+    public void Stop(AudioSource source)
+    {
+        if (!playing.ContainsKey(source)) return;
+        Release(source);
+        playingSources.Remove(source);
+    }
+
+    public void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale)
+    {
+        Voice voice = VoicesOf(clip).Acquire();
+        SetSoundVolume(voice.Sound, Loudness(source, volumeScale));
+        PlaySound(voice.Sound);
+        oneShots.Add((source, voice, volumeScale));
+    }
+
+    public void Update()
+    {
+        for (int i = playingSources.Count - 1; i >= 0; i--)
+        {
+            AudioSource source = playingSources[i];
+            Voice voice = playing[source];
+            if (IsSoundPlaying(voice.Sound))
+            {
+                SetSoundVolume(voice.Sound, Loudness(source, 1f));
+                continue;
+            }
+            if (source.Loop && source.IsPlaying && source.IsActiveAndEnabled)
+            {
+                SetSoundVolume(voice.Sound, Loudness(source, 1f));
+                PlaySound(voice.Sound);
+                continue;
+            }
+            Release(source);
+            playingSources.RemoveAt(i);
+        }
+        for (int i = oneShots.Count - 1; i >= 0; i--)
+        {
+            (AudioSource source, Voice voice, float scale) = oneShots[i];
+            // A voice taken over by a later sound belongs to that sound now.
+            if (IsSoundPlaying(voice.Sound) && !voice.Reserved) SetSoundVolume(voice.Sound, Loudness(source, scale));
+            else oneShots.RemoveAt(i);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (ClipVoices voices in clips.Values) voices.Dispose();
+        clips.Clear();
+        CloseAudioDevice();
+    }
+
+    void Release(AudioSource source)
+    {
+        if (!playing.Remove(source, out Voice? voice)) return;
+        StopSound(voice.Sound);
+        voice.Reserved = false;
+    }
+
+    ClipVoices VoicesOf(AudioClip clip)
+    {
+        if (!clips.TryGetValue(clip, out ClipVoices? voices)) clips.Add(clip, voices = new ClipVoices(clip));
+        return voices;
+    }
+
+    static float Loudness(AudioSource source, float scale) => source.Mute ? 0f : Math.Clamp(source.Volume * scale, 0f, 1f);
+}

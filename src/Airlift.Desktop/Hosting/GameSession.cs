@@ -1,0 +1,49 @@
+using Airlift.Engine;
+using Airlift.Game;
+
+namespace Airlift.Desktop;
+
+/// <summary>
+/// The engine with the game's scenes and the player's preferences, from start-up to the flush
+/// on the way out. Both the headless and the window loop run one.
+/// </summary>
+internal sealed class GameSession
+{
+    GameSession(Engine.Engine engine, string startScene)
+    {
+        Engine = engine;
+        StartScene = startScene;
+    }
+
+    public Engine.Engine Engine { get; }
+    public string StartScene { get; }
+
+    /// <summary>Makes the engine, opens the preferences and registers the scenes; an unknown scene throws <see cref="CommandLineException"/>.</summary>
+    public static GameSession Create(ProgramOptions options)
+    {
+        var engine = new Engine.Engine(seed: options.Seed);
+        Log.Sink = Console.WriteLine;
+        engine.Preferences = PreferencesStore.Open(options.PreferencesPath ?? PreferencesStore.DefaultPath());
+        GameScenes.RegisterAll(engine.Scenes);
+        return new GameSession(engine, ResolveScene(engine.Scenes, options.Scene));
+    }
+
+    /// <summary>Builds the start scene.</summary>
+    public void Begin() => Engine.Scenes.LoadNow(StartScene);
+
+    /// <summary>Writes the preferences; on every way out of the program.</summary>
+    public void End() => Engine.Preferences.Flush();
+
+    static string ResolveScene(SceneManager scenes, string? asked)
+    {
+        if (asked is not null)
+        {
+            if (scenes.IsRegistered(asked)) return asked;
+            throw new CommandLineException($"--scene: there is no scene named \"{asked}\"; known scenes: {string.Join(", ", scenes.Names)}");
+        }
+        if (scenes.IsRegistered(GameScenes.StartScene)) return GameScenes.StartScene;
+        // Until the game's own start scene exists, start in the first one there is.
+        foreach (string name in scenes.Names) return name;
+        throw new CommandLineException("the game has no scenes to start in");
+    }
+}

@@ -1,0 +1,40 @@
+using Airlift.Engine;
+using static Raylib_cs.Raylib;
+
+namespace Airlift.Desktop;
+
+/// <summary>
+/// One displayed frame: read the devices, tick the engine, draw the cameras and then the UI, and,
+/// when asked, read the picture back before the buffers swap.
+/// </summary>
+internal sealed class WindowFrame : IDisposable
+{
+    readonly Engine.Engine engine;
+    readonly RaylibInput input = new();
+    readonly SceneRenderer scene = new();
+    readonly UiRenderer ui = new();
+
+    public WindowFrame(Engine.Engine engine) => this.engine = engine;
+
+    public SceneRenderer Scene => scene;
+
+    public void Run(float deltaSeconds, string? screenshotPath)
+    {
+        int width = GetRenderWidth(), height = GetRenderHeight();
+        Screen.SetSize(width, height);
+        input.Poll(engine.Input, height);
+        engine.Tick(deltaSeconds);
+
+        BeginDrawing();
+        scene.Render(RenderWorld.Of(engine), width, height);
+        ui.Draw(engine, width, height);
+        if (screenshotPath is not null) ScreenCapture.Save(screenshotPath);
+        EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        ui.Dispose();
+        scene.Dispose();
+    }
+}

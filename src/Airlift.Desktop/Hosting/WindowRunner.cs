@@ -1,0 +1,73 @@
+using Airlift.Engine;
+using static Raylib_cs.Raylib;
+using RlFlags = Raylib_cs.ConfigFlags;
+using RlKey = Raylib_cs.KeyboardKey;
+using RlLog = Raylib_cs.TraceLogLevel;
+
+namespace Airlift.Desktop;
+
+/// <summary>
+/// Runs the game in a resizable window: input, the engine's frame, the 3D view and the UI, once
+/// per displayed frame. F11 toggles fullscreen; closing the window quits cleanly.
+/// </summary>
+internal static class WindowRunner
+{
+    const string Title = "Airlift";
+    const float ScreenshotFrameSeconds = 1f / 60f;
+
+    public static int Run(ProgramOptions options)
+    {
+        GameSession session = GameSession.Create(options);
+        if (!DisplayCheck.HasDisplay()) return NoDisplay("no display is set (DISPLAY and WAYLAND_DISPLAY are empty)");
+
+        SetTraceLogLevel(RlLog.Error);
+        RlFlags flags = RlFlags.ResizableWindow;
+        if (options.VSync && options.ScreenshotPath is null) flags |= RlFlags.VSyncHint;
+        SetConfigFlags(flags);
+        Screen.SetSize(options.WindowWidth, options.WindowHeight);
+        InitWindow(options.WindowWidth, options.WindowHeight, Title);
+        if (!IsWindowReady()) return NoDisplay("the display could not open a window");
+
+        IAudioBackend audio = RaylibAudioBackend.Open();
+        try
+        {
+            SetExitKey(RlKey.Null); // Escape belongs to the game (back, pause)
+            SetWindowMinSize(320, 180);
+            if (options.Fullscreen) ToggleBorderlessWindowed();
+            session.Engine.Audio = audio;
+            using var frame = new WindowFrame(session.Engine);
+            session.Begin();
+            return Loop(session.Engine, frame, options);
+        }
+        finally
+        {
+            session.End();
+            (audio as IDisposable)?.Dispose();
+            CloseWindow();
+        }
+    }
+
+    static int Loop(Engine.Engine engine, WindowFrame frame, ProgramOptions options)
+    {
+        int frameLimit = options.Frames ?? (options.ScreenshotPath is null ? int.MaxValue : 1);
+        double secondsLimit = options.Seconds ?? double.MaxValue;
+        double seconds = 0;
+        for (int count = 1; !WindowShouldClose() && !engine.QuitRequested; count++)
+        {
+            if (IsKeyPressed(RlKey.F11)) ToggleBorderlessWindowed();
+            bool last = count >= frameLimit || seconds >= secondsLimit;
+            // Screenshots step a fixed 1/60 s per frame, so a picture shows the same moment on any machine.
+            float delta = options.ScreenshotPath is null ? GetFrameTime() : ScreenshotFrameSeconds;
+            seconds += delta;
+            frame.Run(delta, last ? options.ScreenshotPath : null);
+            if (last) break;
+        }
+        return ExitCodes.Success;
+    }
+
+    static int NoDisplay(string why)
+    {
+        Console.Error.WriteLine($"Airlift: cannot open a window: {why}; {DisplayCheck.Advice}");
+        return ExitCodes.Usage;
+    }
+}

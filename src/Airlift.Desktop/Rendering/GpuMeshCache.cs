@@ -1,0 +1,50 @@
+using Airlift.Engine;
+using System.Numerics;
+using static Raylib_cs.Raylib;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Airlift.Desktop;
+
+/// <summary>Each engine mesh uploaded once, and again after its data changes.</summary>
+internal sealed class GpuMeshCache : IDisposable
+{
+    readonly Dictionary<Mesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The uploaded mesh; false for a mesh without triangles, which draws nothing.</summary>
+    public bool TryGet(Mesh mesh, out RlMesh uploaded)
+    {
+        if (!entries.TryGetValue(mesh, out Entry? entry))
+        {
+            entry = new Entry();
+            entries.Add(mesh, entry);
+        }
+        if (entry.Version != mesh.Version)
+        {
+            if (entry.Uploaded) UnloadMesh(entry.Mesh);
+            entry.Uploaded = mesh.TriangleCount > 0;
+            if (entry.Uploaded)
+            {
+                entry.Mesh = MeshUpload.Allocate(mesh.VertexCount, mesh.TriangleCount);
+                MeshUpload.Write(ref entry.Mesh, mesh, Matrix4x4.Identity, transformed: false, 0, 0);
+                UploadMesh(ref entry.Mesh, false);
+            }
+            entry.Version = mesh.Version;
+        }
+        uploaded = entry.Mesh;
+        return entry.Uploaded;
+    }
+
+    public void Dispose()
+    {
+        foreach (Entry entry in entries.Values)
+            if (entry.Uploaded) UnloadMesh(entry.Mesh);
+        entries.Clear();
+    }
+
+    sealed class Entry
+    {
+        public RlMesh Mesh;
+        public int Version = -1;
+        public bool Uploaded;
+    }
+}

@@ -1,0 +1,217 @@
+using System.Numerics;
+using Airlift.Engine;
+using static Raylib_cs.Raylib;
+using RlMatrixMode = Raylib_cs.MatrixMode;
+using RlMesh = Raylib_cs.Mesh;
+using Rlgl = Raylib_cs.Rlgl;
+
+namespace Airlift.Desktop;
+
+/// <summary>
+/// Draws the 3D world of a <see cref="RenderWorld"/> for each live camera, in depth order, into its
+/// viewport or target texture: sky, static batches, moving meshes, transparent meshes farthest
+/// first, then particles. Allocates nothing per frame once the scene's batches are built.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    const int CullFront = 0, CullBack = 1;
+
+    readonly LitShader shader = new();
+    readonly GpuMeshCache meshes = new();
+    readonly StaticBatcher batcher = new();
+    readonly ParticlePainter particles;
+    readonly List<Camera> cameraOrder = [];
+    float[] transparentKeys = new float[64];
+    MeshRenderer[] transparentItems = new MeshRenderer[64];
+
+    public SceneRenderer() => particles = new ParticlePainter(Textures);
+
+    public GpuTextureCache Textures { get; } = new();
+
+    /// <summary>Mesh draw calls of the last frame (static batches and single meshes), for the benchmark and tests.</summary>
+    public int DrawCalls { get; private set; }
+    public int StaticBatchCount => batcher.Batches.Count;
+    public int ParticlesDrawn { get; private set; }
+
+    /// <summary>Draws every camera; the screen's framebuffer is <paramref name="screenWidth"/> × <paramref name="screenHeight"/> pixels.</summary>
+    public void Render(RenderWorld world, int screenWidth, int screenHeight)
+    {
+        DrawCalls = 0;
+        ParticlesDrawn = 0;
+        batcher.Update(world);
+        SortCameras(world.Cameras);
+        Rlgl.ClearColor(0, 0, 0, 255);
+        Rlgl.ClearScreenBuffers();
+        foreach (Camera camera in cameraOrder) RenderCamera(world, camera, screenWidth, screenHeight);
+        cameraOrder.Clear();
+    }
+
+    void RenderCamera(RenderWorld world, Camera camera, int screenWidth, int screenHeight)
+    {
+        RenderTexture? target = camera.TargetTexture;
+        Rect pixels = camera.PixelRect;
+        int x = (int)MathF.Round(pixels.X), y = (int)MathF.Round(pixels.Y);
+        int width = (int)MathF.Round(pixels.XMax) - x, height = (int)MathF.Round(pixels.YMax) - y;
+        if (width <= 0 || height <= 0) return;
+        Rlgl.DrawRenderBatchActive();
+        if (target is not null) BeginTextureMode(Textures.Target(target));
+
+        Rlgl.Viewport(x, y, width, height);
+        Clear(camera, world.Settings, x, y, width, height);
+
+        Rlgl.SetMatrixProjection(GlProjection.Of(camera));
+        Rlgl.SetMatrixModelView(ZMirror.View(camera.WorldToCameraMatrix));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableColorBlend();
+        shader.SetScene(world.Settings, world.Sun, camera.Transform.Position);
+        Frustum frustum = camera.Frustum;
+        DrawStatic(camera.CullingMask, frustum);
+        int transparent = DrawMoving(world.Renderers, camera, frustum);
+        Rlgl.EnableColorBlend();
+        DrawTransparent(transparent);
+        particles.Draw(world, camera);
+        ParticlesDrawn += particles.Drawn;
+        Rlgl.DisableDepthTest();
+
+        if (target is not null) EndTextureMode();
+        else Reset2D(screenWidth, screenHeight);
+    }
+
+    void Clear(Camera camera, RenderSettings settings, int x, int y, int width, int height)
+    {
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, width, height);
+        switch (camera.ClearFlags)
+        {
+            case CameraClearFlags.Sky:
+                Rlgl.ClearScreenBuffers();
+                Orthographic(width, height);
+                SkyPainter.Draw(camera, settings, width, height);
+                Rlgl.DrawRenderBatchActive();
+                break;
+            case CameraClearFlags.SolidColor:
+                Raylib_cs.Color background = LitShader.ToRaylib(camera.BackgroundColor);
+                Rlgl.ClearColor(background.R, background.G, background.B, 255);
+                Rlgl.ClearScreenBuffers();
+                break;
+            default:
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+        Rlgl.DisableScissorTest();
+    }
+
+    void DrawStatic(int cullingMask, in Frustum frustum)
+    {
+        IReadOnlyList<StaticBatch> batches = batcher.Batches;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            StaticBatch batch = batches[i];
+            if (!Layers.Contains(cullingMask, batch.Layer) || !frustum.Intersects(batch.Bounds)) continue;
+            Draw(batch.Mesh, batch.Material, Matrix4x4.Identity, mirrored: false);
+        }
+    }
+
+    /// <summary>Draws the opaque moving meshes in view and gathers the transparent ones; returns how many were gathered.</summary>
+    int DrawMoving(IReadOnlyList<MeshRenderer> renderers, Camera camera, in Frustum frustum)
+    {
+        int cullingMask = camera.CullingMask;
+        Vector3 eye = camera.Transform.Position;
+        int transparent = 0;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            MeshRenderer renderer = renderers[i];
+            if (renderer.Mesh is not { } mesh || renderer.Material is not { } material || StaticBatcher.IsBatched(renderer)) continue;
+            if (!Layers.Contains(cullingMask, renderer.GameObject.Layer)) continue;
+            Matrix4x4 localToWorld = renderer.Transform.LocalToWorldMatrix;
+            Bounds bounds = mesh.Bounds.Transformed(localToWorld);
+            if (!frustum.Intersects(bounds)) continue;
+            if (material.IsTransparent)
+            {
+                if (transparent == transparentItems.Length)
+                {
+                    Array.Resize(ref transparentItems, transparent * 2);
+                    Array.Resize(ref transparentKeys, transparent * 2);
+                }
+                // Sorting ascending by negative distance draws the farthest first.
+                transparentKeys[transparent] = -Vector3.DistanceSquared(eye, bounds.Center);
+                transparentItems[transparent++] = renderer;
+                continue;
+            }
+            if (meshes.TryGet(mesh, out RlMesh uploaded))
+                Draw(uploaded, material, ZMirror.Model(localToWorld), localToWorld.GetDeterminant() < 0f);
+        }
+        return transparent;
+    }
+
+    void DrawTransparent(int count)
+    {
+        if (count == 0) return;
+        Array.Sort(transparentKeys, transparentItems, 0, count);
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < count; i++)
+        {
+            MeshRenderer renderer = transparentItems[i];
+            transparentItems[i] = null!;
+            Material material = renderer.Material!;
+            Rlgl.SetBlendMode(material.Blend == MaterialBlend.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+            Matrix4x4 localToWorld = renderer.Transform.LocalToWorldMatrix;
+            if (meshes.TryGet(renderer.Mesh!, out RlMesh uploaded))
+                Draw(uploaded, material, ZMirror.Model(localToWorld), localToWorld.GetDeterminant() < 0f);
+        }
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+    }
+
+    void Draw(RlMesh mesh, Material material, Matrix4x4 model, bool mirrored)
+    {
+        if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
+        else if (mirrored) Rlgl.SetCullFace(CullFront);
+        shader.Use(material, Textures.Get(material.MainTexture));
+        DrawMesh(mesh, shader.Material, model);
+        DrawCalls++;
+        if (material.DoubleSided) Rlgl.EnableBackfaceCulling();
+        else if (mirrored) Rlgl.SetCullFace(CullBack);
+    }
+
+    void SortCameras(IReadOnlyList<Camera> cameras)
+    {
+        cameraOrder.Clear();
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            // Insertion keeps cameras of equal depth in the order they went live.
+            Camera camera = cameras[i];
+            int at = cameraOrder.Count;
+            while (at > 0 && cameraOrder[at - 1].Depth > camera.Depth) at--;
+            cameraOrder.Insert(at, camera);
+        }
+    }
+
+    static void Orthographic(int width, int height)
+    {
+        Rlgl.MatrixMode(RlMatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, height, 0, 0, 1);
+        Rlgl.MatrixMode(RlMatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
+    /// <summary>Back to Raylib's 2D state for the whole screen, as BeginDrawing leaves it, for the UI.</summary>
+    static void Reset2D(int screenWidth, int screenHeight)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+        Orthographic(screenWidth, screenHeight);
+    }
+
+    public void Dispose()
+    {
+        batcher.Dispose();
+        meshes.Dispose();
+        Textures.Dispose();
+        shader.Dispose();
+    }
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Airlift.Engine;
+using static Raylib_cs.Raylib;
+
+namespace Airlift.Desktop;
+
+/// <summary>
+/// Merges the static renderers that share a material and a layer into a few large meshes,
+/// uploaded once. Each group is split into spatially compact pieces, so culling still skips the
+/// parts of the city that are out of view. Rebuilt only when the static set changes.
+/// </summary>
+internal sealed class StaticBatcher : IDisposable
+{
+    /// <summary>A piece holds at most this many vertices: small enough to cull well, large enough to draw in few calls.</summary>
+    public const int PieceVertices = 16384;
+
+    readonly List<StaticBatch> batches = [];
+    RenderWorld? builtFor;
+    int builtVersion = -1;
+
+    public IReadOnlyList<StaticBatch> Batches => batches;
+
+    /// <summary>Whether a renderer is drawn from a batch rather than on its own.</summary>
+    public static bool IsBatched(MeshRenderer renderer) =>
+        renderer.IsStatic && renderer.Mesh is { TriangleCount: > 0 } && renderer.Material is { IsTransparent: false };
+
+    public void Update(RenderWorld world)
+    {
+        if (world == builtFor && world.StaticVersion == builtVersion) return;
+        Clear();
+        builtFor = world;
+        builtVersion = world.StaticVersion;
+        var groups = new Dictionary<(Material, int), List<MeshRenderer>>();
+        IReadOnlyList<MeshRenderer> renderers = world.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            MeshRenderer renderer = renderers[i];
+            if (!IsBatched(renderer)) continue;
+            var key = (renderer.Material!, renderer.GameObject.Layer);
+            if (!groups.TryGetValue(key, out List<MeshRenderer>? members)) groups[key] = members = [];
+            members.Add(renderer);
+        }
+        foreach (((Material material, int layer), List<MeshRenderer> members) in groups)
+            Split(members, 0, members.Count, material, layer);
+    }
+
+    public void Dispose() => Clear();
+
+    void Clear()
+    {
+        foreach (StaticBatch batch in batches) UnloadMesh(batch.Mesh);
+        batches.Clear();
+        builtFor = null;
+    }
+
+    /// <summary>Halves a run of renderers along its longest side until each half fits in a piece.</summary>
+    void Split(List<MeshRenderer> members, int start, int count, Material material, int layer)
+    {
+        int vertices = 0;
+        for (int i = start; i < start + count; i++) vertices += members[i].Mesh!.VertexCount;
+        if (vertices <= PieceVertices || count == 1)
+        {
+            Build(members, start, count, material, layer);
+            return;
+        }
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        for (int i = start; i < start + count; i++)
+        {
+            Vector3 centre = members[i].Transform.Position;
+            min = Vector3.Min(min, centre);
+            max = Vector3.Max(max, centre);
+        }
+        Vector3 size = max - min;
+        int axis = size.X >= size.Y && size.X >= size.Z ? 0 : size.Y >= size.Z ? 1 : 2;
+        members.Sort(start, count, Comparer<MeshRenderer>.Create((a, b) => Along(a, axis).CompareTo(Along(b, axis))));
+        int half = count / 2;
+        Split(members, start, half, material, layer);
+        Split(members, start + half, count - half, material, layer);
+
+        static float Along(MeshRenderer renderer, int axis)
+        {
+            Vector3 position = renderer.Transform.Position;
+            return axis == 0 ? position.X : axis == 1 ? position.Y : position.Z;
+        }
+    }
+
+    void Build(List<MeshRenderer> members, int start, int count, Material material, int layer)
+    {
+        int vertices = 0, triangles = 0;
+        for (int i = start; i < start + count; i++)
+        {
+            vertices += members[i].Mesh!.VertexCount;
+            triangles += members[i].Mesh!.TriangleCount;
+        }
+        var mesh = MeshUpload.Allocate(vertices, triangles);
+        int vertexOffset = 0, indexOffset = 0;
+        Bounds bounds = default;
+        for (int i = start; i < start + count; i++)
+        {
+            MeshRenderer renderer = members[i];
+            Mesh source = renderer.Mesh!;
+            Matrix4x4 transform = renderer.Transform.LocalToWorldMatrix;
+            MeshUpload.Write(ref mesh, source, transform, transformed: true, vertexOffset, indexOffset);
+            Bounds world = source.Bounds.Transformed(transform);
+            bounds = i == start ? world : bounds.Encapsulate(world);
+            vertexOffset += source.VertexCount;
+            indexOffset += source.Triangles.Length;
+        }
+        UploadMesh(ref mesh, false);
+        batches.Add(new StaticBatch(mesh, material, layer, bounds));
+    }
+}

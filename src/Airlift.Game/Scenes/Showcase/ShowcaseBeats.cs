@@ -1,0 +1,28 @@
+using Airlift.Engine;
+
+namespace Airlift.Game;
+
+/// <summary>Sets off the showcase's one-off effects again and again: an explosion and a puff of a hit.</summary>
+public sealed class ShowcaseBeats : Behaviour
+{
+    public ParticleEffect? explosion;
+    public ParticleEffect? hitPuff;
+    public float explosionEvery = 3f;
+    public float puffEvery = 1.1f;
+    float nextExplosion, nextPuff;
+
+    protected override void Update()
+    {
+        float now = Time.GameTime;
+        if (explosion is not null && now >= nextExplosion)
+        {
+            explosion.Play();
+            nextExplosion = now + explosionEvery;
+        }
+        if (hitPuff is not null && now >= nextPuff)
+        {
+            hitPuff.Emit(14);
+            nextPuff = now + puffEvery;
+        }
+    }
+}
