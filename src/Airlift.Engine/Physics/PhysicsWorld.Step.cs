@@ -121,7 +121,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < movers.Count; i++)
         {
             Collider mover = movers[i];
-            if (mover.Body is not { } body || !(body.Simulated || body.IsKinematic)) continue;
+            if (mover.Role != ColliderRole.Body || IsResting(mover)) continue;
             found.Clear();
             statics.Query(mover.AabbMin, mover.AabbMax, ++queryStamp, found);
             for (int j = 0; j < found.Count; j++) TryPair(mover, found[j]);

@@ -1,0 +1,57 @@
+using System.Numerics;
+
+namespace Airlift.Engine.Tests.Physics;
+
+public sealed class DeterminismTests
+{
+    /// <summary>A heap of boxes, balls and capsules dropped into a walled pit, with a blast halfway.</summary>
+    static List<(Vector3 Position, Quaternion Rotation)> Run()
+    {
+        var engine = new Engine(seed: 7);
+        PhysicsScene.Ground();
+        for (int side = 0; side < 4; side++)
+        {
+            Quaternion turn = Rotations.Euler(0f, side * 90f, 0f);
+            GameObject wall = PhysicsScene.StaticBox($"Wall{side}", Vector3.Transform(new Vector3(0f, 1f, 3f), turn), new Vector3(6f, 2f, 0.5f));
+            wall.Transform.Rotation = turn;
+        }
+        var bodies = new List<Rigidbody>();
+        for (int i = 0; i < 30; i++)
+        {
+            var at = new Vector3(Rng.Range(-20, 21) / 10f, 1f + i * 0.6f, Rng.Range(-20, 21) / 10f);
+            Rigidbody body = (i % 3) switch
+            {
+                0 => PhysicsScene.Box($"Box{i}", at, new Vector3(0.6f, 0.4f, 0.8f)),
+                1 => PhysicsScene.Ball($"Ball{i}", at, 0.3f),
+                _ => Capsule($"Capsule{i}", at),
+            };
+            body.Transform.Rotation = Rotations.Euler(Rng.Range(0, 360), Rng.Range(0, 360), 0f);
+            bodies.Add(body);
+        }
+        engine.Steps(100);
+        foreach (Rigidbody body in bodies) body.AddExplosionForce(4f, Vector3.Zero, 5f, 1f, ForceMode.Impulse);
+        engine.Steps(200);
+        return bodies.ConvertAll(b => (b.Position, b.Rotation));
+    }
+
+    static Rigidbody Capsule(string name, Vector3 at)
+    {
+        var capsule = new GameObject(name);
+        capsule.Transform.Position = at;
+        var shape = capsule.AddComponent<CapsuleCollider>();
+        shape.Radius = 0.2f;
+        shape.Height = 1f;
+        return capsule.AddComponent<Rigidbody>();
+    }
+
+    [Fact]
+    public void Same_scene_gives_the_same_poses_bit_for_bit()
+    {
+        var first = Run();
+        var second = Run();
+        Assert.Equal(first, second);
+        // And the heap really moved: nothing is left where it was dropped.
+        Assert.All(first, pose => Assert.True(pose.Position.Y < 3f, $"still hanging at {pose.Position}"));
+        Assert.Equal(0, Log.ExceptionCount);
+    }
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+
+namespace Airlift.Engine.Tests.Physics;
+
+public sealed class QueryTests
+{
+    [Fact]
+    public void Line_cast_stops_at_the_first_obstacle_on_the_line()
+    {
+        var engine = new Engine();
+        PhysicsScene.StaticBox("Far", new Vector3(0f, 1f, 12f), new Vector3(4f, 2f, 1f));
+        PhysicsScene.StaticBox("Near", new Vector3(0f, 1f, 6f), new Vector3(4f, 2f, 1f));
+        PhysicsScene.StaticBox("Beside", new Vector3(5f, 1f, 3f), new Vector3(1f, 2f, 1f));
+        Vector3 target = new(0f, 1f, 0f);
+
+        Assert.True(Engine.Current.Physics.Linecast(target, new Vector3(0f, 1f, 20f), out RaycastHit hit));
+        Assert.Equal("Near", hit.GameObject.Name);
+        Assert.Equal(5.5f, hit.Distance, 4);
+        Assert.Equal(new Vector3(0f, 1f, 5.5f), hit.Point);
+        Assert.Equal(-Vector3.UnitZ, hit.Normal);
+
+        // Short of the first obstacle there is nothing to hit.
+        Assert.False(Airlift.Engine.Physics.Linecast(target, new Vector3(0f, 1f, 5f)));
+        engine.Steps(1);
+    }
+
+    [Fact]
+    public void Casts_skip_the_collider_they_start_in_and_can_leave_out_triggers()
+    {
+        var engine = new Engine();
+        Rigidbody robot = PhysicsScene.Ball("Robot", Vector3.Zero, radius: 1f);
+        robot.IsKinematic = true;
+        PhysicsScene.Trigger("Sensor", new Vector3(0f, 0f, 4f), new Vector3(2f, 2f, 1f));
+        PhysicsScene.StaticBox("Car", new Vector3(0f, 0f, 8f), new Vector3(2f, 2f, 4f));
+        engine.Steps(1);
+
+        Assert.True(Airlift.Engine.Physics.SphereCast(Vector3.Zero, 1f, Vector3.UnitZ, out RaycastHit first, 10f));
+        Assert.Equal("Sensor", first.GameObject.Name);
+        Assert.Equal(2.5f, first.Distance, 3);
+        Assert.Equal(3.5f, first.Point.Z, 3);
+
+        Assert.True(Airlift.Engine.Physics.SphereCast(Vector3.Zero, 1f, Vector3.UnitZ, out RaycastHit solid, 10f, includeTriggers: false));
+        Assert.Equal("Car", solid.GameObject.Name);
+        Assert.Equal(5f, solid.Distance, 3);
+        Assert.False(Airlift.Engine.Physics.SphereCast(Vector3.Zero, 1f, Vector3.UnitZ, out _, 4.9f, includeTriggers: false));
+    }
+
+    [Fact]
+    public void Sphere_cast_and_overlap_honour_layer_masks()
+    {
+        var engine = new Engine();
+        int tanks = Layers.IndexOf("Tanks");
+        GameObject tank = PhysicsScene.StaticBox("Tank", new Vector3(3f, 0f, 0f), new Vector3(2f, 2f, 2f));
+        tank.Layer = tanks;
+        Rigidbody crate = PhysicsScene.Box("Crate", new Vector3(-2f, 0f, 0f), Vector3.One);
+        crate.UseGravity = false;
+        PhysicsScene.StaticBox("Wall", new Vector3(1f, 0f, 0f), new Vector3(0.2f, 4f, 4f));
+        engine.Steps(1);
+
+        Collider[] near = Airlift.Engine.Physics.OverlapSphere(Vector3.Zero, 2.5f);
+        Assert.Equal(["Tank", "Crate", "Wall"], near.Select(c => c.GameObject.Name)); // in the order they were made
+        Collider[] onTankLayer = Airlift.Engine.Physics.OverlapSphere(Vector3.Zero, 2.5f, Layers.Mask("Tanks"));
+        Assert.Equal("Tank", Assert.Single(onTankLayer).GameObject.Name);
+        Assert.Empty(Airlift.Engine.Physics.OverlapSphere(Vector3.Zero, 1.9f, Layers.Mask("Tanks")));
+
+        // The wall stands in the way on the default layer, and is looked through with the tank mask.
+        Assert.True(Airlift.Engine.Physics.SphereCast(Vector3.Zero, 0.5f, Vector3.UnitX, out RaycastHit blocked, 10f));
+        Assert.Equal("Wall", blocked.GameObject.Name);
+        Assert.True(Airlift.Engine.Physics.SphereCast(Vector3.Zero, 0.5f, Vector3.UnitX, out RaycastHit through, 10f, Layers.Mask("Tanks")));
+        Assert.Equal("Tank", through.GameObject.Name);
+        Assert.Equal(1.5f, through.Distance, 3);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 1f, "Box", 9.5f)]       // face on
+    [InlineData(1f, 0f, 1f, "Box", 13.435f)]    // diagonally onto a vertical edge at (9.5, 9.5)
+    [InlineData(0f, -1f, 0f, "Ground", 2f)]
+    [InlineData(0f, 1f, 0f, "", 0f)]
+    public void Ray_cast_finds_the_nearest_surface_along_its_direction(float x, float y, float z, string expected, float distance)
+    {
+        var engine = new Engine();
+        PhysicsScene.Ground();
+        PhysicsScene.StaticBox("Box", new Vector3(10f, 2f, 10f), new Vector3(1f, 4f, 1f));
+        PhysicsScene.StaticBox("Box", new Vector3(0f, 2f, 10f), new Vector3(1f, 4f, 1f));
+        engine.Steps(1);
+        bool hit = Airlift.Engine.Physics.Raycast(new Vector3(0f, 2f, 0f), new Vector3(x, y, z), out RaycastHit result, 100f);
+        Assert.Equal(expected != "", hit);
+        if (!hit) return;
+        Assert.Equal(expected, result.GameObject.Name);
+        Assert.Equal(distance, result.Distance, 2);
+    }
+}

@@ -1,0 +1,165 @@
+using System.Numerics;
+
+namespace Airlift.Engine.Tests.Physics;
+
+public sealed class RigidbodyMotionTests
+{
+    [Theory]
+    [InlineData("box", 0.5f)]
+    [InlineData("ball", 0.5f)]
+    [InlineData("standing capsule", 1f)]   // a character: rotation locked
+    [InlineData("lying capsule", 0.5f)]
+    public void Dropped_body_comes_to_rest_on_the_ground_and_stays_there(string kind, float restingHeight)
+    {
+        var engine = new Engine();
+        PhysicsScene.Ground();
+        var thing = new GameObject(kind);
+        thing.Transform.Position = new Vector3(0.3f, 3f, -0.2f);
+        var body = thing.AddComponent<Rigidbody>();
+        switch (kind)
+        {
+            case "box": thing.AddComponent<BoxCollider>(); break;
+            case "ball": thing.AddComponent<SphereCollider>(); break;
+            default:
+                var capsule = thing.AddComponent<CapsuleCollider>();
+                capsule.Direction = kind == "standing capsule" ? 1 : 2;
+                body.FreezeRotation = kind == "standing capsule";
+                break;
+        }
+        engine.Steps(150);
+        Vector3 settled = body.Position;
+        Quaternion attitude = body.Rotation;
+        Assert.Equal(restingHeight, settled.Y, 1);
+        engine.Steps(250);
+        Assert.True(Vector3.Distance(settled, body.Position) < 0.002f, $"drifted from {settled} to {body.Position}");
+        Assert.True(Rotations.Angle(attitude, body.Rotation) < 0.2f, "turned while resting");
+        Assert.True(Vector3.Dot(body.Transform.Up, Vector3.UnitY) > 0.9999f);
+        Assert.True(body.Velocity.Length() < 0.01f);
+        Assert.Equal(0, Log.ExceptionCount);
+    }
+
+    [Fact]
+    public void Kinematic_body_hangs_until_switched_then_falls_under_gravity()
+    {
+        var engine = new Engine();
+        PhysicsScene.Ground();
+        Rigidbody box = PhysicsScene.Box("Prop", new Vector3(0f, 5f, 0f), Vector3.One);
+        box.IsKinematic = true;
+        engine.Steps(50);
+        Assert.Equal(5f, box.Position.Y, 4);
+
+        box.IsKinematic = false;
+        engine.Steps(25); // half a second of free fall: about 1.2 m
+        Assert.InRange(5f - box.Position.Y, 1.0f, 1.4f);
+        engine.Steps(100);
+        Assert.Equal(0.5f, box.Position.Y, 1);
+    }
+
+    [Theory]
+    [InlineData(ForceMode.Force, 0.1f)]           // 10 N on 2 kg for one 0.02 s step
+    [InlineData(ForceMode.Acceleration, 0.2f)]    // 10 m/s² for one step
+    [InlineData(ForceMode.Impulse, 5f)]           // 10 N·s on 2 kg
+    [InlineData(ForceMode.VelocityChange, 10f)]
+    public void Force_modes_change_velocity_by_their_own_rules(ForceMode mode, float expectedSpeed)
+    {
+        var engine = new Engine();
+        Rigidbody ball = PhysicsScene.Ball("Ball", new Vector3(0f, 10f, 0f), mass: 2f);
+        ball.UseGravity = false;
+        engine.Steps(1);
+        ball.AddForce(new Vector3(10f, 0f, 0f), mode);
+        engine.Steps(1);
+        Assert.Equal(expectedSpeed, ball.Velocity.X, 4);
+        engine.Steps(1); // forces last one step; impulses are spent at once
+        Assert.Equal(expectedSpeed, ball.Velocity.X, 4);
+    }
+
+    [Fact]
+    public void Tall_box_leaning_past_its_edge_tips_over_and_one_standing_upright_does_not()
+    {
+        var engine = new Engine();
+        PhysicsScene.Ground();
+        Rigidbody leaning = PhysicsScene.Box("Leaning", new Vector3(-5f, 1.05f, 0f), new Vector3(0.5f, 2f, 0.5f));
+        leaning.Transform.Rotation = Rotations.Euler(0f, 0f, 20f);
+        Rigidbody upright = PhysicsScene.Box("Upright", new Vector3(5f, 1.01f, 0f), new Vector3(0.5f, 2f, 0.5f));
+        engine.Steps(200);
+        Assert.True(MathF.Abs(Vector3.Dot(leaning.Transform.Up, Vector3.UnitY)) < 0.05f, $"leaning box up = {leaning.Transform.Up}");
+        Assert.Equal(0.25f, leaning.Position.Y, 1);
+        Assert.True(Vector3.Dot(upright.Transform.Up, Vector3.UnitY) > 0.999f);
+        Assert.Equal(1f, upright.Position.Y, 1);
+    }
+
+    [Fact]
+    public void Stack_of_boxes_settles_in_place()
+    {
+        var engine = new Engine();
+        PhysicsScene.Ground();
+        var stack = new List<Rigidbody>();
+        for (int i = 0; i < 6; i++) stack.Add(PhysicsScene.Box($"Crate{i}", new Vector3(0.02f * i, 0.5f + i * 1.01f, 0f), Vector3.One));
+        engine.Steps(300);
+        for (int i = 0; i < stack.Count; i++)
+        {
+            Assert.Equal(0.5f + i, stack[i].Position.Y, 1);
+            Assert.True(MathF.Abs(stack[i].Position.X - 0.02f * i) < 0.05f, $"crate {i} slid to {stack[i].Position}");
+        }
+    }
+
+    [Fact]
+    public void Kinematic_body_moved_by_code_pushes_a_dynamic_one_aside()
+    {
+        var engine = new Engine();
+        PhysicsScene.Ground();
+        Rigidbody pusher = PhysicsScene.Box("Pusher", new Vector3(0f, 0.5f, 0f), Vector3.One);
+        pusher.IsKinematic = true;
+        Rigidbody crate = PhysicsScene.Box("Crate", new Vector3(1.5f, 0.5f, 0f), Vector3.One);
+        engine.Steps(20);
+        for (int i = 0; i < 100; i++)
+        {
+            pusher.Transform.Position += new Vector3(0.04f, 0f, 0f); // 2 m/s
+            engine.Steps(1);
+        }
+        Assert.Equal(4f, pusher.Position.X, 3);
+        Assert.True(crate.Position.X > pusher.Position.X + 0.95f, $"crate at {crate.Position.X}, pusher at {pusher.Position.X}");
+    }
+
+    [Fact]
+    public void Ball_rolled_into_a_wall_at_an_angle_slides_along_it()
+    {
+        var engine = new Engine();
+        PhysicsScene.Ground();
+        PhysicsScene.StaticBox("Wall", new Vector3(0f, 1f, 2f), new Vector3(40f, 2f, 1f));
+        Rigidbody ball = PhysicsScene.Ball("Ball", new Vector3(0f, 0.5f, 0f));
+        ball.Velocity = new Vector3(3f, 0f, 3f);
+        engine.Steps(100);
+        Assert.True(ball.Position.Z < 1.01f, $"went into the wall: {ball.Position}");
+        Assert.True(ball.Position.X > 3f, $"stopped at the wall: {ball.Position}");
+    }
+
+    [Fact]
+    public void Explosion_pushes_near_bodies_harder_and_leaves_bodies_beyond_its_radius_alone()
+    {
+        var engine = new Engine();
+        Rigidbody near = PhysicsScene.Ball("Near", new Vector3(2f, 0f, 0f));
+        Rigidbody middle = PhysicsScene.Ball("Middle", new Vector3(0f, 0f, 4f));
+        Rigidbody far = PhysicsScene.Ball("Far", new Vector3(-9f, 0f, 0f));
+        foreach (Rigidbody ball in new[] { near, middle, far }) ball.UseGravity = false;
+        engine.Steps(1);
+        foreach (Rigidbody ball in new[] { near, middle, far }) ball.AddExplosionForce(10f, Vector3.Zero, 6f, 0f, ForceMode.Impulse);
+        engine.Steps(1);
+        // Falloff from the nearest surface point: 1.5 m and 3.5 m of a 6 m radius.
+        Assert.Equal(10f * (1f - 1.5f / 6f), near.Velocity.X, 3);
+        Assert.Equal(10f * (1f - 3.5f / 6f), middle.Velocity.Z, 3);
+        Assert.Equal(Vector3.Zero, far.Velocity);
+    }
+
+    [Fact]
+    public void Upward_modifier_lifts_bodies_beside_the_blast()
+    {
+        var engine = new Engine();
+        Rigidbody ball = PhysicsScene.Ball("Ball", new Vector3(3f, 0f, 0f));
+        ball.UseGravity = false;
+        engine.Steps(1);
+        ball.AddExplosionForce(10f, Vector3.Zero, 10f, 2f, ForceMode.VelocityChange);
+        engine.Steps(1);
+        Assert.True(ball.Velocity.Y > 0.5f * ball.Velocity.X, $"velocity {ball.Velocity}");
+    }
+}
