@@ -22,6 +22,7 @@ internal sealed class AdsHarness
             Listener = new GameObject("AdsEventListener").AddComponent<AdsEventListener>();
             if (!withResultScreen) return;
             Timer = new GameObject("Countdown").AddComponent<Countdown>();
+            Timer.text = new GameObject("ClockText").AddComponent<Text>();
             GameOver = new GameObject("GameOver").AddComponent<GameOverScript>();
             GameOver.timer = Timer;
             Listener.gameOverScript = GameOver;

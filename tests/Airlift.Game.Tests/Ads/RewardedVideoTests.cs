@@ -80,6 +80,7 @@ public sealed class RewardedVideoTests
     {
         var harness = Started();
         harness.LoadVideo();
+        harness.Timer.stop = true;
         harness.Timer.timeLeft = 0f;
 
         AdsManager.Show_RewardedVideo();

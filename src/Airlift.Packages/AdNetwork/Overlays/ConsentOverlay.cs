@@ -16,7 +16,6 @@ internal sealed class ConsentOverlay
 
         Image card = OverlayKit.Box("Card", screen, new Vector2(640f, 430f), Vector2.Zero, OverlayKit.Card, 26f);
         Transform body = card.Transform;
-        OverlayKit.Box("Header", body, new Vector2(640f, 8f), new Vector2(0f, 211f), OverlayKit.Accent, 4f);
 
         Padlock(body, new Vector2(0f, 140f));
 
@@ -24,7 +23,7 @@ internal sealed class ConsentOverlay
         OverlayKit.Label("Body", body,
             "This game is free because it shows ads. With your permission, our ad partners may use data from this device to pick ads that suit you. Without it, you still see ads, just less relevant ones.",
             new Vector2(540f, 110f), new Vector2(0f, -8f), 19f, OverlayKit.MutedInk);
-        OverlayKit.Label("Note", body, "You can change your choice later in the ad settings.", new Vector2(540f, 24f), new Vector2(0f, -78f), 15f,
+        OverlayKit.Label("Note", body, "Your answer is kept on this device.", new Vector2(540f, 24f), new Vector2(0f, -78f), 15f,
             OverlayKit.MutedInk);
 
         OverlayKit.PillButton("Decline", body, "No, thanks", new Vector2(220f, 56f), new Vector2(-124f, -150f), new Color(0.9f, 0.92f, 0.96f),

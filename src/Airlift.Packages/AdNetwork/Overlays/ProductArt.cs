@@ -17,7 +17,6 @@ internal static class ProductArt
         Transform art = frame.Transform;
         float w = size.X, h = size.Y;
 
-        OverlayKit.Box("UpperSky", art, new Vector2(w, h * 0.45f), new Vector2(0f, h * 0.275f), OverlayKit.SkyDeep.WithAlpha(0.35f), cornerRadius);
         OverlayKit.Circle("Sun", art, h * 0.3f, new Vector2(w * 0.3f, h * 0.2f), OverlayKit.Sun);
         Cloud(art, new Vector2(-w * 0.3f, h * 0.22f), h * 0.1f);
         Cloud(art, new Vector2(w * 0.12f, h * 0.3f), h * 0.07f);

@@ -30,6 +30,7 @@ internal sealed class RewardedVideoOverlay
         drone = ProductArt.Build(screen, new Vector2(FrameWidth, FrameHeight), new Vector2(0f, 20f), 18f);
         droneStart = drone.AnchoredPosition - new Vector2(FrameWidth * 0.3f, 0f);
         Transform frame = drone.Transform.Parent!;
+        OverlayKit.AdBadge(frame, new Vector2(-FrameWidth * 0.5f + 32f, FrameHeight * 0.5f - 24f), new Vector2(0.5f));
         Image title = OverlayKit.Box("TitlePlate", frame, new Vector2(520f, 92f), new Vector2(-FrameWidth * 0.5f + 290f, -FrameHeight * 0.5f + 70f),
             new Color(0.05f, 0.07f, 0.13f, 0.78f), 16f);
         OverlayKit.Label("Name", title.Transform, "Rooftop Rally", new Vector2(480f, 40f), new Vector2(0f, 16f), 32f, Color.White, bold: true,
@@ -44,15 +45,18 @@ internal sealed class RewardedVideoOverlay
             new Color(0.75f, 0.78f, 0.85f), alignment: TextAnchor.MiddleRight, anchor: new Vector2(1f, 1f));
         OverlayKit.CloseButton(screen, new Vector2(-44f, -44f), new Vector2(1f, 1f), closeAd);
 
+        // The bar runs under the frame, leaving room on its right for "Reward in 5 s".
+        const float barCentreX = -70f;
         float barY = -FrameHeight * 0.5f - 16f;
-        OverlayKit.Box("ProgressTrack", screen, new Vector2(BarWidth, 10f), new Vector2(-70f, barY), new Color(1f, 1f, 1f, 0.2f), 5f);
-        progressFill = OverlayKit.Box("ProgressFill", screen, new Vector2(BarWidth, 10f), new Vector2(-70f, barY), OverlayKit.Accent, 5f);
+        float barEnd = barCentreX + BarWidth * 0.5f;
+        OverlayKit.Box("ProgressTrack", screen, new Vector2(BarWidth, 10f), new Vector2(barCentreX, barY), new Color(1f, 1f, 1f, 0.2f), 5f);
+        progressFill = OverlayKit.Box("ProgressFill", screen, new Vector2(BarWidth, 10f), new Vector2(barCentreX, barY), OverlayKit.Accent, 5f);
         progressFill.Type = ImageType.Filled;
         progressFill.FillMethod = FillMethod.Horizontal;
         progressFill.FillOrigin = FillOrigin.Left;
-        OverlayKit.Label("RewardIn", screen, "Reward in", new Vector2(110f, 24f), new Vector2(BarWidth * 0.5f - 10f, barY), 16f,
-            new Color(0.75f, 0.78f, 0.85f), alignment: TextAnchor.MiddleRight);
-        secondsLeftText = OverlayKit.Label("SecondsLeft", screen, "", new Vector2(60f, 24f), new Vector2(BarWidth * 0.5f + 60f, barY), 18f,
+        OverlayKit.Label("RewardIn", screen, "Reward in", new Vector2(110f, 24f), new Vector2(barEnd + 20f + 55f, barY), 16f,
+            new Color(0.75f, 0.78f, 0.85f), alignment: TextAnchor.MiddleLeft);
+        secondsLeftText = OverlayKit.Label("SecondsLeft", screen, "", new Vector2(60f, 24f), new Vector2(barEnd + 94f + 30f, barY), 18f,
             Color.White, bold: true, alignment: TextAnchor.MiddleLeft);
 
         canvas.SetActive(false);
