@@ -53,6 +53,8 @@ public sealed class HeroLocomotion : Behaviour
         flight = GetComponent<FlightAbility>();
         health = GetComponent<HeroHealth>();
         body.FreezeRotation = true;
+        // The locomotion sets the speed itself; friction would only make the hero stick to walls.
+        capsule.Friction = 0f;
     }
 
     protected override void FixedUpdate()
