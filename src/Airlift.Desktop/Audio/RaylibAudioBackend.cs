@@ -20,6 +20,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>Opens the default audio device; without one the game runs silently, saying so once.</summary>
     public static IAudioBackend Open()
     {
+        AlsaMessages.Silence();
         InitAudioDevice();
         if (IsAudioDeviceReady()) return new RaylibAudioBackend();
         Log.Write("No audio device could be opened: the game runs without sound");

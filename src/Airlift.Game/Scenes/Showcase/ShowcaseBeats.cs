@@ -7,7 +7,7 @@ public sealed class ShowcaseBeats : Behaviour
 {
     public ParticleEffect? explosion;
     public ParticleEffect? hitPuff;
-    public float explosionEvery = 3f;
+    public float explosionEvery = 2f;
     public float puffEvery = 1.1f;
     float nextExplosion, nextPuff;
 

@@ -11,12 +11,13 @@ internal static class ShowcaseEffects
     public static ParticleEffect Explosion(Vector3 position)
     {
         ParticleEffect blast = Emitter("Explosion", position, Vector3.Zero);
+        blast.Blend = ParticleBlend.Alpha;
         blast.Loop = false;
         blast.PlayOnAwake = false;
         blast.Duration = 0.5f;
         blast.EmissionRate = 0f;
-        blast.Bursts = [new ParticleBurst(0f, 60)];
-        blast.MaxParticles = 80;
+        blast.Bursts = [new ParticleBurst(0f, 40)];
+        blast.MaxParticles = 60;
         blast.Shape = EmitterShape.Sphere;
         blast.ShapeRadius = 0.6f;
         blast.StartLifetime = new FloatRange(0.5f, 1.1f);
@@ -25,7 +26,7 @@ internal static class ShowcaseEffects
         blast.StartSpin = new FloatRange(-120f, 120f);
         blast.Drag = 2.5f;
         blast.GravityModifier = -0.15f;
-        blast.ColorOverLife = [new Color(1f, 0.95f, 0.7f), new Color(1f, 0.6f, 0.15f), new Color(0.6f, 0.15f, 0.05f, 0f)];
+        blast.ColorOverLife = [new Color(1f, 0.95f, 0.6f), new Color(1f, 0.5f, 0.1f, 0.9f), new Color(0.35f, 0.3f, 0.3f, 0f)];
         blast.SizeOverLife = [0.5f, 1.2f, 1.5f];
         return blast;
     }
@@ -33,15 +34,17 @@ internal static class ShowcaseEffects
     public static ParticleEffect Fire(Vector3 position)
     {
         ParticleEffect fire = Emitter("Fire", position, new Vector3(-90f, 0f, 0f));
-        fire.MaxParticles = 80;
-        fire.EmissionRate = 45f;
+        // Blended rather than added, so flames stay orange in front of bright daylight walls.
+        fire.Blend = ParticleBlend.Alpha;
+        fire.MaxParticles = 90;
+        fire.EmissionRate = 60f;
         fire.ShapeAngle = 14f;
-        fire.ShapeRadius = 0.5f;
-        fire.StartLifetime = new FloatRange(0.5f, 0.9f);
-        fire.StartSpeed = new FloatRange(1.5f, 3f);
-        fire.StartSize = new FloatRange(0.7f, 1.1f);
+        fire.ShapeRadius = 0.9f;
+        fire.StartLifetime = new FloatRange(0.6f, 1.1f);
+        fire.StartSpeed = new FloatRange(2f, 3.5f);
+        fire.StartSize = new FloatRange(1.6f, 2.4f);
         fire.StartSpin = new FloatRange(-90f, 90f);
-        fire.ColorOverLife = [new Color(1f, 0.95f, 0.6f), FlameOrange, new Color(0.8f, 0.2f, 0.05f, 0f)];
+        fire.ColorOverLife = [new Color(1f, 0.9f, 0.45f, 0.9f), FlameOrange, new Color(0.85f, 0.2f, 0.05f, 0f)];
         fire.SizeOverLife = [0.8f, 1f, 0.3f];
         return fire;
     }
@@ -56,7 +59,7 @@ internal static class ShowcaseEffects
         smoke.ShapeRadius = 0.4f;
         smoke.StartLifetime = new FloatRange(3f, 4f);
         smoke.StartSpeed = new FloatRange(1.5f, 2.2f);
-        smoke.StartSize = new FloatRange(1.2f, 1.6f);
+        smoke.StartSize = new FloatRange(2f, 2.8f);
         smoke.StartSpin = new FloatRange(-30f, 30f);
         smoke.Drag = 0.3f;
         smoke.StartColor = new Color(0.42f, 0.42f, 0.45f, 0.6f);

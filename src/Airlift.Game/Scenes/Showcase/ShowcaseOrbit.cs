@@ -9,8 +9,8 @@ public sealed class ShowcaseOrbit : Behaviour
     public Vector3 centre;
     public float radius = 24f;
     public float height = 9f;
-    public float degreesPerSecond = 6f;
-    public float startAngle = 200f;
+    public float degreesPerSecond = 4f;
+    public float startAngle = 180f;
 
     protected override void Start() => Place();
 

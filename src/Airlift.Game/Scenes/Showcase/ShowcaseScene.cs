@@ -103,7 +103,7 @@ public static class ShowcaseScene
             (Mesh.Cube, shine, new Vector3(1.6f)),
             (ColouredPyramid(), gradient, new Vector3(2.2f)),
         ];
-        float spacing = 3.6f;
+        float spacing = 3.2f;
         for (int i = 0; i < shapes.Length; i++)
         {
             float x = (i - (shapes.Length - 1) / 2f) * spacing;
@@ -143,18 +143,19 @@ public static class ShowcaseScene
 
     static void Effects()
     {
-        ShowcaseEffects.Fire(new Vector3(-11f, 0.2f, 11f));
-        ShowcaseEffects.Smoke(new Vector3(-11f, 2.5f, 11f));
-        ParticleEffect explosion = ShowcaseEffects.Explosion(new Vector3(10f, 3f, 12f));
-        ParticleEffect puff = ShowcaseEffects.HitPuff(new Vector3(4f, 1.5f, 10f));
+        ShowcaseEffects.Fire(new Vector3(-10f, 0.2f, 14f));
+        ShowcaseEffects.Smoke(new Vector3(-10f, 2.5f, 14f));
+        ParticleEffect explosion = ShowcaseEffects.Explosion(new Vector3(14f, 2.6f, 12f));
+        ParticleEffect puff = ShowcaseEffects.HitPuff(new Vector3(-5.5f, 3.2f, 4f));
 
         // A hovering figure with a glowing pack and a flame under it.
         Material suit = new("Suit") { Color = new Color(0.95f, 0.45f, 0.12f) };
         Material pack = new("Pack") { Color = new Color(0.3f, 0.33f, 0.38f) };
-        GameObject hero = Piece("Hero", Mesh.Capsule, suit, new Vector3(0f, 5f, 10f), new Vector3(0.8f, 0.9f, 0.8f), isStatic: false);
-        Piece("Head", Mesh.Sphere, suit, new Vector3(0f, 6.35f, 10f), new Vector3(0.6f), isStatic: false).Transform.SetParent(hero.Transform, true);
-        Piece("Pack", Mesh.Cube, pack, new Vector3(0f, 5.2f, 9.55f), new Vector3(0.6f, 0.8f, 0.3f), isStatic: false).Transform.SetParent(hero.Transform, true);
-        ShowcaseEffects.JetpackFlame(hero.Transform, new Vector3(0f, -1.1f, -0.5f));
+        Vector3 at = new(9.4f, 10.2f, 4.1f);
+        GameObject hero = Piece("Hero", Mesh.Capsule, suit, at, new Vector3(0.8f, 0.9f, 0.8f), isStatic: false);
+        Piece("Head", Mesh.Sphere, suit, at + new Vector3(0f, 1.35f, 0f), new Vector3(0.6f), isStatic: false).Transform.SetParent(hero.Transform, true);
+        Piece("Pack", Mesh.Cube, pack, at + new Vector3(0f, 0.2f, -0.45f), new Vector3(0.6f, 0.8f, 0.3f), isStatic: false).Transform.SetParent(hero.Transform, true);
+        ShowcaseEffects.JetpackFlame(hero.Transform, new Vector3(0f, -0.5f, -0.5f));
         hero.AddComponent<ShowcaseHover>();
 
         var beats = new GameObject("Beats").AddComponent<ShowcaseBeats>();
@@ -169,7 +170,9 @@ public static class ShowcaseScene
         camera.FieldOfView = 55f;
         camera.FarClipPlane = 400f;
         ShowcaseOrbit orbit = holder.AddComponent<ShowcaseOrbit>();
-        orbit.centre = new Vector3(0f, 3f, 8f);
+        orbit.centre = new Vector3(0f, 4f, 12f);
+        orbit.radius = 28f;
+        orbit.height = 9f;
     }
 
     static GameObject Piece(string name, Mesh mesh, Material material, Vector3 position, Vector3 size, bool isStatic, float yaw = 0f)
