@@ -9,7 +9,7 @@ internal sealed partial class AdNetworkHost
     /// <summary>Creates a banner for a unit and loads it; it shows as soon as it has loaded, unless hidden meanwhile.</summary>
     public void CreateBanner(string adUnit, BannerPosition position)
     {
-        if (!Ready("creating a banner")) return;
+        if (Held("creating a banner", () => CreateBanner(adUnit, position))) return;
         Record(new AdRequest(AdFormat.Banner, adUnit));
         if (banners.ContainsKey(adUnit)) return;
         var banner = new Banner();
@@ -32,7 +32,7 @@ internal sealed partial class AdNetworkHost
 
     public void ShowBanner(string adUnit, bool visible)
     {
-        if (!Ready(visible ? "showing a banner" : "hiding a banner")) return;
+        if (Held(visible ? "showing a banner" : "hiding a banner", () => ShowBanner(adUnit, visible))) return;
         if (!banners.TryGetValue(adUnit, out Banner? banner)) return;
         banner.Visible = visible;
         banner.Strip?.SetVisible(visible);
@@ -40,7 +40,7 @@ internal sealed partial class AdNetworkHost
 
     public void DestroyBanner(string adUnit)
     {
-        if (!Ready("destroying a banner")) return;
+        if (Held("destroying a banner", () => DestroyBanner(adUnit))) return;
         if (!banners.Remove(adUnit, out Banner? banner)) return;
         banner.Strip?.Destroy();
     }

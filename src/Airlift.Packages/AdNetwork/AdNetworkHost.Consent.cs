@@ -18,7 +18,7 @@ internal sealed partial class AdNetworkHost
 
     public void LoadConsentDialog()
     {
-        if (!Ready("loading the consent dialog")) return;
+        if (Held("loading the consent dialog", LoadConsentDialog)) return;
         Record(new AdRequest(AdFormat.ConsentDialog, ""));
         if (consentDialogLoading || consentDialogReady || FullScreen == FullScreenAd.Consent) return;
         consentDialogLoading = true;
@@ -39,7 +39,7 @@ internal sealed partial class AdNetworkHost
 
     public void ShowConsentDialog()
     {
-        if (!Ready("showing the consent dialog")) return;
+        if (Held("showing the consent dialog", ShowConsentDialog)) return;
         if (!consentDialogReady)
         {
             Log.Write($"{AdNetwork.Name}: the consent dialog is not loaded; load it first");

@@ -11,7 +11,7 @@ internal sealed partial class AdNetworkHost
     /// <summary>Loads an interstitial for a unit; a unit already loading or loaded is left as it is.</summary>
     public void RequestInterstitial(string adUnit, string keywords, string userDataKeywords)
     {
-        if (!Ready("requesting an interstitial")) return;
+        if (Held("requesting an interstitial", () => RequestInterstitial(adUnit, keywords, userDataKeywords))) return;
         Record(new AdRequest(AdFormat.Interstitial, adUnit) { Keywords = keywords, UserDataKeywords = userDataKeywords });
         if (interstitials.GetValueOrDefault(adUnit) != AdState.None) return;
         interstitials[adUnit] = AdState.Loading;
@@ -33,7 +33,7 @@ internal sealed partial class AdNetworkHost
     /// <summary>Shows a loaded interstitial; without one nothing happens, as on any network.</summary>
     public void ShowInterstitial(string adUnit)
     {
-        if (!Ready("showing an interstitial")) return;
+        if (Held("showing an interstitial", () => ShowInterstitial(adUnit))) return;
         if (!IsInterstitialReady(adUnit))
         {
             if (Options.Mode == AdMode.On) Log.Write($"{AdNetwork.Name}: no interstitial is loaded for ad unit {adUnit}");

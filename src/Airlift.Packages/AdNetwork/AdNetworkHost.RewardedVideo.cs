@@ -9,7 +9,7 @@ internal sealed partial class AdNetworkHost
     /// <summary>Loads a rewarded video for a unit; a unit already loading or loaded is left as it is.</summary>
     public void RequestRewardedVideo(AdRequest request)
     {
-        if (!Ready("requesting a rewarded video")) return;
+        if (Held("requesting a rewarded video", () => RequestRewardedVideo(request))) return;
         Record(request);
         string adUnit = request.AdUnit;
         if (rewardedVideos.GetValueOrDefault(adUnit) != AdState.None) return;
@@ -32,7 +32,7 @@ internal sealed partial class AdNetworkHost
     /// <summary>Plays a loaded video; without one, or over another overlay, it reports a play failure.</summary>
     public void ShowRewardedVideo(string adUnit)
     {
-        if (!Ready("showing a rewarded video")) return;
+        if (Held("showing a rewarded video", () => ShowRewardedVideo(adUnit))) return;
         if (!HasRewardedVideo(adUnit))
         {
             string error = Options.Mode == AdMode.Off ? "" : "no rewarded video is loaded for this ad unit";

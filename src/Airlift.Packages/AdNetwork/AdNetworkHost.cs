@@ -15,6 +15,7 @@ internal sealed partial class AdNetworkHost(Airlift.Engine.Engine engine)
     readonly List<PendingEvent> pending = [];
     readonly List<PendingEvent> delivering = [];
     readonly List<AdRequest> requests = [];
+    readonly List<Action> heldRequests = [];
     AdConsentStore consent = AdConsentStore.InMemory();
     AdOverlays? overlays;
     bool initializing;
@@ -50,7 +51,15 @@ internal sealed partial class AdNetworkHost(Airlift.Engine.Engine engine)
         {
             initializing = false;
             IsInitialized = true;
-            Initialized?.Invoke(adUnit);
+            try
+            {
+                Initialized?.Invoke(adUnit);
+            }
+            finally
+            {
+                foreach (Action request in heldRequests) request();
+                heldRequests.Clear();
+            }
         });
     }
 
@@ -85,16 +94,26 @@ internal sealed partial class AdNetworkHost(Airlift.Engine.Engine engine)
         delivering.Clear();
     }
 
-    /// <summary>Requests only count once the network is up; before that they are dropped, as a real network would.</summary>
-    bool Ready(string operation)
+    /// <summary>
+    /// Whether a request has to wait: while the network starts, requests are kept and made, in
+    /// order, right after the initialised event (so a game that starts asking at once loses
+    /// nothing); before <see cref="Initialize"/> there is no network and they are dropped, with
+    /// one log line per engine.
+    /// </summary>
+    bool Held(string operation, Action request)
     {
-        if (IsInitialized) return true;
+        if (IsInitialized) return false;
+        if (initializing)
+        {
+            heldRequests.Add(request);
+            return true;
+        }
         if (!warnedUninitialised)
         {
             warnedUninitialised = true;
-            Log.Write($"{AdNetwork.Name}: {operation} ignored: the network is not initialised yet");
+            Log.Write($"{AdNetwork.Name}: {operation} ignored: the network is not initialised");
         }
-        return false;
+        return true;
     }
 
     void Record(AdRequest request)

@@ -59,6 +59,22 @@ public sealed class StartupTests
     }
 
     [Fact]
+    public void A_level_started_before_the_network_is_up_still_gets_its_video_and_no_banner()
+    {
+        var harness = new AdsHarness(AdsHarness.Fast with { RegulationApplies = false, InitializationSeconds = 0.5f });
+        // What the gameplay scene asks for as it starts, when the program was launched straight into it.
+        AdsManager.HideBanner();
+        AdsManager.Load_Interstitial(AdsManager.interstitial_GO);
+        AdsManager.Load_RewardedVideo();
+        harness.Run(1f);
+
+        Assert.True(GameConstants.videoIsLoaded);
+        Assert.False(Network.IsBannerVisible(AdsManager.bannerAd_Id));
+        Assert.True(Network.IsInterstitialReady(AdsManager.interstitial_GO));
+        Assert.True(Network.IsInterstitialReady(AdsManager.interstitial_MM));
+    }
+
+    [Fact]
     public void A_disabled_listener_hears_nothing()
     {
         var harness = new AdsHarness();

@@ -56,6 +56,25 @@ public sealed class StartupTests
     }
 
     [Fact]
+    public void Requests_made_while_it_starts_are_made_in_order_once_it_is_up()
+    {
+        var harness = new NetworkHarness(initialise: false);
+        Network.Initialize(NetworkHarness.Unit, NetworkHarness.Fast with { InitializationSeconds = 0.5f });
+        Network.Initialized += _ => Network.CreateBanner("from the initialised handler", BannerPosition.TopCenter);
+        Network.RequestRewardedVideo("early video");
+        Network.ShowBanner("from the initialised handler", false);
+        harness.Run(0.4f);
+        Assert.Empty(harness.Events);
+        Assert.False(Network.HasRewardedVideo("early video"));
+
+        harness.Run(0.5f);
+        Assert.Equal([$"initialised {NetworkHarness.Unit}", "banner loaded from the initialised handler 64", "video loaded early video"], harness.Events);
+        Assert.Equal(["from the initialised handler", "early video"], Network.Requests.Select(r => r.AdUnit));
+        Assert.False(Network.IsBannerVisible("from the initialised handler"));
+        Assert.DoesNotContain(Log.Lines, line => line.Contains("not initialised"));
+    }
+
+    [Fact]
     public void A_new_engine_has_a_fresh_network_that_the_old_subscribers_do_not_hear()
     {
         var first = new NetworkHarness();
