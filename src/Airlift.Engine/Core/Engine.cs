@@ -85,14 +85,14 @@ public sealed class Engine
         RunFixedSteps(scaled);
 
         Input.Snapshot();
-        foreach (EngineSystem system in systems) system.OnInput();
+        for (int i = 0; i < systems.Count; i++) systems[i].OnInput();
 
         Lifecycle.RunPendingStarts();
         Lifecycle.RunAll(Lifecycle.Updates, CallbackSet.Update);
         Sequences.RunFrame();
-        foreach (EngineSystem system in systems) system.OnAnimate(scaled);
+        for (int i = 0; i < systems.Count; i++) systems[i].OnAnimate(scaled);
         Lifecycle.RunAll(Lifecycle.LateUpdates, CallbackSet.LateUpdate);
-        foreach (EngineSystem system in systems) system.OnFrameEnd();
+        for (int i = 0; i < systems.Count; i++) systems[i].OnFrameEnd();
 
         Objects.ProcessRemovals();
         Lifecycle.CompactLists();
@@ -123,7 +123,7 @@ public sealed class Engine
             Clock.FixedStepCount++;
             Lifecycle.RunPendingStarts();
             Lifecycle.RunAll(Lifecycle.FixedUpdates, CallbackSet.FixedUpdate);
-            foreach (EngineSystem system in systems) system.OnFixedStep(step);
+            for (int i = 0; i < systems.Count; i++) systems[i].OnFixedStep(step);
             Sequences.RunFixedStep();
             Clock.InFixedStep = false;
         }
@@ -132,7 +132,7 @@ public sealed class Engine
 
     internal void UnloadScene()
     {
-        foreach (EngineSystem system in systems) system.OnSceneUnloading();
+        for (int i = 0; i < systems.Count; i++) systems[i].OnSceneUnloading();
         Objects.DestroyScene();
         Sequences.Sweep();
         Lifecycle.CompactLists();
