@@ -21,9 +21,10 @@ public sealed partial class GamePlayScript
         ShowSavedHits(GameConstants.hitCount);
 
         // Only the hit that reaches the target schedules the win, and only while the level is still
-        // being played: hits after the target, or after the hero has died, keep counting on the HUD
-        // but cannot complete the level again (nor mark a failed level as won).
-        if (currentHit_integer >= LevelConstants.totalCarsHit[LevelIndex] && !GameConstants.levelComplete && !GameConstants.isGameOver)
+        // being played: hits after the target, after the hero has died or on the result screen keep
+        // counting on the HUD but cannot complete the level again, nor mark a failed level as won.
+        // (After the last level's win the level number is 11, past the table: it is not read then.)
+        if (!GameConstants.isGameOver && !GameConstants.levelComplete && currentHit_integer >= LevelConstants.totalCarsHit[LevelIndex])
         {
             GameConstants.levelComplete = true;
             GameConstants.isGameStarted = false;
