@@ -1,0 +1,22 @@
+using Airlift.Bench;
+
+// Usage: Airlift.Bench VERB. One verb per benchmark: add a case and a usage line for a new one.
+const string usage = "usage: Airlift.Bench VERB\n" +
+    "verbs:\n" +
+    "  frame       1,000 objects with a per-frame and a per-step behaviour: time and allocations per frame\n" +
+    "  animation   animators, clips, limb posers and tweens: time and allocations per frame\n" +
+    "  ads         the ad network's overlays: time and allocations per frame";
+
+switch (args.Length == 1 ? args[0] : "")
+{
+    case FrameBenchmark.Verb: return FrameBenchmark.Run();
+    case AnimationBenchmark.Verb: return AnimationBenchmark.Run();
+    case AdOverlayBenchmark.Verb: return AdOverlayBenchmark.Run();
+    case "--help" or "-h" or "help":
+        Console.WriteLine(usage);
+        return 0;
+    default:
+        if (args.Length == 1) Console.Error.WriteLine($"Unknown benchmark \"{args[0]}\".");
+        Console.Error.WriteLine(usage);
+        return 2;
+}
