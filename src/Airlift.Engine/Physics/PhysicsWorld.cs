@@ -38,12 +38,19 @@ public sealed partial class PhysicsWorld : EngineSystem
     bool synchronized;
     int synchronizedFrame = -1;
 
-    public PhysicsWorld(Engine engine) => this.engine = engine;
+    public PhysicsWorld(Engine engine)
+    {
+        this.engine = engine;
+        Navigation = new Navigation(engine);
+    }
 
     /// <summary>Acceleration of every body that uses gravity, in m/s².</summary>
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
     internal IReadOnlyList<Collider> Colliders => colliders;
+
+    /// <summary>The navigation agents walk the ground this world's static colliders make, so the world runs them too.</summary>
+    internal Navigation Navigation { get; }
 
     internal void Add(Collider collider)
     {
@@ -146,6 +153,18 @@ public sealed partial class PhysicsWorld : EngineSystem
         // Bodies moved: the next query reads the shapes afresh.
         synchronized = false;
         events.Dispatch(pairs);
+    }
+
+    protected internal override void OnAnimate(float deltaSeconds) => Navigation.Update(deltaSeconds);
+
+    protected internal override void OnSceneUnloading() => Navigation.Forget();
+
+    /// <summary>Every enabled solid collider without a body, with its shape as it stands.</summary>
+    internal void CollectStaticSolids(List<Collider> into)
+    {
+        EnsureSynchronized();
+        foreach (Collider collider in colliders)
+            if (collider.Body is null && !collider.IsTrigger) into.Add(collider);
     }
 
     static Rigidbody? FindBody(Collider collider)

@@ -1,0 +1,145 @@
+using System.Numerics;
+
+namespace Airlift.Engine;
+
+/// <summary>
+/// The walkable ground of a scene as a grid of square cells: each cell has a ground height and is
+/// walkable when nothing solid stands in the agent's height above it. Neighbouring cells connect
+/// when their heights differ by no more than a step. Built from the static colliders once, either
+/// by the scene builder with <see cref="Build"/> or, failing that, by the first agent that needs a
+/// path (over the extent of all static colliders). Build it again after changing the static
+/// scenery; obstacles carve into it while enabled without a rebuild.
+/// </summary>
+public sealed class NavigationGrid
+{
+    /// <summary>More cells than this and an automatic build coarsens its cells.</summary>
+    const int MaxAutomaticCells = 1 << 20;
+
+    internal readonly float[] Heights;
+    internal readonly bool[] Walkable;
+    internal readonly int[] Regions;
+    internal readonly short[] Blocked;
+    readonly PathFinder pathFinder;
+
+    internal NavigationGrid(Bounds area, NavigationSettings settings)
+    {
+        Area = area;
+        Settings = settings;
+        Columns = Math.Max((int)MathF.Ceiling(area.Size.X / settings.CellSize), 1);
+        Rows = Math.Max((int)MathF.Ceiling(area.Size.Z / settings.CellSize), 1);
+        int count = Columns * Rows;
+        Heights = new float[count];
+        Walkable = new bool[count];
+        Regions = new int[count];
+        Blocked = new short[count];
+        pathFinder = new PathFinder(this);
+    }
+
+    public Bounds Area { get; }
+    public NavigationSettings Settings { get; }
+    public float CellSize => Settings.CellSize;
+    public int Columns { get; }
+    public int Rows { get; }
+
+    /// <summary>Bumped whenever an obstacle carves or un-carves cells, so agents check their paths.</summary>
+    internal int OverlayVersion { get; private set; }
+
+    /// <summary>The grid the running engine's agents walk, if one has been built.</summary>
+    public static NavigationGrid? Active => Engine.Current.Physics.Navigation.Grid;
+
+    /// <summary>Cuts a grid from the static colliders within <paramref name="area"/> and hands it to the engine's agents.</summary>
+    public static NavigationGrid Build(Engine engine, Bounds area, NavigationSettings? settings = null)
+    {
+        settings ??= new NavigationSettings();
+        if (!(settings.CellSize > 0f)) throw new ArgumentOutOfRangeException(nameof(settings), settings.CellSize, "Cells need a positive size");
+        var grid = new NavigationGrid(area, settings);
+        NavigationGridBuilder.Fill(grid, engine.Physics);
+        engine.Physics.Navigation.Install(grid);
+        return grid;
+    }
+
+    /// <summary>A grid over every static collider of the scene, for agents that find none built.</summary>
+    internal static NavigationGrid BuildAutomatic(Engine engine)
+    {
+        var solids = new List<Collider>();
+        engine.Physics.CollectStaticSolids(solids);
+        Bounds? extent = null;
+        foreach (Collider solid in solids)
+        {
+            Bounds bounds = Bounds.FromMinMax(solid.AabbMin, solid.AabbMax);
+            extent = extent is { } known ? known.Encapsulate(bounds) : bounds;
+        }
+        Bounds area = extent ?? new Bounds(Vector3.Zero, new Vector3(100f, 10f, 100f));
+        var settings = new NavigationSettings();
+        float cells = area.Size.X * area.Size.Z / (settings.CellSize * settings.CellSize);
+        if (cells > MaxAutomaticCells) settings = settings with { CellSize = settings.CellSize * MathF.Sqrt(cells / MaxAutomaticCells) };
+        return Build(engine, area.Expand(settings.AgentHeight), settings);
+    }
+
+    public bool IsWalkable(Vector3 position) => TryCell(position, out int cell) && IsOpen(cell);
+
+    /// <summary>The ground height of the walkable cell under a position.</summary>
+    public bool SampleHeight(Vector3 position, out float height)
+    {
+        height = 0f;
+        if (!TryCell(position, out int cell) || !Walkable[cell]) return false;
+        height = Heights[cell];
+        return true;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="corners"/> with a smoothed path from <paramref name="from"/> towards
+    /// <paramref name="to"/>, ending at the nearest reachable point when the destination cannot be
+    /// reached; returns whether it ends at the destination itself.
+    /// </summary>
+    public bool CalculatePath(Vector3 from, Vector3 to, List<Vector3> corners) => pathFinder.Find(from, to, corners);
+
+    internal int CellAt(int column, int row) => row * Columns + column;
+    internal int ColumnOf(int cell) => cell % Columns;
+    internal int RowOf(int cell) => cell / Columns;
+
+    internal Vector3 CellCenter(int cell) =>
+        new(Area.Min.X + (ColumnOf(cell) + 0.5f) * CellSize, Heights[cell], Area.Min.Z + (RowOf(cell) + 0.5f) * CellSize);
+
+    internal bool TryCell(Vector3 position, out int cell)
+    {
+        int column = (int)MathF.Floor((position.X - Area.Min.X) / CellSize);
+        int row = (int)MathF.Floor((position.Z - Area.Min.Z) / CellSize);
+        bool inside = column >= 0 && column < Columns && row >= 0 && row < Rows;
+        cell = inside ? CellAt(column, row) : -1;
+        return inside;
+    }
+
+    /// <summary>The cell under a position, clamped onto the grid.</summary>
+    internal int ClampedCell(Vector3 position)
+    {
+        int column = Math.Clamp((int)MathF.Floor((position.X - Area.Min.X) / CellSize), 0, Columns - 1);
+        int row = Math.Clamp((int)MathF.Floor((position.Z - Area.Min.Z) / CellSize), 0, Rows - 1);
+        return CellAt(column, row);
+    }
+
+    /// <summary>Walkable ground with no obstacle carved into it.</summary>
+    internal bool IsOpen(int cell) => Walkable[cell] && Blocked[cell] == 0;
+
+    /// <summary>
+    /// A step between two neighbouring cells; a diagonal step also needs both cells beside it.
+    /// Without <paramref name="withObstacles"/> only the static ground counts (for the regions).
+    /// </summary>
+    internal bool CanStep(int from, int to, bool withObstacles = true)
+    {
+        if (!Passable(from, to, withObstacles)) return false;
+        int dc = ColumnOf(to) - ColumnOf(from), dr = RowOf(to) - RowOf(from);
+        if (dc == 0 || dr == 0) return true;
+        return Passable(from, CellAt(ColumnOf(from) + dc, RowOf(from)), withObstacles)
+            && Passable(from, CellAt(ColumnOf(from), RowOf(from) + dr), withObstacles);
+    }
+
+    bool Passable(int from, int to, bool withObstacles) =>
+        (withObstacles ? IsOpen(to) : Walkable[to]) && MathF.Abs(Heights[to] - Heights[from]) <= Settings.StepHeight;
+
+    internal void Carve(int cell, int change)
+    {
+        Blocked[cell] = (short)(Blocked[cell] + change);
+        OverlayVersion++;
+    }
+}
