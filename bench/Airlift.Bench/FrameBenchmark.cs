@@ -6,8 +6,9 @@ namespace Airlift.Bench;
 
 /// <summary>
 /// A headless frame of the engine core: 1,000 objects, each with a behaviour that runs every frame
-/// and one that runs every physics step. Reports the median time per frame and the bytes
-/// allocated per frame once warmed up (the target is none).
+/// and one that runs every physics step, then the same with a timed sequence on every object.
+/// Reports the median time per frame and the bytes allocated per frame once warmed up (the target
+/// is none).
 /// </summary>
 public static class FrameBenchmark
 {
@@ -17,8 +18,15 @@ public static class FrameBenchmark
 
     public static int Run(int frames = 5000)
     {
+        Measure(frames, withSequences: false);
+        Measure(frames, withSequences: true);
+        return 0;
+    }
+
+    static void Measure(int frames, bool withSequences)
+    {
         var engine = new Airlift.Engine.Engine();
-        engine.Scenes.Register("Crowd", Build);
+        engine.Scenes.Register("Crowd", () => Build(withSequences));
         engine.Scenes.LoadNow("Crowd");
         for (int i = 0; i < WarmUpFrames; i++) engine.Tick(1f / 60f);
 
@@ -35,31 +43,51 @@ public static class FrameBenchmark
         int collections = GC.CollectionCount(0) - collectionsBefore;
 
         Array.Sort(ticks);
-        Console.WriteLine($"frame: {Objects} objects, each with a per-frame and a per-step behaviour; {frames} frames of 1/60 s after {WarmUpFrames} to warm up");
+        string extra = withSequences ? " and a timed sequence" : "";
+        Console.WriteLine($"frame: {Objects} objects, each with a per-frame and a per-step behaviour{extra}; {frames} frames of 1/60 s after {WarmUpFrames} to warm up");
         Console.WriteLine($"  median {Microseconds(ticks[frames / 2]):F1} us, 95th percentile {Microseconds(ticks[frames * 95 / 100]):F1} us, slowest {Microseconds(ticks[^1]):F1} us per frame");
         Console.WriteLine($"  {(double)bytes / frames:F2} bytes allocated per frame ({bytes} in all), {collections} collections");
-        return 0;
     }
 
     static double Microseconds(long stopwatchTicks) => stopwatchTicks * 1_000_000.0 / Stopwatch.Frequency;
 
-    static void Build()
+    static void Build(bool withSequences)
     {
         for (int i = 0; i < Objects; i++)
         {
             var crate = new GameObject($"crate {i}");
             crate.Transform.Position = new Vector3(i % 40, 0, i / 40);
-            crate.AddComponent<Spinner>().DegreesPerSecond = 30 + i % 90;
+            Spinner spinner = crate.AddComponent<Spinner>();
+            spinner.DegreesPerSecond = 30 + i % 90;
+            spinner.Blinks = withSequences;
             crate.AddComponent<Bobber>().Phase = i * 0.1f;
         }
     }
 
-    /// <summary>Per frame: turns its object, as a rotating pickup would.</summary>
+    /// <summary>Per frame: turns its object, as a rotating pickup would; optionally blinks it on a timed sequence.</summary>
     sealed class Spinner : Behaviour
     {
         public float DegreesPerSecond;
+        public bool Blinks;
+
+        protected internal override void Start()
+        {
+            if (Blinks) StartSequence(Blink());
+        }
 
         protected internal override void Update() => Transform.Rotate(new Vector3(0, DegreesPerSecond * Time.DeltaTime, 0));
+
+        IEnumerator<Wait> Blink()
+        {
+            while (true)
+            {
+                yield return Wait.Seconds(0.25f);
+                Transform.LocalScale = new Vector3(1.1f);
+                yield return Wait.Frame;
+                Transform.LocalScale = Vector3.One;
+                yield return Wait.FixedStep;
+            }
+        }
     }
 
     /// <summary>Per physics step: bobs its object up and down, as a floating marker would.</summary>
