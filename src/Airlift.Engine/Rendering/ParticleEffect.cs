@@ -12,6 +12,7 @@ public sealed class ParticleEffect : Behaviour
     static uint seedCounter = 0x2545F491u;
 
     Particle[] pool = [];
+    int maxParticles = 100;
     int count;
     float time;
     float emitCarry;
@@ -26,7 +27,15 @@ public sealed class ParticleEffect : Behaviour
     public bool PlayOnAwake { get; set; } = true;
 
     /// <summary>The most particles alive at once; the pool is made this large.</summary>
-    public int MaxParticles { get; set; } = 100;
+    public int MaxParticles
+    {
+        get => maxParticles;
+        set
+        {
+            maxParticles = Math.Max(value, 1);
+            if (pool.Length > 0) EnsurePool();
+        }
+    }
     /// <summary>Particles per second while emitting.</summary>
     public float EmissionRate { get; set; } = 10f;
     public ParticleBurst[] Bursts { get; set; } = [];
@@ -199,7 +208,7 @@ public sealed class ParticleEffect : Behaviour
 
     void EnsurePool()
     {
-        int size = Math.Max(MaxParticles, 1);
+        int size = maxParticles;
         if (pool.Length == size) return;
         var resized = new Particle[size];
         count = Math.Min(count, size);
