@@ -4,7 +4,7 @@ namespace Airlift.Game;
 
 /// <summary>
 /// Every sound of the game, synthesised in code at 22 050 Hz: no sound files ship with it. The
-/// bank is built once on first use (well under a second) and shared by every scene; clips are
+/// bank is built once, on first use, in a fraction of a second, and shared by every scene; clips are
 /// read-only data, so sharing them is safe.
 /// </summary>
 public sealed class SoundBank

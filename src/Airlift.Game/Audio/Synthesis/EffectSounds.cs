@@ -11,7 +11,7 @@ internal static class EffectSounds
     {
         var canvas = new SoundCanvas(0.09f);
         Tone(canvas, 0f, 0.03f, 1500f, 0.6f, Timbre.Marimba, Envelope.Struck(0.018f, 0.0008f), endFrequency: 1150f);
-        Noise(canvas, 0f, 0.006f, 0.3f, Envelope.Struck(0.004f, 0.0003f), Band.Band, 5000f, 5000f, 1.2f, 1u);
+        Noise(canvas, 0f, 0.006f, 0.3f, Envelope.Struck(0.004f, 0.0003f), FilterPass.BandPass, 5000f, 5000f, 1.2f, 1u);
         return canvas.Finish("buttonClick", 0.7f);
     }
 
@@ -40,8 +40,8 @@ internal static class EffectSounds
     {
         var canvas = new SoundCanvas(0.35f);
         Tone(canvas, 0f, 0.1f, 160f, 1f, Timbre.Sine, Envelope.Struck(0.1f, 0.001f), endFrequency: 45f);
-        Noise(canvas, 0f, 0.03f, 0.8f, Envelope.Struck(0.028f, 0.0005f), Band.Low, 2500f, 600f, 0.7f, 6u);
-        Noise(canvas, 0f, 0.01f, 0.4f, Envelope.Struck(0.008f, 0.0003f), Band.Band, 3500f, 3000f, 1f, 7u);
+        Noise(canvas, 0f, 0.03f, 0.8f, Envelope.Struck(0.028f, 0.0005f), FilterPass.LowPass, 2500f, 600f, 0.7f, 6u);
+        Noise(canvas, 0f, 0.01f, 0.4f, Envelope.Struck(0.008f, 0.0003f), FilterPass.BandPass, 3500f, 3000f, 1f, 7u);
         return canvas.Finish("punchSound", 0.85f);
     }
 
@@ -49,7 +49,7 @@ internal static class EffectSounds
     public static AudioClip StickManPunch()
     {
         var canvas = new SoundCanvas(0.3f);
-        Noise(canvas, 0f, 0.05f, 1f, Envelope.Struck(0.04f, 0.0004f), Band.Band, 1900f, 900f, 1.3f, 8u);
+        Noise(canvas, 0f, 0.05f, 1f, Envelope.Struck(0.04f, 0.0004f), FilterPass.BandPass, 1900f, 900f, 1.3f, 8u);
         Tone(canvas, 0f, 0.06f, 240f, 0.7f, Timbre.Sine, Envelope.Struck(0.06f, 0.001f), endFrequency: 90f);
         return canvas.Finish("stickManPunchSound", 0.8f);
     }
@@ -82,14 +82,14 @@ internal static class EffectSounds
     {
         var canvas = new SoundCanvas(2.4f);
         Tone(canvas, 0f, 0.5f, 90f, 1f, Timbre.Sine, Envelope.Struck(0.35f, 0.002f), endFrequency: 28f);
-        Noise(canvas, 0f, 1.8f, 1.1f, Envelope.Struck(0.5f, 0.003f), Band.Low, 4000f, 120f, 0.8f, 9u);
-        Noise(canvas, 0f, 0.05f, 0.7f, Envelope.Struck(0.03f, 0.0005f), Band.Band, 2500f, 1800f, 0.9f, 10u);
+        Noise(canvas, 0f, 1.8f, 1.1f, Envelope.Struck(0.5f, 0.003f), FilterPass.LowPass, 4000f, 120f, 0.8f, 9u);
+        Noise(canvas, 0f, 0.05f, 0.7f, Envelope.Struck(0.03f, 0.0005f), FilterPass.BandPass, 2500f, 1800f, 0.9f, 10u);
         var scatter = new NoiseSource(12u);
         for (int i = 0; i < 40; i++)
         {
             float at = 0.06f + 1.4f * MathF.Pow(i / 40f, 1.6f) + 0.02f * scatter.Next();
             float gain = 0.25f * (1f - i / 44f) * (0.6f + 0.4f * MathF.Abs(scatter.Next()));
-            Noise(canvas, at, 0.004f, gain, Envelope.Struck(0.006f, 0.0003f), Band.Band, 2600f + 1500f * scatter.Next(), 2000f, 2f, 100u + (uint)i);
+            Noise(canvas, at, 0.004f, gain, Envelope.Struck(0.006f, 0.0003f), FilterPass.BandPass, 2600f + 1500f * scatter.Next(), 2000f, 2f, 100u + (uint)i);
         }
         canvas.Echo(0.13f, 0.3f, 0.3f);
         return canvas.Finish("blast", 0.9f);
@@ -98,7 +98,7 @@ internal static class EffectSounds
     /// <summary>A small mechanical snap: a resonant click with a tone at its pitch.</summary>
     internal static void Snap(SoundCanvas canvas, float at, float pitch, float gain, uint seed)
     {
-        Noise(canvas, at, 0.004f, gain, Envelope.Struck(0.005f, 0.0003f), Band.Band, pitch, pitch, 4f, seed);
+        Noise(canvas, at, 0.004f, gain, Envelope.Struck(0.005f, 0.0003f), FilterPass.BandPass, pitch, pitch, 4f, seed);
         Tone(canvas, at, 0.01f, pitch, gain * 0.3f, Timbre.Sine, Envelope.Struck(0.012f, 0.0005f));
     }
 }

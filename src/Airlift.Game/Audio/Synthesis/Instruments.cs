@@ -125,14 +125,14 @@ internal static class Instruments
             Tone(canvas, start, length, Pitch.Hz(notes[i]), gain, timbre, envelope, vibratoDepth: vibratoDepth, vibratoRate: 4.5f + 0.37f * i);
     }
 
-    public enum Band { Low, Band, High }
+    public enum FilterPass { LowPass, BandPass, HighPass }
 
     /// <summary>
     /// Filtered noise: a crack, a hiss, a rumble. The cutoff glides exponentially from
     /// <paramref name="cutoffFrom"/> to <paramref name="cutoffTo"/> over <paramref name="length"/>.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void Noise(SoundCanvas canvas, float start, float length, float gain, Envelope envelope, Band band,
+    public static void Noise(SoundCanvas canvas, float start, float length, float gain, Envelope envelope, FilterPass pass,
         float cutoffFrom, float cutoffTo, float resonance, uint seed)
     {
         var noise = new NoiseSource(seed);
@@ -151,7 +151,7 @@ internal static class Instruments
             // A sweep retunes every few samples: smooth to the ear at a fraction of the cost.
             if ((n & 7) == 0) filter.Tune(cutoff);
             filter.Process(noise.Next());
-            float sample = band switch { Band.Low => filter.Low, Band.Band => filter.Band, _ => filter.High };
+            float sample = pass switch { FilterPass.LowPass => filter.Low, FilterPass.BandPass => filter.Band, _ => filter.High };
             canvas.Add(index, gain * amplitude * sample);
         }
     }

@@ -42,7 +42,7 @@ internal static class JingleSounds
     public static AudioClip Purchase()
     {
         var canvas = new SoundCanvas(1f);
-        Noise(canvas, 0f, 0.04f, 0.3f, Envelope.Struck(0.035f, 0.0005f), Band.Band, 6000f, 6000f, 2f, 30u);
+        Noise(canvas, 0f, 0.04f, 0.3f, Envelope.Struck(0.035f, 0.0005f), FilterPass.BandPass, 6000f, 6000f, 2f, 30u);
         Tone(canvas, 0.02f, 0.08f, Pitch.Hz(83), 0.5f, Timbre.Reed, Envelope.Struck(0.09f));
         Tone(canvas, 0.1f, 0.5f, Pitch.Hz(88), 0.55f, Timbre.Reed, Envelope.Struck(0.3f));
         Tone(canvas, 0.18f, 0.3f, Pitch.Hz(95), 0.16f, Timbre.Bell, Envelope.Struck(0.25f));

@@ -56,6 +56,6 @@ internal static class MachineSounds
     {
         Tone(canvas, at, 0.08f, 130f, gain * 0.8f, Timbre.Sine, Envelope.Struck(0.09f, 0.001f), endFrequency: 55f);
         Tone(canvas, at, 0.05f, 1400f, gain * 0.2f, Timbre.Bell, Envelope.Struck(0.12f));
-        Noise(canvas, at, 0.02f, gain * 0.4f, Envelope.Struck(0.02f, 0.0005f), Band.Low, 1800f, 700f, 0.8f, seed);
+        Noise(canvas, at, 0.02f, gain * 0.4f, Envelope.Struck(0.02f, 0.0005f), FilterPass.LowPass, 1800f, 700f, 0.8f, seed);
     }
 }
