@@ -12,6 +12,9 @@ namespace Airlift.Game;
 /// <remarks>Scene wiring: the settings below; the gameplay controller sets <see cref="target"/>.</remarks>
 public sealed class OrbitCamera : Behaviour
 {
+    // How far in front of an obstacle the camera stops.
+    const float obstacleClearance = 0.1f;
+
     public Transform? target;
     public bool autoRotateOn = false;
     public bool autoRotateReverse = false;
@@ -96,9 +99,12 @@ public sealed class OrbitCamera : Behaviour
 
         distance = MathUtil.Clamp(distance - Input.GetAxis(InputState.MouseScrollWheel) * 5, distanceMin, distanceMax);
 
+        // Anything solid between the target and the camera brings the camera in front of it. Taking
+        // the hit's distance off the camera's distance would leave the camera behind an obstacle that
+        // stands nearer the target than the camera's midpoint, and make it jump back and forth.
         Vector3 targetPosition = target.Position;
-        if (Physics.Linecast(targetPosition, Transform.Position, out RaycastHit hit))
-            distance -= hit.Distance;
+        if (Physics.Linecast(targetPosition, Transform.Position, out RaycastHit hit, Layers.AllMask, includeTriggers: false))
+            distance = MathF.Max(hit.Distance - obstacleClearance, 0);
 
         Vector3 position = Vector3.Transform(new Vector3(0, 0, -distance), rotation) + targetPosition;
         Transform.Rotation = rotation;
