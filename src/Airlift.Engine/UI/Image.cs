@@ -11,6 +11,9 @@ public class Image : Graphic
     public ImageType Type { get; set; } = ImageType.Simple;
     public ImageShape Shape { get; set; } = ImageShape.Rectangle;
 
+    /// <summary>A picture stretched over the rect and tinted by the colour; none draws the plain colour.</summary>
+    public Texture? Texture { get; set; }
+
     /// <summary>Radius of rounded corners of a rectangle, in canvas units.</summary>
     public float CornerRadius { get; set; }
 

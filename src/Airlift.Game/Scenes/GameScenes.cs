@@ -11,5 +11,8 @@ public static class GameScenes
     public static void RegisterAll(SceneManager scenes)
     {
         scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
+        scenes.Register(SplashScene.Name, SplashScene.Build);
+        scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
+        scenes.Register(HeroSelectionScene.Name, HeroSelectionScene.Build);
     }
 }
