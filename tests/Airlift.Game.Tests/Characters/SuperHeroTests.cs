@@ -1,0 +1,90 @@
+using System.Numerics;
+using Airlift.Engine;
+using Airlift.Game.Tests.Gameplay;
+using Airlift.Packages.Tweening;
+
+namespace Airlift.Game.Tests.Characters;
+
+public sealed class SuperHeroTests
+{
+    static GameObject Marker(string tag, Vector3 position)
+    {
+        var marker = new GameObject(tag + "Marker") { Tag = tag };
+        marker.AddComponent<BoxCollider>().Size = new Vector3(2, 2, 2);
+        marker.Transform.Position = position + new Vector3(0, 1, 0);
+        return marker;
+    }
+
+    [Fact]
+    public void The_finish_marker_fades_for_8_s_and_back_and_the_level_goes_on()
+    {
+        var play = new GamePlayFixture(level: 2);
+        play.SkipIntro();
+        GameObject finish = Marker("finish", play.Hero.Transform.Position + new Vector3(0, 0, 5));
+        play.WalkInto(finish.Transform.Position, () => finish.IsDestroyed);
+        play.Run(1.2f);
+        Assert.Equal(1f, Tweener.CameraFadeAmount);
+        play.Run(6.5f);
+        Assert.Equal(1f, Tweener.CameraFadeAmount);
+        play.Run(1);
+        Assert.Equal(0f, Tweener.CameraFadeAmount);
+        Assert.False(GameConstants.isGameOver);
+        Assert.False(play.Results.gameOver_Dialog.ActiveSelf);
+        Assert.True(play.Hero.ActiveSelf);
+    }
+
+    [Fact]
+    public void After_death_help_does_nothing_but_a_fire_or_water_hazard_still_spawns_its_effect_once()
+    {
+        var play = new GamePlayFixture(level: 2);
+        play.SkipIntro();
+        play.SuperHero.Death();
+        Assert.True(GameConstants.isGameOver);
+
+        // The hero walks up against the help point (the failed screen is 7 s away).
+        play.HelpPoint.SetActive(true);
+        play.WalkInto(play.HelpPoint.Transform.Position, () => play.Hero.Transform.Position.Z > 18.4f, 6);
+        play.Run(0.2f);
+        Assert.False(play.Game.checkGetInVehicleButton);
+        Assert.Equal(0f, Tweener.CameraFadeAmount);
+
+        GameObject hazard = Marker("fireWater", play.Hero.Transform.Position + new Vector3(3, 0, 0));
+        play.WalkInto(hazard.Transform.Position, () => hazard.Tag == GameObject.Untagged);
+        GameObject effect = Assert.Single(play.Engine.AllObjects, o => o.Name == "FireWaterEffect");
+        Assert.Equal(hazard.Transform.Position, effect.Transform.Position);
+        // Back off and run into it again: the used hazard no longer reacts.
+        play.Engine.Input.SetAxis(InputState.Horizontal, -1);
+        play.Run(0.3f);
+        play.Engine.Input.SetAxis(InputState.Horizontal, 1);
+        play.Run(0.6f);
+        play.Engine.Input.SetAxis(InputState.Horizontal, 0);
+        Assert.Single(play.Engine.AllObjects, o => o.Name == "FireWaterEffect");
+        play.Run(9);
+        Assert.False(effect.IsDestroyed);
+        play.Run(1);
+        Assert.True(effect.IsDestroyed);
+    }
+
+    [Fact]
+    public void Flight_shows_the_jetpack_and_plays_its_clip_backwards_from_the_end_then_forwards()
+    {
+        var play = new GamePlayFixture(level: 2);
+        play.SkipIntro();
+        SuperHero hero = play.SuperHero;
+        ClipState clip = hero.jetPackAnimation["Take 001"];
+
+        play.Flight.StartFlight();
+        Assert.All(hero.jetPackParticle, flame => Assert.True(flame.ActiveSelf));
+        Assert.Equal((-1f, clip.Length, true), (clip.Speed, clip.Time, clip.IsPlaying));
+        play.Run(0.3f);
+        float partWay = clip.Time;
+        Assert.InRange(partWay, 0.6f, 0.8f);
+
+        play.Flight.StopFlight();
+        Assert.All(hero.jetPackParticle, flame => Assert.False(flame.ActiveSelf));
+        Assert.Equal((1f, partWay, true), (clip.Speed, clip.Time, clip.IsPlaying));
+        play.Run(0.1f);
+        play.Flight.StartFlight();
+        Assert.Equal((-1f, clip.Length), (clip.Speed, clip.Time));
+    }
+}
