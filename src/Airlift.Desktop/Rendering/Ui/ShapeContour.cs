@@ -20,11 +20,11 @@ internal static class ShapeContour
         if (shape == ImageShape.Ellipse)
         {
             float radiusPixels = MathF.Max(rect.Width, rect.Height) * 0.5f * pixelsPerUnit;
-            int segments = (int)MathF.Ceiling(MathF.Tau * radiusPixels / 5f / 4f) * 4;
+            int segments = (int)MathF.Ceiling(MathF.Tau * radiusPixels / 9f / 4f) * 4;
             return Math.Clamp(segments, 16, MaxEllipseSegments);
         }
         float radius = ClampRadius(rect, cornerRadius);
-        return radius <= 0f ? 0 : Math.Clamp((int)MathF.Ceiling(radius * pixelsPerUnit / 2.5f), 2, MaxCornerSegments);
+        return radius <= 0f ? 0 : Math.Clamp((int)MathF.Ceiling(radius * pixelsPerUnit / 4.5f), 2, MaxCornerSegments);
     }
 
     public static float ClampRadius(Rect rect, float radius) => Math.Clamp(radius, 0f, MathF.Min(rect.Width, rect.Height) * 0.5f);

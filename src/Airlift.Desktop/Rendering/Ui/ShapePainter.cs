@@ -1,5 +1,6 @@
 using System.Numerics;
 using Airlift.Engine;
+using Color = Airlift.Engine.Color;
 
 namespace Airlift.Desktop;
 
@@ -14,9 +15,11 @@ internal readonly record struct FillSpec(FillMethod Method, float Amount, FillOr
 
 /// <summary>
 /// Draws rectangles (sharp or rounded), ellipses, borders and rings, solid or partly filled, with
-/// a one-pixel soft edge on their outlines. Reuses its buffers, so painting allocates nothing.
+/// a one-pixel fading strip along their outlines in place of multisampling. Plain shapes sample
+/// the white patch of the UI atlas, so they batch with the text around them. Reuses its buffers,
+/// so painting allocates nothing.
 /// </summary>
-internal sealed class ShapePainter
+internal sealed class ShapePainter(UiAtlas atlas)
 {
     readonly Vector2[] outer = new Vector2[ShapeContour.MaxPoints];
     readonly Vector2[] outerNormals = new Vector2[ShapeContour.MaxPoints];
@@ -25,8 +28,16 @@ internal sealed class ShapePainter
     readonly UiVertex[] polygon = new UiVertex[ShapeContour.MaxPoints];
     readonly ConvexClipper clipper = new();
 
-    /// <summary>Paints one shape in the batch's current transform; <paramref name="texturedRect"/> is what the texture stretches over.</summary>
-    public void Paint(UiBatch batch, uint textureId, Rect rect, Rect texturedRect, ImageShape shape, float cornerRadius, float border, Color color, FillSpec fill)
+    /// <summary>Paints a plain shape in the batch's current transform.</summary>
+    public void Paint(UiBatch batch, Rect rect, ImageShape shape, float cornerRadius, float border, Color color, FillSpec fill) =>
+        Paint(batch, atlas.ShapeTexture.Id, rect, atlas.ShapeUv, atlas.ShapeUv, shape, cornerRadius, border, color, fill);
+
+    /// <summary>
+    /// Paints a shape with a texture whose <paramref name="uvTopLeft"/> and <paramref name="uvBottomRight"/>
+    /// land on the corners of <paramref name="rect"/> (the two are swapped in y for pictures stored bottom row first).
+    /// </summary>
+    public void Paint(UiBatch batch, uint textureId, Rect rect, Vector2 uvTopLeft, Vector2 uvBottomRight, ImageShape shape, float cornerRadius, float border,
+        Color color, FillSpec fill)
     {
         if (rect.Width <= 0f || rect.Height <= 0f || color.A <= 0f || fill.Amount <= 0f) return;
         float pixel = 1f / batch.PixelsPerUnit;
@@ -40,7 +51,8 @@ internal sealed class ShapePainter
             ShapeContour.Build(inner, innerNormals, shape, insetRect, insetRadius, segments);
         }
 
-        batch.Begin(textureId, texturedRect, color);
+        batch.Begin(textureId, rect, color);
+        batch.MapTexture(rect, uvTopLeft, uvBottomRight);
         int pieces = FillPieces(fill);
         for (int piece = 0; piece < pieces; piece++)
         {

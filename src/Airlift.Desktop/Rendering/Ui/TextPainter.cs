@@ -11,11 +11,8 @@ internal sealed unsafe class TextPainter(UiFont regular, UiFont bold)
     /// <summary>Line height as a multiple of the font size.</summary>
     const float LineSpacing = 1.18f;
 
-    static readonly Vector2[] OutlineDirections =
-    [
-        new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
-        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
-    ];
+    // Four diagonal copies make a contour as even as eight for the thin outlines the UI uses, at half the cost.
+    static readonly Vector2[] OutlineDirections = [new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f)];
 
     public void Paint(UiBatch batch, Text text)
     {
@@ -57,7 +54,8 @@ internal sealed unsafe class TextPainter(UiFont regular, UiFont bold)
             _ => rect.YMin + blockHeight,
         };
 
-        batch.Begin(atlas.Texture.Id, rect, color);
+        batch.Begin(face.Texture.Id, rect, color);
+        Vector2 sheet = face.TextureSize;
         float padding = atlas.GlyphPadding;
         for (int l = 0; l < lines.Count; l++)
         {
@@ -84,10 +82,10 @@ internal sealed unsafe class TextPainter(UiFont regular, UiFont bold)
                     float upper = origin.Y - (glyph.OffsetY - padding) * unitsPerPixel;
                     float width = (source.Width + 2f * padding) * unitsPerPixel;
                     float height = (source.Height + 2f * padding) * unitsPerPixel;
-                    float u0 = (source.X - padding) / atlas.Texture.Width;
-                    float v0 = (source.Y - padding) / atlas.Texture.Height;
-                    float u1 = (source.X + source.Width + padding) / atlas.Texture.Width;
-                    float v1 = (source.Y + source.Height + padding) / atlas.Texture.Height;
+                    float u0 = (source.X - padding) / sheet.X;
+                    float v0 = (source.Y - padding) / sheet.Y;
+                    float u1 = (source.X + source.Width + padding) / sheet.X;
+                    float v1 = (source.Y + source.Height + padding) / sheet.Y;
                     batch.TexturedQuad(
                         new Vector2(left, upper), new Vector2(left, upper - height),
                         new Vector2(left + width, upper - height), new Vector2(left + width, upper),

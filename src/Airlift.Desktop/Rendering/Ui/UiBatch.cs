@@ -20,6 +20,8 @@ internal sealed class UiBatch
 {
     Matrix3x2 toWindow;
     Rect uvRect;
+    Vector2 uvOrigin;
+    Vector2 uvSpan = Vector2.One;
     byte r, g, b, a;
 
     /// <summary>Window pixels per local unit, for sizing curves and one-pixel soft edges.</summary>
@@ -38,16 +40,31 @@ internal sealed class UiBatch
 
     public Vector2 ToWindow(Vector2 local) => Vector2.Transform(local, toWindow);
 
-    /// <summary>Starts geometry textured by <paramref name="textureId"/> stretched over <paramref name="rect"/>.</summary>
+    /// <summary>
+    /// Starts geometry textured by <paramref name="textureId"/>, stretched over <paramref name="rect"/>
+    /// until <see cref="MapTexture"/> says otherwise. Consecutive geometry with the same texture
+    /// joins one draw call.
+    /// </summary>
     public void Begin(uint textureId, Rect rect, Color color)
     {
-        uvRect = rect;
+        MapTexture(rect, Vector2.Zero, Vector2.One);
         r = ToByte(color.R);
         g = ToByte(color.G);
         b = ToByte(color.B);
         a = ToByte(color.A);
         Rlgl.SetTexture(textureId);
         Rlgl.Begin((int)DrawMode.Quads);
+    }
+
+    /// <summary>
+    /// From now on, texture coordinates follow the position linearly: the top-left corner of
+    /// <paramref name="rect"/> samples <paramref name="uvTopLeft"/>, its bottom-right corner <paramref name="uvBottomRight"/>.
+    /// </summary>
+    public void MapTexture(Rect rect, Vector2 uvTopLeft, Vector2 uvBottomRight)
+    {
+        uvRect = rect;
+        uvOrigin = uvTopLeft;
+        uvSpan = uvBottomRight - uvTopLeft;
     }
 
     public void End()
@@ -85,8 +102,8 @@ internal sealed class UiBatch
     void Vertex(UiVertex vertex)
     {
         Vector2 p = vertex.Position;
-        float u = uvRect.Width > 0f ? (p.X - uvRect.X) / uvRect.Width : 0f;
-        float v = uvRect.Height > 0f ? (uvRect.YMax - p.Y) / uvRect.Height : 0f;
+        float u = uvOrigin.X + (uvRect.Width > 0f ? (p.X - uvRect.X) / uvRect.Width : 0f) * uvSpan.X;
+        float v = uvOrigin.Y + (uvRect.Height > 0f ? (uvRect.YMax - p.Y) / uvRect.Height : 0f) * uvSpan.Y;
         Rlgl.Color4ub(r, g, b, (byte)(a * Math.Clamp(vertex.Coverage, 0f, 1f)));
         Rlgl.TexCoord2f(u, v);
         Vector2 w = Vector2.Transform(p, toWindow);

@@ -1,26 +1,29 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace Airlift.Desktop;
 
 /// <summary>
-/// One typeface rasterised at a few sizes, so text of any size is drawn from the atlas just above
-/// it and stays sharp. Falls back to Raylib's built-in bitmap font when no TrueType file loads.
+/// One typeface rasterised at a few sizes, so text of any size is drawn from the size just above
+/// it and stays sharp. The glyphs live in the UI's shared atlas (<see cref="UiAtlas"/>); the
+/// fallback is Raylib's built-in bitmap font with its own texture.
 /// </summary>
 internal sealed unsafe class UiFont : IDisposable
 {
-    static readonly int[] AtlasSizes = [16, 24, 36, 54, 80];
-    static readonly int[] Codepoints = LatinCodepoints();
+    public static readonly int[] Sizes = [16, 24, 36, 54, 80];
+    public static readonly int[] Codepoints = LatinCodepoints();
 
-    readonly Font[] atlases;
+    readonly Font[] sizes;
     readonly int[] glyphIndex = new int[256];
     readonly bool owned;
 
-    UiFont(Font[] atlases, bool owned, float spacing)
+    public UiFont(Font[] sizes, bool owned, float spacing, Texture2D texture)
     {
-        this.atlases = atlases;
+        this.sizes = sizes;
         this.owned = owned;
         Spacing = spacing;
-        Font font = atlases[0];
+        Texture = texture;
+        Font font = sizes[0];
         int fallback = 0;
         for (int i = 0; i < font.GlyphCount; i++)
             if (font.Glyphs[i].Value == '?') fallback = i;
@@ -35,45 +38,36 @@ internal sealed unsafe class UiFont : IDisposable
     /// <summary>Whether this is a TrueType face rather than the fallback.</summary>
     public bool IsTrueType => owned;
 
-    public int AtlasCount => atlases.Length;
+    /// <summary>The texture holding the glyphs; the rects of <see cref="Atlas"/> are in its pixels.</summary>
+    public Texture2D Texture { get; }
 
-    public ref readonly Font Atlas(int index) => ref atlases[index];
+    public Vector2 TextureSize => new(Texture.Width, Texture.Height);
 
-    /// <summary>The smallest atlas at least as large as the drawn size, or the largest one.</summary>
+    /// <summary>Glyph metrics and rects of one rasterised size.</summary>
+    public ref readonly Font Atlas(int index) => ref sizes[index];
+
+    /// <summary>The smallest rasterised size at least as large as the drawn size, or the largest one.</summary>
     public int PickAtlas(float pixelSize)
     {
-        for (int i = 0; i < atlases.Length; i++)
-            if (atlases[i].BaseSize >= pixelSize) return i;
-        return atlases.Length - 1;
+        for (int i = 0; i < sizes.Length; i++)
+            if (sizes[i].BaseSize >= pixelSize) return i;
+        return sizes.Length - 1;
     }
 
     public int GlyphIndex(char c) => c < 256 ? glyphIndex[c] : glyphIndex['?'];
 
-    /// <summary>Loads the first readable file of <paramref name="candidates"/>, or the built-in font.</summary>
-    public static UiFont Load(IEnumerable<string> candidates)
+    /// <summary>Raylib's built-in font, used when no TrueType face is found.</summary>
+    public static UiFont BuiltIn()
     {
-        foreach (string path in candidates)
-        {
-            if (!File.Exists(path)) continue;
-            var loaded = new Font[AtlasSizes.Length];
-            int count = 0;
-            for (; count < AtlasSizes.Length; count++)
-            {
-                Font font = Raylib.LoadFontEx(path, AtlasSizes[count], Codepoints, Codepoints.Length);
-                if (!Raylib.IsFontValid(font) || font.GlyphCount == 0) break;
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-                loaded[count] = font;
-            }
-            if (count == AtlasSizes.Length) return new UiFont(loaded, owned: true, spacing: 0f);
-            for (int i = 0; i < count; i++) Raylib.UnloadFont(loaded[i]);
-        }
-        return new UiFont([Raylib.GetFontDefault()], owned: false, spacing: 1f);
+        Font font = Raylib.GetFontDefault();
+        return new UiFont([font], owned: false, spacing: 1f, font.Texture);
     }
 
+    /// <summary>The glyph data stays with Raylib; the texture is the atlas's, released by it.</summary>
     public void Dispose()
     {
         if (!owned) return;
-        foreach (Font font in atlases) Raylib.UnloadFont(font);
+        foreach (Font font in sizes) Raylib.UnloadFont(font);
     }
 
     static int[] LatinCodepoints()

@@ -18,27 +18,36 @@ public sealed class UiRenderer : IDisposable
     const float HighlightPixels = 3f;
     const float GlowPixels = 5f;
 
-    readonly UiFont regular;
-    readonly UiFont bold;
-    readonly ShapePainter shapes = new();
+    readonly UiAtlas atlas;
+    readonly ShapePainter shapes;
     readonly TextPainter texts;
     readonly UiBatch batch = new();
 
-    public UiRenderer()
+    readonly GpuTextureCache textures;
+    readonly bool ownsTextures;
+
+    /// <summary>A renderer with its own texture cache; pictures drawn by cameras need the scene's cache instead.</summary>
+    public UiRenderer() : this(new GpuTextureCache(), ownsTextures: true)
     {
-        regular = UiFont.Load(UiFontFiles.Regular());
-        bold = UiFont.Load(UiFontFiles.Bold());
-        if (!bold.IsTrueType && regular.IsTrueType)
-        {
-            bold.Dispose();
-            bold = regular;
-        }
-        if (!regular.IsTrueType) Log.Write("No TrueType font found on this system; the UI uses the built-in font");
-        texts = new TextPainter(regular, bold);
+    }
+
+    /// <summary>A renderer that shares the scene renderer's textures, so UI images can show what cameras draw into them.</summary>
+    internal UiRenderer(GpuTextureCache textures) : this(textures, ownsTextures: false)
+    {
+    }
+
+    UiRenderer(GpuTextureCache textures, bool ownsTextures)
+    {
+        this.textures = textures;
+        this.ownsTextures = ownsTextures;
+        atlas = UiAtlas.Load();
+        if (!atlas.Regular.IsTrueType) Log.Write("No TrueType font found on this system; the UI uses the built-in font");
+        texts = new TextPainter(atlas.Regular, atlas.Bold);
+        shapes = new ShapePainter(atlas);
     }
 
     /// <summary>Whether a system TrueType face was found (otherwise Raylib's built-in font is used).</summary>
-    public bool HasTrueTypeFont => regular.IsTrueType;
+    public bool HasTrueTypeFont => atlas.Regular.IsTrueType;
 
     /// <summary>Lays out and draws the current engine's UI for a window of this size.</summary>
     public void Draw(int screenWidth, int screenHeight) => Draw(Airlift.Engine.Engine.Current, screenWidth, screenHeight);
@@ -54,7 +63,6 @@ public sealed class UiRenderer : IDisposable
         // Mirrored or turned elements change the winding; the UI never needs culling.
         Rlgl.DisableBackfaceCulling();
         Graphic? highlighted = events.SelectedObject?.GetComponent<Selectable>() is { IsInteractable: true } selectable ? selectable.TargetGraphic : null;
-        uint white = Rlgl.GetTextureIdDefault();
         Rect? clip = null;
         for (int i = 0; i < drawList.Count; i++)
         {
@@ -67,15 +75,22 @@ public sealed class UiRenderer : IDisposable
             batch.SetTransform(graphic.Transform.LocalToWorldMatrix, screenHeight);
             switch (graphic)
             {
+                case Image { Texture: { } picture } image:
+                    Rect pictureRect = image.RectTransform.Rect;
+                    // Render targets hold their picture bottom row first.
+                    (Vector2 top, Vector2 bottom) = picture is RenderTexture ? (Vector2.UnitY, Vector2.UnitX) : (Vector2.Zero, Vector2.One);
+                    shapes.Paint(batch, textures.Get(picture).Id, pictureRect, top, bottom, image.Shape, image.CornerRadius, image.BorderThickness, image.DrawColor,
+                        FillSpec.Of(image));
+                    break;
                 case Image image:
                     Rect rect = image.RectTransform.Rect;
-                    shapes.Paint(batch, white, rect, rect, image.Shape, image.CornerRadius, image.BorderThickness, image.DrawColor, FillSpec.Of(image));
+                    shapes.Paint(batch, rect, image.Shape, image.CornerRadius, image.BorderThickness, image.DrawColor, FillSpec.Of(image));
                     break;
                 case Text text:
                     texts.Paint(batch, text);
                     break;
             }
-            if (graphic == highlighted) PaintHighlight(graphic, white);
+            if (graphic == highlighted) PaintHighlight(graphic);
         }
         if (clip is not null) Raylib.EndScissorMode();
         Rlgl.DrawRenderBatchActive();
@@ -83,7 +98,7 @@ public sealed class UiRenderer : IDisposable
     }
 
     /// <summary>The selected control's ring: a bright outline just outside it, with a soft glow.</summary>
-    void PaintHighlight(Graphic graphic, uint white)
+    void PaintHighlight(Graphic graphic)
     {
         float unit = 1f / batch.PixelsPerUnit;
         Rect rect = graphic.RectTransform.Rect;
@@ -93,9 +108,9 @@ public sealed class UiRenderer : IDisposable
         float ring = HighlightPixels * unit;
         float glow = GlowPixels * unit;
         Rect outline = Grow(rect, gap + ring);
-        shapes.Paint(batch, white, outline, outline, shape, radius + gap + ring, ring, HighlightColor, FillSpec.Full);
+        shapes.Paint(batch, outline, shape, radius + gap + ring, ring, HighlightColor, FillSpec.Full);
         Rect halo = Grow(rect, gap + ring + glow);
-        shapes.Paint(batch, white, halo, halo, shape, radius + gap + ring + glow, glow, HighlightColor with { A = 0.25f }, FillSpec.Full);
+        shapes.Paint(batch, halo, shape, radius + gap + ring + glow, glow, HighlightColor with { A = 0.25f }, FillSpec.Full);
     }
 
     static Rect Grow(Rect rect, float by) => new(rect.X - by, rect.Y - by, rect.Width + 2f * by, rect.Height + 2f * by);
@@ -110,7 +125,7 @@ public sealed class UiRenderer : IDisposable
 
     public void Dispose()
     {
-        regular.Dispose();
-        if (bold != regular) bold.Dispose();
+        if (ownsTextures) textures.Dispose();
+        atlas.Dispose();
     }
 }
