@@ -22,6 +22,7 @@ internal static class CommandLine
         CommandLineOption.Value("--window", "WxH", "open the window W pixels wide and H high (default 1280x720)", ApplyWindowSize),
         CommandLineOption.Switch("--fullscreen", "start fullscreen (F11 toggles)", o => { o.Fullscreen = true; o.WindowOnlyOptions.Add("--fullscreen"); }),
         CommandLineOption.Value("--screenshot", "FILE", "draw the frames, write the window's picture to FILE (a .png) and exit", ApplyScreenshot),
+        .. GameplayOptions.Options,
     ];
 
     /// <summary>Reads the arguments; a bad one throws <see cref="CommandLineException"/> with the line to print.</summary>

@@ -24,6 +24,12 @@ internal sealed class ProgramOptions
     /// <summary>Wait for the display's refresh between frames; the benchmark turns it off.</summary>
     public bool VSync { get; set; } = true;
 
+    /// <summary>The level (1 to 10) and hero (1 to 5) to start "GamePlay" with; see <see cref="GameplayOptions"/>.</summary>
+    public int? Level { get; set; }
+    public int? Hero { get; set; }
+    public InputScript? InputScript { get; set; }
+    public string? TracePath { get; set; }
+
     /// <summary>Options that only make sense with a window, named as typed, for the error message.</summary>
     public List<string> WindowOnlyOptions { get; } = [];
 }

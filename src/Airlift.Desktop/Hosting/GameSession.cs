@@ -25,7 +25,8 @@ internal sealed class GameSession
         Log.Sink = Console.WriteLine;
         engine.Preferences = PreferencesStore.Open(options.PreferencesPath ?? PreferencesStore.DefaultPath());
         GameScenes.RegisterAll(engine.Scenes);
-        return new GameSession(engine, ResolveScene(engine.Scenes, options.Scene));
+        string? scene = GameplayOptions.Install(engine, options);
+        return new GameSession(engine, ResolveScene(engine.Scenes, scene));
     }
 
     /// <summary>Builds the start scene.</summary>

@@ -22,7 +22,8 @@ internal sealed class WindowFrame : IDisposable
     {
         int width = GetRenderWidth(), height = GetRenderHeight();
         Screen.SetSize(width, height);
-        input.Poll(engine.Input, height);
+        // Scripted play drives the keys itself: the devices would release its held keys every frame.
+        if (engine.GetSystem<ScriptedInput>() is null) input.Poll(engine.Input, height);
         engine.Tick(deltaSeconds);
 
         BeginDrawing();

@@ -14,5 +14,6 @@ public static class GameScenes
         scenes.Register(SplashScene.Name, SplashScene.Build);
         scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
         scenes.Register(HeroSelectionScene.Name, HeroSelectionScene.Build);
+        scenes.Register(GamePlayScene.Name, GamePlayScene.Build);
     }
 }

@@ -1,6 +1,6 @@
 using Airlift.Engine;
 
-namespace Airlift.Game.Tests.Scenes;
+namespace Airlift.Game.Tests.SceneBuilding;
 
 public sealed class CityBuilderTests
 {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Airlift.Game.Tests.Scenes;
+namespace Airlift.Game.Tests.SceneBuilding;
 
 public sealed class CityPlanTests
 {

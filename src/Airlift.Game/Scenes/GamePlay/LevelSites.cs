@@ -50,8 +50,8 @@ internal static class LevelSites
         Shapes.Box(site, "AirUnit", new Vector3(-9f, 0.7f, -8.5f), new Vector3(3f, 1.4f, 2.2f), unit, solid: true);
         Shapes.Box(site, "AirUnitFan", new Vector3(-9f, 1.42f, -8.5f), new Vector3(1.6f, 0.06f, 1.6f), dark);
         Shapes.Box(site, "AirUnit", new Vector3(-9f, 0.7f, 8.5f), new Vector3(3f, 1.4f, 2.2f), unit, solid: true);
-        Shapes.Cylinder(site, "Mast", new Vector3(9.5f, 0f, -9.5f), 0.25f, 9f, dark);
-        Shapes.Box(site, "MastLight", new Vector3(9.5f, 9.1f, -9.5f), new Vector3(0.4f, 0.25f, 0.4f), ContentMaterials.Glow("BeaconRed", new Color(1f, 0.15f, 0.15f)));
+        Shapes.Cylinder(site, "Mast", new Vector3(10.5f, 0f, -10.5f), 0.16f, 5f, ContentMaterials.Flat("Metal", Palette.Metal));
+        Shapes.Box(site, "MastLight", new Vector3(10.5f, 5.05f, -10.5f), new Vector3(0.3f, 0.2f, 0.3f), ContentMaterials.Glow("BeaconRed", new Color(1f, 0.15f, 0.15f)));
         People.Citizen(site, "Friend", new Vector3(-3.5f, 0f, 7.5f), 150f, CitizenPose.Waving, plan.Number + 40);
         // Later towers have a fire on the roof: a burning air unit between the pad and the citizen.
         if (plan.Number >= 5) Hazards.Fire(site, new Vector3(-8f, 0f, 3f), 0.9f);

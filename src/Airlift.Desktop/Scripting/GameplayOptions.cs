@@ -1,0 +1,96 @@
+using System.Globalization;
+using Airlift.Engine;
+using Airlift.Game;
+
+namespace Airlift.Desktop;
+
+/// <summary>
+/// The command line's gameplay options: starting straight in a level with a hero, scripted input
+/// and the trace. Parsing here throws <see cref="CommandLineException"/>, so a bad value exits with 2.
+/// </summary>
+internal static class GameplayOptions
+{
+    public const string GamePlayScene = "GamePlay";
+    const int Levels = 10;
+    const int Heroes = 5;
+
+    public static IReadOnlyList<CommandLineOption> Options { get; } =
+    [
+        CommandLineOption.Value("--level", "N", $"start straight in level N (1 to {Levels}) of \"{GamePlayScene}\"", (o, v) => o.Level = ParseNumber("--level", v, Levels)),
+        CommandLineOption.Value("--hero", "H", $"play with hero H (1 to {Heroes}); starts in \"{GamePlayScene}\" like --level", (o, v) => o.Hero = ParseNumber("--hero", v, Heroes)),
+        CommandLineOption.Value("--input", "FILE", "play the input script FILE (see README: Scripted play)", (o, v) => o.InputScript = LoadScript(v)),
+        CommandLineOption.Value("--trace", "FILE", "write the game's state to FILE as JSON Lines, every 0.1 s", (o, v) => o.TracePath = ParseTracePath(v)),
+    ];
+
+    /// <summary>
+    /// Applies the options to a new session's engine before its first scene: the chosen level and
+    /// hero, the input script's player and the trace writer. Returns the start scene they call for.
+    /// </summary>
+    public static string? Install(Engine.Engine engine, ProgramOptions options)
+    {
+        string? scene = options.Scene;
+        if (options.Level is not null || options.Hero is not null)
+        {
+            if (scene is not null && scene != GamePlayScene)
+                throw new CommandLineException($"--level and --hero start in \"{GamePlayScene}\"; leave out --scene {scene}");
+            GameConstants.levelNo = options.Level ?? 1;
+            GameConstants.carNo = options.Hero ?? 1;
+            scene = GamePlayScene;
+        }
+        if (options.InputScript is { } script) engine.AddSystem(new ScriptedInput(script, engine));
+        if (options.TracePath is { } path) engine.AddSystem(new TraceWriter(OpenTrace(path), engine));
+        return scene;
+    }
+
+    static int ParseNumber(string option, string value, int highest)
+    {
+        if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int number) || number < 1 || number > highest)
+            throw new CommandLineException($"{option}: \"{value}\" is not a number from 1 to {highest}");
+        return number;
+    }
+
+    static InputScript LoadScript(string path)
+    {
+        try
+        {
+            return InputScript.Load(path);
+        }
+        catch (InputScriptException exception)
+        {
+            throw new CommandLineException($"--input: {exception.Message}");
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new CommandLineException($"--input: cannot read \"{path}\": {exception.Message}");
+        }
+    }
+
+    static string ParseTracePath(string value)
+    {
+        string path;
+        try
+        {
+            path = Path.GetFullPath(value);
+        }
+        catch (Exception exception) when (exception is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new CommandLineException($"--trace: \"{value}\" is not a usable file name");
+        }
+        string? folder = Path.GetDirectoryName(path);
+        if (folder is not null && !Directory.Exists(folder))
+            throw new CommandLineException($"--trace: the folder \"{folder}\" does not exist");
+        return path;
+    }
+
+    static StreamWriter OpenTrace(string path)
+    {
+        try
+        {
+            return new StreamWriter(path, append: false);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            throw new CommandLineException($"--trace: cannot write \"{path}\": {exception.Message}");
+        }
+    }
+}

@@ -1,0 +1,93 @@
+using System.Text.Json;
+using Airlift.Engine;
+using Airlift.Game;
+
+namespace Airlift.Desktop;
+
+/// <summary>
+/// Writes the game's state as JSON Lines, one object every 0.1 s of real time: the time, the scene,
+/// the time scale, the game flags, the clock's and the hit counter's texts, the saved cash and
+/// unlocked level, and the log lines written since the previous object.
+/// </summary>
+public sealed class TraceWriter(TextWriter output, Engine.Engine engine) : EngineSystem
+{
+    public const double IntervalSeconds = 0.1;
+
+    readonly JsonWriterOptions jsonOptions = new() { Indented = false };
+    double nextSample;
+    int loggedLines;
+    Countdown? clock;
+    GamePlayScript? gamePlay;
+    bool looked;
+
+    protected override void OnFrameEnd()
+    {
+        double now = engine.Clock.RealTime;
+        if (now + 1e-9 < nextSample) return;
+        Write(now);
+        // Frames longer than the interval write one object, not a burst.
+        while (nextSample <= now + 1e-9) nextSample += IntervalSeconds;
+    }
+
+    protected override void OnSceneUnloading()
+    {
+        clock = null;
+        gamePlay = null;
+        looked = false;
+    }
+
+    void Write(double now)
+    {
+        FindHud();
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer, jsonOptions))
+        {
+            json.WriteStartObject();
+            json.WriteNumber("time", Math.Round(now, 3));
+            json.WriteString("scene", engine.Scenes.Active);
+            json.WriteNumber("timeScale", engine.Clock.TimeScale);
+            json.WriteBoolean(nameof(GameConstants.isGameOver), GameConstants.isGameOver);
+            json.WriteBoolean(nameof(GameConstants.isGamePause), GameConstants.isGamePause);
+            json.WriteBoolean(nameof(GameConstants.isGameStarted), GameConstants.isGameStarted);
+            json.WriteBoolean(nameof(GameConstants.videoIsLoaded), GameConstants.videoIsLoaded);
+            json.WriteNumber(nameof(GameConstants.levelNo), GameConstants.levelNo);
+            json.WriteNumber(nameof(GameConstants.carNo), GameConstants.carNo);
+            json.WriteNumber(nameof(GameConstants.hitCount), GameConstants.hitCount);
+            json.WriteBoolean(nameof(GameConstants.levelComplete), GameConstants.levelComplete);
+            json.WriteBoolean(nameof(GameConstants.levelFailed), GameConstants.levelFailed);
+            json.WriteBoolean(nameof(GameConstants.timeup), GameConstants.timeup);
+            json.WriteBoolean(nameof(GameConstants.crashed), GameConstants.crashed);
+            json.WriteBoolean(nameof(GameConstants.goingToLevelSelection), GameConstants.goingToLevelSelection);
+            WriteText(json, "clock", clock?.text);
+            WriteText(json, "hits", gamePlay?.currentHit_Text);
+            json.WriteNumber("cash", engine.Preferences.GetInt("cash"));
+            json.WriteNumber("unlocklevel", engine.Preferences.GetInt("unlocklevel"));
+            json.WriteStartArray("log");
+            foreach (string line in Log.Since(loggedLines)) json.WriteStringValue(line);
+            json.WriteEndArray();
+            json.WriteEndObject();
+        }
+        loggedLines = Log.Count;
+        output.WriteLine(System.Text.Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length));
+        output.Flush();
+    }
+
+    static void WriteText(Utf8JsonWriter json, string name, Text? text)
+    {
+        if (text is null) json.WriteNull(name);
+        else json.WriteString(name, text.Value);
+    }
+
+    /// <summary>The clock and the hit counter of the running scene, looked up once per scene.</summary>
+    void FindHud()
+    {
+        if (looked) return;
+        looked = true;
+        IReadOnlyList<GameObject> objects = engine.AllObjects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            clock ??= objects[i].GetComponent<Countdown>();
+            gamePlay ??= objects[i].GetComponent<GamePlayScript>();
+        }
+    }
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Airlift.Engine;
+
+namespace Airlift.Game;
+
+/// <summary>The dialogs of the gameplay controller: the objective panel and the pause dialog.</summary>
+internal static class GamePlayDialogs
+{
+    /// <summary>The mission briefing shown when the intro ends; returns the panel and its objective text.</summary>
+    public static (GameObject Panel, Text Objective) Objective(Transform parent, GamePlayScript game)
+    {
+        (GameObject dialog, Transform card) = MenuWidgets.Dialog("ObjectivePanel", parent, "MISSION", "", MenuPalette.Go, new Vector2(640f, 400f));
+        Text objective = card.Find("ObjectivePanelMessage")!.GameObject.GetComponent<Text>()!;
+        objective.FontSize = 30f;
+        objective.Bold = true;
+        objective.RectTransform.AnchoredPosition = new Vector2(40f, 20f);
+        objective.RectTransform.SizeDelta = new Vector2(460f, 170f);
+        Image badge = MenuWidgets.Disc("ObjectiveBadge", card, MenuWidgets.Left, new Vector2(88f, 20f), 96f, Markers.HelpGreen);
+        MenuWidgets.Ring("ObjectiveBadgeRim", badge.Transform, MenuWidgets.Centre, Vector2.Zero, 96f, 4f, Color.White);
+        RectTransform cross = MenuWidgets.Area("ObjectiveCross", badge.Transform, MenuWidgets.Centre, Vector2.Zero, new Vector2(56f));
+        HudIcons.Cross(cross.Transform, 56f, Color.White);
+        MenuWidgets.PillButton("OkObjectiveButton", card, "OK, GO!", MenuWidgets.Bottom, new Vector2(0f, 62f), new Vector2(260f, 76f), MenuPalette.Mint,
+            nameof(GamePlayScript.OkObjectiveButton_OnClick), game.OkObjectiveButton_OnClick);
+        dialog.SetActive(false);
+        return (dialog, objective);
+    }
+
+    /// <summary>The pause dialog: the objective again, and resume, restart and main menu; returns it and its objective text.</summary>
+    public static (GameObject Dialog, Text Objective) Pause(Transform parent, GamePlayScript game)
+    {
+        (GameObject dialog, Transform card) = MenuWidgets.Dialog("PauseDialog", parent, "PAUSED", "", MenuPalette.Sky, new Vector2(600f, 470f));
+        Text objective = card.Find("PauseDialogMessage")!.GameObject.GetComponent<Text>()!;
+        objective.FontSize = 24f;
+        objective.Color = MenuPalette.MutedInk;
+        objective.RectTransform.AnchoredPosition = new Vector2(0f, 100f);
+        objective.RectTransform.SizeDelta = new Vector2(520f, 90f);
+        MenuWidgets.PillButton("ResumeButton", card, "RESUME", MenuWidgets.Centre, new Vector2(0f, -10f), new Vector2(320f, 70f), MenuPalette.Mint,
+            nameof(GamePlayScript.ResumeButton_OnClick), game.ResumeButton_OnClick);
+        MenuWidgets.PillButton("RestartButton", card, "RESTART", MenuWidgets.Centre, new Vector2(-130f, -110f), new Vector2(230f, 64f), MenuPalette.Go,
+            nameof(GamePlayScript.RestartButton_OnClick), game.RestartButton_OnClick, 26f);
+        MenuWidgets.PillButton("MainMenuButton", card, "MAIN MENU", MenuWidgets.Centre, new Vector2(130f, -110f), new Vector2(230f, 64f), MenuPalette.Steel,
+            nameof(GamePlayScript.MainMenuButton_OnClick), game.MainMenuButton_OnClick, 26f);
+        dialog.SetActive(false);
+        return (dialog, objective);
+    }
+}

@@ -1,0 +1,187 @@
+using System.Numerics;
+using Airlift.Engine;
+using Airlift.Packages.CharacterController;
+
+namespace Airlift.Game;
+
+/// <summary>
+/// The "GamePlay" scene: the city under a clear sky, the ten levels, the five heroes, the cameras,
+/// the HUD and the dialogs, and the behaviours that run a level, wired to each other through their
+/// public fields.
+/// </summary>
+internal static class GamePlayScene
+{
+    public const string Name = "GamePlay";
+    public const int DialogSortOrder = 30;
+
+    public static void Build()
+    {
+        Sky.Apply();
+        CityPlan plan = CityPlan.Create();
+        CityBuilder.Build(plan);
+
+        var controller = new GameObject("GamePlayController");
+        GamePlayScript game = controller.AddComponent<GamePlayScript>();
+        var resultsObject = new GameObject("GameOver");
+        GameOverScript results = resultsObject.AddComponent<GameOverScript>();
+
+        (GameObject playerCameraObject, ThirdPersonCamera follow) = PlayerCamera();
+        GameObject levelCamera = IntroCamera();
+        Hud hud = HudBuilder.Build(game, playerCameraObject.Transform);
+        GameObject minimap = MinimapBuilder.Build(hud.MinimapView);
+
+        GameObject track = SoundManagerFactory.CreateGamePlayTrack(null);
+        SoundManagerScript sounds = SoundManagerFactory.Create(null, track);
+
+        var levels = new GameObject("Levels").Transform;
+        var contents = new LevelContent[LevelPlans.All.Length];
+        var radars = new Transform[contents.Length];
+        for (int n = 0; n < contents.Length; n++)
+        {
+            contents[n] = LevelBuilder.Build(levels, LevelPlans.All[n], plan);
+            radars[n] = MinimapBuilder.Radar(contents[n].Root.Transform, contents[n].HelpPoint).Transform;
+        }
+        (GameObject joystickMarker, GameObject flyMarker) = TutorialMarkers(contents[0].Root.Transform, LevelPlans.All[0]);
+
+        var heroes = new GameObject("Heroes").Transform;
+        var heroObjects = new GameObject[HeroModels.Count];
+        var contacts = new SuperHero[HeroModels.Count];
+        for (int n = 0; n < heroObjects.Length; n++)
+            (heroObjects[n], contacts[n]) = HeroRig.Build(heroes, n, playerCameraObject.Transform, hud.Health);
+
+        Canvas dialogs = MenuWidgets.Canvas("DialogCanvas", DialogSortOrder);
+        (GameObject objective, Text objectiveText) = GamePlayDialogs.Objective(dialogs.Transform, game);
+        (GameObject pause, Text pauseText) = GamePlayDialogs.Pause(dialogs.Transform, game);
+        ResultDialogs.Build(dialogs.Transform, results);
+        GameObject controllerLoading = LoadingOverlay.Build(dialogs.Transform, "Getting the next mission ready...");
+        GameObject resultsLoading = LoadingOverlay.Build(dialogs.Transform, "Getting the next mission ready...");
+
+        var clock = hud.Clock.GameObject.AddComponent<Countdown>();
+        clock.text = hud.Clock;
+        clock.gameOverScript = results;
+        clock.soundManager_Script = sounds;
+
+        game.countDown = clock;
+        game.loadingImages = controllerLoading;
+        game.soundManager_Script = sounds;
+        game.gameOverScript = results;
+        game.civilianCamera = Each(contents, c => c.PointOfInterest);
+        game.levelCamera = levelCamera;
+        game.civilian = Each(contents, c => c.Civilian);
+        game.helpCivilian = Each(contents, c => c.HelpCivilian);
+        game.helpCollider = Each(contents, c => c.HelpPoint);
+        game.playerIntelligentDistanceCalculator = hud.PlayerIndicator;
+        game.vehicleIntelligentDistanceCalculator = hud.VehicleIndicator;
+        game.flyButton = hud.FlyButton;
+        game.jumpButton = hud.JumpButton;
+        game.hitButton = hud.AttackButton;
+        game.run = hud.RunButton;
+        game.joyStick = hud.Joystick.Pad;
+        game.joyStickBase = hud.Joystick.Base;
+        game.objective_UI = objective;
+        game.objective_Text = objectiveText;
+        game.pause_Text = pauseText;
+        game.superHero = heroObjects;
+        game.LevelsObject = Each(contents, c => c.Root);
+        game.LevelSpawnPoint = Each(contents, c => c.SpawnPoint);
+        game.canvas_UI = hud.Canvas;
+        game.pauseDialog_UI = pause;
+        game.HitCount_Increament_Parent = hud.Praise;
+        game.currentHit_Text = hud.Hits;
+        game.totalHit_Text = hud.HitTarget;
+        game.currentLevel_Text = hud.Level;
+        game.sateminaBar = hud.Stamina;
+        game.SuperHeroBar = hud.Health;
+        game.joystickTutorial = hud.JoystickTutorial;
+        game.moveTutorial = hud.MoveTutorial;
+        game.flyTutorial = hud.FlyTutorial;
+        game.forceTutorial = hud.ForceTutorial;
+        game.joyStickCollaider = joystickMarker;
+        game.flyCollaider = flyMarker;
+        game.arrow = hud.Arrow;
+        game.joyStickRightLight = hud.Joystick.Right;
+        game.joyStickLeftLight = hud.Joystick.Left;
+        game.joyStickUppertLight = hud.Joystick.Up;
+        game.joyStickDownLight = hud.Joystick.Down;
+
+        results.gamePlayScript = game;
+        results.soundManager_Script = sounds;
+        results.loading_Image = resultsLoading;
+        results.gamePlay_UI = hud.Controls;
+        results.timer = clock;
+
+        foreach (SuperHero hero in contacts)
+        {
+            hero.gamePlayScript = game;
+            hero.gameOverScript = results;
+            hero.soundManager_Script = sounds;
+        }
+
+        new GameObject("AdsEventListener").AddComponent<AdsEventListener>().gameOverScript = results;
+
+        HeroFollowers followers = controller.AddComponent<HeroFollowers>();
+        followers.GamePlay = game;
+        followers.PlayerCamera = follow;
+        followers.Minimap = minimap.Transform;
+        followers.Radars = radars;
+    }
+
+    /// <summary>The camera behind the hero, drawing everything but the minimap's layers.</summary>
+    static (GameObject Camera, ThirdPersonCamera Follow) PlayerCamera()
+    {
+        var cameraObject = new GameObject("PlayerCamera") { Tag = Camera.MainCameraTag };
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.FarClipPlane = 1200f;
+        camera.CullingMask = MinimapBuilder.WorldMask;
+        var follow = cameraObject.AddComponent<ThirdPersonCamera>();
+        follow.Distance = 7.5f;
+        follow.Pitch = 16f;
+        return (cameraObject, follow);
+    }
+
+    /// <summary>The intro camera: slowly circling the level's point of interest for the first seconds, drawn over the player camera.</summary>
+    static GameObject IntroCamera()
+    {
+        var cameraObject = new GameObject("LevelCamera");
+        cameraObject.Transform.Rotation = Rotations.Euler(22f, -35f, 0f);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 55f;
+        camera.FarClipPlane = 1200f;
+        camera.Depth = 10f;
+        camera.CullingMask = MinimapBuilder.WorldMask;
+        var orbit = cameraObject.AddComponent<OrbitCamera>();
+        orbit.autoRotateOn = true;
+        orbit.autoRotateSpeed = 0.45f;
+        orbit.distance = 14f;
+        orbit.distanceMin = 8f;
+        orbit.distanceMax = 20f;
+        orbit.yMinLimit = 8f;
+        orbit.yMaxLimit = 60f;
+        orbit.xSpeed = 0.3f;
+        orbit.ySpeed = 0.3f;
+        return cameraObject;
+    }
+
+    /// <summary>
+    /// The level-1 tutorial's two markers, inactive until the tutorial shows them: one on the park's
+    /// lawn a short walk ahead, one in the air over the street beyond it, to be reached by flying.
+    /// </summary>
+    static (GameObject Walk, GameObject Fly) TutorialMarkers(Transform level, LevelPlan first)
+    {
+        Quaternion facing = Rotations.Euler(0f, first.SpawnYaw, 0f);
+        Vector3 ahead = Vector3.Transform(Vector3.UnitZ, facing);
+        GameObject walk = Markers.TutorialMarker(level, "JoyStickMarker", "joyStick", first.Spawn + ahead * 12f, Markers.TutorialBlue);
+        GameObject fly = Markers.TutorialMarker(level, "FlyMarker", "flyButtonTutorial", first.Spawn + ahead * 30f + new Vector3(0f, 12f, 0f), Markers.TutorialGold);
+        walk.SetActive(false);
+        fly.SetActive(false);
+        return (walk, fly);
+    }
+
+    static GameObject[] Each(LevelContent[] contents, Func<LevelContent, GameObject> pick)
+    {
+        var picked = new GameObject[contents.Length];
+        for (int n = 0; n < contents.Length; n++) picked[n] = pick(contents[n]);
+        return picked;
+    }
+}

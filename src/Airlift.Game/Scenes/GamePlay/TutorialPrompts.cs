@@ -1,0 +1,30 @@
+using System.Numerics;
+using Airlift.Engine;
+
+namespace Airlift.Game;
+
+/// <summary>The level-1 tutorial's four prompt panels, under the clock, inactive until the tutorial shows them.</summary>
+internal static class TutorialPrompts
+{
+    public static (GameObject Joystick, GameObject Move, GameObject Fly, GameObject Force) Build(Transform root) =>
+    (
+        Prompt(root, "JoystickTutorial", "WALK", "Drag the joystick or press W A S D to walk to the blue marker.", HudIcons.Run, HudPalette.Jump),
+        Prompt(root, "MoveTutorial", "LOOK AROUND", "Drag with the mouse to turn the camera. Scroll to zoom.", HudIcons.Target, HudPalette.Run),
+        Prompt(root, "FlyTutorial", "FLY", "Hold FLY, Q or the right mouse button to lift off. Reach the marker in the sky!", HudIcons.Fly, HudPalette.Fly),
+        Prompt(root, "ForceTutorial", "ATTACK", "Punch with ATTACK, E or a left click. Watch your stamina while flying.", HudIcons.Fist, HudPalette.Attack)
+    );
+
+    static GameObject Prompt(Transform root, string name, string title, string message, Action<Transform, float, Color> icon, Color accent)
+    {
+        Image panel = MenuWidgets.Panel(name, root, MenuWidgets.Top, new Vector2(0f, -292f), new Vector2(660f, 104f), HudPalette.Glass, 26f);
+        MenuWidgets.Outline(name + "Rim", panel.Transform, 26f, 2f, accent with { A = 0.8f });
+        Image badge = MenuWidgets.Disc(name + "Badge", panel.Transform, MenuWidgets.Left, new Vector2(56f, 0f), 76f, accent);
+        RectTransform art = MenuWidgets.Area(name + "Icon", badge.Transform, MenuWidgets.Centre, Vector2.Zero, new Vector2(44f));
+        icon(art.Transform, 44f, Color.White);
+        MenuWidgets.Label(name + "Title", panel.Transform, title, 26f, accent, MenuWidgets.TopLeft, new Vector2(350f, -24f), new Vector2(480f, 32f), TextAnchor.MiddleLeft);
+        Text body = MenuWidgets.Label(name + "Text", panel.Transform, message, 21f, Color.White, MenuWidgets.TopLeft, new Vector2(350f, -66f), new Vector2(480f, 52f), TextAnchor.UpperLeft, bold: false);
+        body.Wrap = true;
+        panel.GameObject.SetActive(false);
+        return panel.GameObject;
+    }
+}
