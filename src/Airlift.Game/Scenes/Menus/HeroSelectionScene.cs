@@ -5,7 +5,7 @@ using Airlift.Engine;
 namespace Airlift.Game;
 
 /// <summary>
-/// The hero-selection scene: the chosen hero on a turntable on a rooftop helipad, circled by the
+/// The hero-selection scene: the chosen hero on a turntable hovering over a rooftop tower, circled by the
 /// showcase camera, with the hero's specification, the five hero buttons with their locks, start or
 /// buy, the two purchase dialogs and the loading overlay.
 /// </summary>
@@ -22,10 +22,10 @@ public static class HeroSelectionScene
         var scenery = new GameObject("HeroSelectionObjects");
         MenuScenery.Light(scenery.Transform);
         CityPlan plan = MenuScenery.City(scenery.Transform);
-        (GameObject turntable, GameObject heroes, GameObject[] models, Transform focus) = Turntable(scenery.Transform, MenuScenery.TowerTop(plan, tower: 0));
+        (GameObject turntable, GameObject heroes, GameObject[] models, Transform focus) = Turntable(scenery.Transform, MenuScenery.TowerTop(plan, tower: 1) + new Vector3(0f, 10f, 0f));
 
         var cameraObject = new GameObject("HeroSelectionCamera", scenery.Transform);
-        MenuScenery.OrbitingCamera(cameraObject, focus, distance: 4.4f, pitch: 10f, yaw: 160f, degreesPerSecond: 9f);
+        MenuScenery.OrbitingCamera(cameraObject, focus, distance: 5f, pitch: 12f, yaw: 160f, degreesPerSecond: 9f);
         CarSelectionScript screen = cameraObject.AddComponent<CarSelectionScript>();
         screen.soundManager_Script = soundManager;
         screen.carSpecification = HeroRoster.Specifications();
@@ -46,7 +46,7 @@ public static class HeroSelectionScene
         screen.loading_Image = LoadingOverlay.Build(root, "Suit up!");
     }
 
-    /// <summary>A round stage with a glowing rim; one model per hero on it, only the chosen one shown.</summary>
+    /// <summary>A round hover stage with a glowing rim high over a tower; one model per hero on it, only the chosen one shown.</summary>
     static (GameObject Turntable, GameObject Heroes, GameObject[] Models, Transform Focus) Turntable(Transform parent, Vector3 padTop)
     {
         var turntable = new GameObject("Turntable", parent);
@@ -74,7 +74,7 @@ public static class HeroSelectionScene
     {
         MenuWidgets.RoundButton("BackButton", root, "<", MenuWidgets.TopLeft, new Vector2(62f, -58f), 76f, MenuPalette.Sky,
             nameof(CarSelectionScript.BackButton_OnClick), screen.BackButton_OnClick);
-        Text title = MenuWidgets.Label("Title", root, "CHOOSE YOUR HERO", 46f, Color.White, MenuWidgets.Top, new Vector2(0f, -58f), new Vector2(640f, 64f));
+        Text title = MenuWidgets.Label("Title", root, "CHOOSE YOUR HERO", 44f, Color.White, MenuWidgets.TopLeft, new Vector2(436f, -58f), new Vector2(620f, 64f), TextAnchor.MiddleLeft);
         title.OutlineWidth = 2f;
         Image levelPill = MenuWidgets.Panel("LevelPill", root, MenuWidgets.TopRight, new Vector2(-380f, -58f), new Vector2(176f, 58f), MenuPalette.Glass, 29f);
         screen.levelNumber_Text = MenuWidgets.Caption("LevelNumber", levelPill.Transform, "Level 1", 28f, Color.White);
@@ -108,11 +108,11 @@ public static class HeroSelectionScene
 
         // The price must be the first child: the screen writes the chosen hero's price into it.
         Button buy = MenuWidgets.Plain("BuyButton", root, MenuWidgets.BottomRight, position, size, MenuPalette.Mint, size.Y / 2f);
-        Text price = MenuWidgets.Label("Price", buy.Transform, "0", 36f, Color.White, MenuWidgets.Right, new Vector2(-86f, 0f), new Vector2(130f, 60f), TextAnchor.MiddleLeft);
+        Text price = MenuWidgets.Label("Price", buy.Transform, "0", 36f, Color.White, MenuWidgets.Right, new Vector2(-76f, 0f), new Vector2(130f, 60f), TextAnchor.MiddleLeft);
         price.OutlineWidth = 1.2f;
-        Image coin = MenuWidgets.Disc("Coin", buy.Transform, MenuWidgets.Right, new Vector2(-178f, 0f), 40f, MenuPalette.Gold);
+        Image coin = MenuWidgets.Disc("Coin", buy.Transform, MenuWidgets.Right, new Vector2(-166f, 0f), 40f, MenuPalette.Gold);
         MenuWidgets.Caption("CoinMark", coin.Transform, "$", 26f, new Color(0.55f, 0.38f, 0.02f));
-        MenuWidgets.Label("BuyCaption", buy.Transform, "BUY", 36f, Color.White, MenuWidgets.Left, new Vector2(66f, 0f), new Vector2(100f, 60f)).OutlineWidth = 1.2f;
+        MenuWidgets.Label("BuyCaption", buy.Transform, "BUY", 36f, Color.White, MenuWidgets.Left, new Vector2(62f, 0f), new Vector2(90f, 60f)).OutlineWidth = 1.2f;
         MenuWidgets.Outline("BuyRim", buy.Transform, size.Y / 2f, 2f, new Color(1f, 1f, 1f, 0.35f));
         buy.Bind(nameof(CarSelectionScript.PurchaseCar), screen.PurchaseCar);
         screen.buy_Button = buy.GameObject;
@@ -140,7 +140,8 @@ public static class HeroSelectionScene
 
     static Button HeroTile(Transform strip, CarSelectionScript screen, HeroShowcase showcase, int hero, Vector2 position)
     {
-        Button tile = MenuWidgets.Plain("HeroButton" + hero.ToString(CultureInfo.InvariantCulture), strip, MenuWidgets.Centre, position, HeroTileSize, MenuPalette.Card, 20f);
+        string index = hero.ToString(CultureInfo.InvariantCulture);
+        Button tile = MenuWidgets.Plain("HeroButton" + index, strip, MenuWidgets.Centre, position, HeroTileSize, MenuPalette.Card, 20f);
         Image suit = MenuWidgets.Disc("Suit", tile.Transform, MenuWidgets.Top, new Vector2(0f, -36f), 48f, HeroRoster.SuitColors[hero]);
         MenuWidgets.Ring("SuitRim", suit.Transform, MenuWidgets.Centre, Vector2.Zero, 48f, 3f, new Color(1f, 1f, 1f, 0.8f));
         MenuWidgets.Label("Name", tile.Transform, HeroModels.NameOf(hero).ToUpperInvariant(), 19f, MenuPalette.Ink, MenuWidgets.Bottom, new Vector2(0f, 22f), new Vector2(120f, 28f));
@@ -149,7 +150,8 @@ public static class HeroSelectionScene
         MenuWidgets.Padlock("Padlock", cover.Transform, new Vector2(0f, 4f), 52f);
         screen.locked[hero] = cover.GameObject;
 
-        tile.Bind(nameof(CarSelectionScript.PressedPlayerButton), () => screen.PressedPlayerButton(hero));
+        // Bound under the call with its argument, so a script can press one hero's button by name.
+        tile.Bind($"{nameof(CarSelectionScript.PressedPlayerButton)}({index})", () => screen.PressedPlayerButton(hero));
         tile.OnClick.AddListener(() => screen.ChangeHove(tile.Transform));
         tile.OnClick.AddListener(() => showcase.ShowHero(hero));
         return tile;

@@ -12,8 +12,8 @@ namespace Airlift.Game;
 internal static class LevelSelectionPanel
 {
     const float PageWidth = 1000f;
-    const float TilePitch = 172f;
-    static readonly Vector2 TileSize = new(152f, 214f);
+    const float TilePitch = 166f;
+    static readonly Vector2 TileSize = new(148f, 250f);
 
     /// <summary>How many tiles each of the four pages holds, in level order.</summary>
     static readonly int[] tilesPerPage = [3, 3, 2, 2];
@@ -52,20 +52,20 @@ internal static class LevelSelectionPanel
         Image card = MenuWidgets.Panel("DetailCard", root, MenuWidgets.Centre, new Vector2(-322f, -44f), new Vector2(556f, 560f), MenuPalette.Glass, 30f);
         Transform body = card.Transform;
 
-        Image frame = MenuWidgets.Panel("PictureFrame", body, MenuWidgets.Top, new Vector2(0f, -156f), new Vector2(516f, 292f), new Color(1f, 1f, 1f, 0.9f), 16f);
-        Image picture = MenuWidgets.Panel("LevelBigImage", frame.Transform, MenuWidgets.Centre, Vector2.Zero, new Vector2(504f, 280f), Color.White, 10f);
+        Image frame = MenuWidgets.Panel("PictureFrame", body, MenuWidgets.Top, new Vector2(0f, -152f), new Vector2(508f, 272f), new Color(1f, 1f, 1f, 0.9f), 16f);
+        Image picture = MenuWidgets.Panel("LevelBigImage", frame.Transform, MenuWidgets.Centre, Vector2.Zero, new Vector2(496f, 260f), Color.White, 10f);
         script.levelBig_Sprite = new Texture[LevelPictures.Count];
         for (int level = 1; level <= LevelPictures.Count; level++) script.levelBig_Sprite[level - 1] = LevelPictures.Paint(level);
         picture.Texture = script.levelBig_Sprite[OpeningLevel - 1];
         script.levelBig_Image = picture.GameObject;
 
-        script.levelNumber_Text = MenuWidgets.Label("LevelNumber", body, "Level 1", 40f, Color.White, MenuWidgets.TopLeft, new Vector2(170f, -342f), new Vector2(300f, 52f), TextAnchor.MiddleLeft);
-        Image badge = MenuWidgets.Panel("DifficultyBadge", body, MenuWidgets.TopRight, new Vector2(-108f, -342f), new Vector2(176f, 46f), MenuPalette.Well, 23f);
+        script.levelNumber_Text = MenuWidgets.Label("LevelNumber", body, "Level 1", 40f, Color.White, MenuWidgets.TopLeft, new Vector2(174f, -318f), new Vector2(300f, 52f), TextAnchor.MiddleLeft);
+        Image badge = MenuWidgets.Panel("DifficultyBadge", body, MenuWidgets.TopRight, new Vector2(-112f, -318f), new Vector2(176f, 46f), MenuPalette.Well, 23f);
         script.levelDifficulty_Text = MenuWidgets.Caption("LevelDifficulty", badge.Transform, "Easy", 28f, Color.White);
         script.levelDifficulty_Text.OutlineWidth = 1.5f;
 
-        script.levelTime_Text = Stat(body, "Time", "TIME", new Vector2(-134f, -16f));
-        script.levelReward_Text = Stat(body, "Reward", "REWARD", new Vector2(134f, -16f));
+        script.levelTime_Text = Stat(body, "Time", "TIME", new Vector2(-130f, -396f));
+        script.levelReward_Text = Stat(body, "Reward", "REWARD", new Vector2(130f, -396f));
 
         MenuWidgets.PillButton("StartButton", body, "START", MenuWidgets.Bottom, new Vector2(-122f, 58f), new Vector2(268f, 82f), MenuPalette.Go,
             nameof(LevelSelectionScript.StartButton_OnClick), script.StartButton_OnClick, 38f);
@@ -79,18 +79,18 @@ internal static class LevelSelectionPanel
     /// <summary>A small well with a caption over a value; returns the value's text.</summary>
     static Text Stat(Transform body, string name, string caption, Vector2 position)
     {
-        Image well = MenuWidgets.Panel(name + "Stat", body, MenuWidgets.Centre, position, new Vector2(248f, 86f), MenuPalette.Well, 20f);
-        MenuWidgets.Label(name + "Caption", well.Transform, caption, 18f, MenuPalette.Caption, MenuWidgets.Top, new Vector2(0f, -18f), new Vector2(220f, 26f));
-        return MenuWidgets.Label(name + "Value", well.Transform, "", 34f, Color.White, MenuWidgets.Bottom, new Vector2(0f, 28f), new Vector2(220f, 44f));
+        Image well = MenuWidgets.Panel(name + "Stat", body, MenuWidgets.Top, position, new Vector2(244f, 80f), MenuPalette.Well, 20f);
+        MenuWidgets.Label(name + "Caption", well.Transform, caption, 18f, MenuPalette.Caption, MenuWidgets.Top, new Vector2(0f, -17f), new Vector2(220f, 24f));
+        return MenuWidgets.Label(name + "Value", well.Transform, "", 32f, Color.White, MenuWidgets.Bottom, new Vector2(0f, 26f), new Vector2(220f, 42f));
     }
 
     static void Strip(Transform root, LevelSelectionScript script)
     {
         Image holder = MenuWidgets.Panel("LevelStripPanel", root, MenuWidgets.Centre, new Vector2(310f, -44f), new Vector2(612f, 560f), MenuPalette.Glass, 30f);
         MenuWidgets.Label("StripTitle", holder.Transform, "LEVELS", 24f, MenuPalette.Caption, MenuWidgets.Top, new Vector2(0f, -34f), new Vector2(300f, 34f));
-        RectTransform window = MenuWidgets.Area("StripWindow", holder.Transform, MenuWidgets.Centre, new Vector2(0f, -6f), new Vector2(526f, 300f));
+        RectTransform window = MenuWidgets.Area("StripWindow", holder.Transform, MenuWidgets.Centre, new Vector2(0f, 0f), new Vector2(500f, 320f));
         window.GameObject.AddComponent<RectMask>();
-        RectTransform strip = MenuWidgets.Area("LevelImageChild", window.Transform, MenuWidgets.Centre, Vector2.Zero, new Vector2(526f, 300f));
+        RectTransform strip = MenuWidgets.Area("LevelImageChild", window.Transform, MenuWidgets.Centre, Vector2.Zero, new Vector2(500f, 320f));
         script.levelImage_Child = strip.GameObject;
 
         int levels = LevelPictures.Count;
@@ -105,9 +105,9 @@ internal static class LevelSelectionPanel
             }
         script.hover_Image = HoverMarker(script.levelButton[OpeningLevel - 1].Transform);
 
-        Button previous = PageButton(holder.Transform, "PrevLevelButton", "<", new Vector2(-268f, -6f),
+        Button previous = PageButton(holder.Transform, "PrevLevelButton", "<", new Vector2(-272f, 0f),
             nameof(LevelSelectionScript.PreviousButton_OnClick), script.PreviousButton_OnClick);
-        Button next = PageButton(holder.Transform, "NextLevelButton", ">", new Vector2(268f, -6f),
+        Button next = PageButton(holder.Transform, "NextLevelButton", ">", new Vector2(272f, 0f),
             nameof(LevelSelectionScript.NextButton_OnClick), script.NextButton_OnClick);
         script.prevLevel_Button = previous.GameObject;
         script.nextLevel_Button = next.GameObject;
@@ -130,17 +130,18 @@ internal static class LevelSelectionPanel
             Selected: Color.White,
             Disabled: new Color(0.6f, 0.6f, 0.6f, 0.6f));
         Transform face = tile.Transform;
-        Image thumbnail = MenuWidgets.Panel("Thumbnail", face, MenuWidgets.Top, new Vector2(0f, -50f), new Vector2(136f, 76f), Color.White, 10f);
+        Image thumbnail = MenuWidgets.Panel("Thumbnail", face, MenuWidgets.Top, new Vector2(0f, -52f), new Vector2(132f, 88f), Color.White, 10f);
         thumbnail.Texture = script.levelBig_Sprite[level - 1];
-        MenuWidgets.Label("Caption", face, "LEVEL", 17f, MenuPalette.MutedInk, MenuWidgets.Centre, new Vector2(0f, -10f), new Vector2(130f, 24f));
-        MenuWidgets.Label("Number", face, number, 50f, MenuPalette.Ink, MenuWidgets.Centre, new Vector2(0f, -46f), new Vector2(130f, 56f));
-        Image stripe = MenuWidgets.Panel("Band", face, MenuWidgets.Bottom, new Vector2(0f, 20f), new Vector2(124f, 26f), band, 13f);
+        MenuWidgets.Label("Caption", face, "LEVEL", 18f, MenuPalette.MutedInk, MenuWidgets.Centre, new Vector2(0f, -6f), new Vector2(130f, 24f));
+        MenuWidgets.Label("Number", face, number, 58f, MenuPalette.Ink, MenuWidgets.Centre, new Vector2(0f, -48f), new Vector2(130f, 64f));
+        Image stripe = MenuWidgets.Panel("Band", face, MenuWidgets.Bottom, new Vector2(0f, 22f), new Vector2(124f, 28f), band, 14f);
         MenuWidgets.Caption("BandText", stripe.Transform, difficulty, 16f, Color.White).OutlineWidth = 1f;
 
         Image cover = MenuWidgets.Panel("LockedImage", face, MenuWidgets.Centre, Vector2.Zero, TileSize, new Color(0.05f, 0.07f, 0.14f, 0.72f), 22f);
-        MenuWidgets.Padlock("Padlock", cover.Transform, new Vector2(0f, 10f), 70f);
+        MenuWidgets.Padlock("Padlock", cover.Transform, new Vector2(0f, 14f), 76f);
 
-        tile.Bind(nameof(LevelSelectionScript.PressedLeveButton_OnClick), () => script.PressedLeveButton_OnClick(level));
+        // Bound under the call with its argument, so a script can press one level's button by name.
+        tile.Bind($"{nameof(LevelSelectionScript.PressedLeveButton_OnClick)}({number})", () => script.PressedLeveButton_OnClick(level));
         tile.OnClick.AddListener(() => script.ChangeHove(face));
         script.levelButton[level - 1] = tile;
         script.locked_Images[level - 1] = cover.GameObject;
@@ -166,7 +167,7 @@ internal static class LevelSelectionPanel
     /// <summary>A white round paging button; the level selection greys it at the ends of the strip.</summary>
     static Button PageButton(Transform parent, string name, string symbol, Vector2 position, string operation, Action handler)
     {
-        Button button = MenuWidgets.RoundButton(name, parent, symbol, MenuWidgets.Centre, position, 58f, Color.White, operation, handler);
+        Button button = MenuWidgets.RoundButton(name, parent, symbol, MenuWidgets.Centre, position, 52f, Color.White, operation, handler);
         Text caption = button.Transform.GetChild(0).GameObject.GetComponent<Text>()!;
         caption.Color = MenuPalette.Ink;
         caption.OutlineWidth = 0f;

@@ -44,7 +44,7 @@ public static class MainMenuScene
         CityPlan plan = MenuScenery.City(scenery.Transform);
 
         var spot = new GameObject("HeroSpot", scenery.Transform);
-        spot.Transform.Position = MenuScenery.TowerTop(plan, tower: 1) + new Vector3(0f, 1.6f, 0f);
+        spot.Transform.Position = MenuScenery.TowerTop(plan, tower: 1) + new Vector3(0f, 9f, 0f);
         spot.Transform.Rotation = Rotations.Euler(0f, 200f, 0f);
         HeroModel hero = MenuScenery.Hero(spot.Transform, Math.Clamp(GameConstants.carNo - 1, 0, HeroModels.Count - 1));
         // Hovering on the jetpack, its flames lit.
@@ -52,7 +52,7 @@ public static class MainMenuScene
 
         var focus = new GameObject("CameraFocus", spot.Transform);
         focus.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
-        MenuScenery.OrbitingCamera(new GameObject("MainMenuCamera", scenery.Transform), focus.Transform, distance: 7.5f, pitch: 14f, yaw: 25f, degreesPerSecond: 5f);
+        MenuScenery.OrbitingCamera(new GameObject("MainMenuCamera", scenery.Transform), focus.Transform, distance: 6.5f, pitch: 9f, yaw: 25f, degreesPerSecond: 5f);
         return scenery;
     }
 
