@@ -10,6 +10,7 @@ internal sealed class Lifecycle
     readonly List<Component> deferred = [];
     readonly List<Behaviour> pendingStart = [];
     readonly List<Behaviour> startBatch = [];
+    const int MaxStartPasses = 16;
     int deferDepth;
 
     public BehaviourList Updates { get; } = new(CallbackSet.Update);
@@ -83,18 +84,22 @@ internal sealed class Lifecycle
 
     public void RunPendingStarts()
     {
-        if (pendingStart.Count == 0) return;
-        // Start may create behaviours that then wait for the next call.
-        startBatch.AddRange(pendingStart);
-        pendingStart.Clear();
-        foreach (Behaviour behaviour in startBatch)
+        // What goes live during a Start (a panel that Start opens, say) starts in the same pass, so
+        // everything live at Update has started. The bound keeps a chain of spawning Starts finite;
+        // what is left over starts at the next pass.
+        for (int pass = 0; pass < MaxStartPasses && pendingStart.Count > 0; pass++)
         {
-            if (behaviour.Started || behaviour.Destroyed) continue;
-            if (!behaviour.Live) continue; // started when it next goes live
-            behaviour.Started = true;
-            Invoke(behaviour, static b => ((Behaviour)b).Start(), "Start");
+            startBatch.AddRange(pendingStart);
+            pendingStart.Clear();
+            foreach (Behaviour behaviour in startBatch)
+            {
+                if (behaviour.Started || behaviour.Destroyed) continue;
+                if (!behaviour.Live) continue; // started when it next goes live
+                behaviour.Started = true;
+                Invoke(behaviour, static b => ((Behaviour)b).Start(), "Start");
+            }
+            startBatch.Clear();
         }
-        startBatch.Clear();
     }
 
     public void Destroyed(Component component)

@@ -154,6 +154,36 @@ public sealed class LifecycleOrderTests
             journal.Take());
     }
 
+    sealed class Opener : Behaviour
+    {
+        public Journal Journal = null!;
+        public GameObject Panel = null!;
+
+        protected internal override void Start()
+        {
+            Journal.Add("opener.Start");
+            Panel.SetActive(true);
+        }
+    }
+
+    [Fact]
+    public void What_a_Start_brings_to_life_starts_in_the_same_frame_before_its_first_update()
+    {
+        var engine = new Engine();
+        engine.Clock.FixedDelta = 10f; // no physics steps: this test is about Start
+        engine.Load("Test", () =>
+        {
+            var panel = new GameObject("panel");
+            panel.AddProbe(journal, "panel");
+            panel.SetActive(false);
+            var opener = new GameObject("opener").AddComponent<Opener>();
+            opener.Journal = journal;
+            opener.Panel = panel;
+        });
+        engine.Tick(TestScenes.Frame);
+        Assert.Equal(["opener.Start", "panel.Awake", "panel.OnEnable", "panel.Start", "panel.Update", "panel.LateUpdate"], journal.Take());
+    }
+
     sealed class Wired : Behaviour
     {
         public GameObject? target;
