@@ -15,6 +15,8 @@ public static class FrameBenchmark
     public const string Verb = "frame";
     const int Objects = 1000;
     const int WarmUpFrames = 600;
+    // The runtime recompiles hot code in the background after a short delay, so warming up takes time as well as frames.
+    static readonly TimeSpan WarmUpTime = TimeSpan.FromSeconds(1.5);
 
     public static int Run(int frames = 5000)
     {
@@ -28,7 +30,8 @@ public static class FrameBenchmark
         var engine = new Airlift.Engine.Engine();
         engine.Scenes.Register("Crowd", () => Build(withSequences));
         engine.Scenes.LoadNow("Crowd");
-        for (int i = 0; i < WarmUpFrames; i++) engine.Tick(1f / 60f);
+        var warmUp = Stopwatch.StartNew();
+        for (int i = 0; i < WarmUpFrames || warmUp.Elapsed < WarmUpTime; i++) engine.Tick(1f / 60f);
 
         var ticks = new long[frames];
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -44,7 +47,7 @@ public static class FrameBenchmark
 
         Array.Sort(ticks);
         string extra = withSequences ? " and a timed sequence" : "";
-        Console.WriteLine($"frame: {Objects} objects, each with a per-frame and a per-step behaviour{extra}; {frames} frames of 1/60 s after {WarmUpFrames} to warm up");
+        Console.WriteLine($"frame: {Objects} objects, each with a per-frame and a per-step behaviour{extra}; {frames} frames of 1/60 s after {WarmUpTime.TotalSeconds:F1} s to warm up");
         Console.WriteLine($"  median {Microseconds(ticks[frames / 2]):F1} us, 95th percentile {Microseconds(ticks[frames * 95 / 100]):F1} us, slowest {Microseconds(ticks[^1]):F1} us per frame");
         Console.WriteLine($"  {(double)bytes / frames:F2} bytes allocated per frame ({bytes} in all), {collections} collections");
     }
