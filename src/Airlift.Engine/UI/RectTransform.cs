@@ -15,6 +15,8 @@ namespace Airlift.Engine;
 /// <c>Transform.Position = screenPoint</c>.
 /// <see cref="AnchoredPosition"/> is the pivot's offset from the anchor reference point; when the
 /// parent's rect changes size, it is the anchored position that is kept, as layouts expect.
+/// An object without a rect transform between a canvas and an element counts as a point at its
+/// transform, so give grouping objects a rect transform too (<see cref="Create"/>).
 /// </remarks>
 public sealed class RectTransform : Component
 {
@@ -59,7 +61,16 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Size in canvas units.</summary>
-    public Vector2 Size => DrivenSize ?? sizeDelta + (anchorMax - anchorMin) * ParentSize();
+    public Vector2 Size
+    {
+        get
+        {
+            if (DrivenSize is { } driven) return driven;
+            RectTransform? parent = ParentRectTransform();
+            if (parent is null && LayOutOwnCanvas()) return DrivenSize!.Value;
+            return sizeDelta + (anchorMax - anchorMin) * (parent?.Size ?? Vector2.Zero);
+        }
+    }
 
     /// <summary>This rect in its own local space, relative to the pivot.</summary>
     public Rect Rect
@@ -127,8 +138,20 @@ public sealed class RectTransform : Component
     /// <summary>Brings this rect and its parents up to date, top-down.</summary>
     internal void SyncChain()
     {
-        ParentRectTransform()?.SyncChain();
+        if (ParentRectTransform() is { } parent) parent.SyncChain();
+        else if (DrivenSize is null) LayOutOwnCanvas();
         Sync();
+    }
+
+    /// <summary>
+    /// A canvas built in a scene builder is laid out only when its object wakes; its elements may
+    /// be measured before that, so the canvas is fitted to the screen on first need.
+    /// </summary>
+    bool LayOutOwnCanvas()
+    {
+        if (GameObject.GetComponent<Canvas>() is not { } canvas) return false;
+        canvas.Layout(new Vector2(Screen.Width, Screen.Height));
+        return true;
     }
 
     /// <summary>
@@ -187,7 +210,12 @@ public sealed class RectTransform : Component
 
     Vector2 ParentSize() => ParentRectTransform()?.Size ?? Vector2.Zero;
 
-    RectTransform? ParentRectTransform() => Transform.Parent?.GameObject.GetComponent<RectTransform>();
+    /// <summary>The parent's rect; a canvas that has not woken yet gets its rect here.</summary>
+    RectTransform? ParentRectTransform()
+    {
+        if (Transform.Parent?.GameObject is not { } parent) return null;
+        return parent.GetComponent<RectTransform>() ?? parent.GetComponent<Canvas>()?.RectTransform;
+    }
 
     static Vector2 Project(Vector2 local, Matrix4x4 toScreen)
     {

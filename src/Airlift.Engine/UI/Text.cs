@@ -1,6 +1,10 @@
 namespace Airlift.Engine;
 
-/// <summary>A line or block of text drawn in the game's font, placed in its rect by <see cref="Alignment"/>.</summary>
+/// <summary>
+/// A line or block of text drawn in the game's font, placed in its rect by <see cref="Alignment"/>.
+/// Texts let the pointer through unless <see cref="Graphic.RaycastTarget"/> is set, so a caption
+/// or a distance label never blocks the button or the camera drag behind it.
+/// </summary>
 public sealed class Text : Graphic
 {
     string value = "";

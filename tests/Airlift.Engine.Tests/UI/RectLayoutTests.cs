@@ -58,6 +58,23 @@ public sealed class RectLayoutTests
     }
 
     [Fact]
+    public void Elements_measured_in_a_scene_builder_before_their_canvas_wakes_are_already_on_screen()
+    {
+        using var scene = new UiScene(1920, 1080);
+        Rect measured = default;
+        scene.Engine.Scenes.Register("Hud", () =>
+        {
+            Canvas canvas = new GameObject("HudCanvas").AddComponent<Canvas>();
+            RectTransform corner = RectTransform.Create("corner", canvas.Transform);
+            corner.AnchorMin = corner.AnchorMax = corner.Pivot = Vector2.One;
+            corner.SizeDelta = new Vector2(100f, 50f);
+            measured = corner.GetScreenRect();
+        });
+        scene.Engine.Scenes.LoadNow("Hud");
+        AssertRect(new Rect(1920f - 150f, 1080f - 75f, 150f, 75f), measured);
+    }
+
+    [Fact]
     public void Moving_the_transform_moves_the_element_and_reparenting_measures_from_the_new_parent()
     {
         using var scene = new UiScene(1920, 1080);
