@@ -58,7 +58,7 @@ public sealed class SoundManagerScript : Behaviour
     };
 
     /// <summary>The names <see cref="PlayAudioClip"/> knows.</summary>
-    public static IReadOnlyCollection<string> ClipNames => actions.Keys;
+    internal static IReadOnlyCollection<string> ClipNames => actions.Keys;
 
     protected override void Start() => audioSource_Component = GetComponent<AudioSource>()!;
 
