@@ -26,6 +26,8 @@ public sealed class Countdown : Behaviour
     public bool timerWarning = false;
     public bool stratCountDown = false;
 
+    ClipPlayer? warningAnimation;
+
     protected override void Start()
     {
         if (GameConstants.levelNo >= 1) startTimer(LevelConstants.levelTime[GameConstants.levelNo - 1]);
@@ -93,5 +95,6 @@ public sealed class Countdown : Behaviour
         }
     }
 
-    ClipPlayer WarningAnimation() => text.Transform.Parent!.GetChild(0).GameObject.GetComponent<ClipPlayer>()!;
+    // Looked up once: the normal look is set again on every frame with more than 11 s in the minute.
+    ClipPlayer WarningAnimation() => warningAnimation ??= text.Transform.Parent!.GetChild(0).GameObject.GetComponent<ClipPlayer>()!;
 }
