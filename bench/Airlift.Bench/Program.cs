@@ -6,7 +6,8 @@ const string usage = "usage: Airlift.Bench VERB\n" +
     "  frame       1,000 objects with a per-frame and a per-step behaviour: time and allocations per frame\n" +
     "  animation   animators, clips, limb posers and tweens: time and allocations per frame\n" +
     "  ads         the ad network's overlays: time and allocations per frame\n" +
-    "  render      2,000 meshes, 200 particles and 40 UI widgets in a 1280x720 window against a plain Raylib loop (needs a display)";
+    "  render      2,000 meshes, 200 particles and 40 UI widgets in a 1280x720 window against a plain Raylib loop (needs a display)\n" +
+    "  physics     2,000 static boxes, 100 triggers, 300 bodies and 50 agents: time and allocations per physics step";
 
 switch (args.Length == 1 ? args[0] : "")
 {
@@ -14,6 +15,7 @@ switch (args.Length == 1 ? args[0] : "")
     case AnimationBenchmark.Verb: return AnimationBenchmark.Run();
     case AdOverlayBenchmark.Verb: return AdOverlayBenchmark.Run();
     case RenderBenchmark.Verb: return RenderBenchmark.Run();
+    case PhysicsBenchmark.Verb: return PhysicsBenchmark.Run();
     case "--help" or "-h" or "help":
         Console.WriteLine(usage);
         return 0;

@@ -9,7 +9,7 @@ namespace Airlift.Engine;
 /// </summary>
 internal static class BoxCollision
 {
-    public static void BoxBox(in WorldShape a, in WorldShape b, float margin, ref ContactManifold manifold)
+    public static void BoxBox(in WorldShape a, in WorldShape b, float margin, ref ContactManifold manifold, Vector3 hint)
     {
         Vector3 t = b.Center - a.Center;
         Span<float> rotation = stackalloc float[9];
@@ -72,12 +72,14 @@ internal static class BoxCollision
         {
             edgeNormal = Vector3.Normalize(Vector3.Cross(a.Axis(edgeI), b.Axis(edgeJ)));
             if (Vector3.Dot(edgeNormal, t) < 0f) edgeNormal = -edgeNormal;
+            if (Vector3.Dot(edgeNormal, hint) < 0f) edgeNormal = -edgeNormal;
             EdgeContact(a, b, edgeI, edgeJ, edgeNormal, edge, ref manifold);
             return;
         }
         if (useA)
         {
             Vector3 normal = a.Axis(faceAxisA) * (Geometry.Component(ta, faceAxisA) < 0f ? -1f : 1f);
+            if (Vector3.Dot(normal, hint) < 0f) normal = -normal; // sunk past the middle: back out the way it came
             manifold.Normal = normal;
             FaceContact(a, faceAxisA, normal, b, margin, ref manifold);
         }
@@ -85,6 +87,7 @@ internal static class BoxCollision
         {
             Vector3 axis = b.Axis(faceAxisB);
             Vector3 normal = axis * (Vector3.Dot(t, axis) < 0f ? -1f : 1f);
+            if (Vector3.Dot(normal, hint) < 0f) normal = -normal;
             manifold.Normal = normal;
             FaceContact(b, faceAxisB, -normal, a, margin, ref manifold);
         }

@@ -35,10 +35,14 @@ public sealed class CharacterJoint : Component
     internal Rigidbody? Body;
     internal bool Configured;
     Vector3 anchorInA, anchorInB, axisInA, axisInB;
-    Vector3 armA, armB, error, pointImpulse, swingDirection;
+    Vector3 armA, armB, drift, pointImpulse, swingDirection;
+    int slotA, slotB;
     Matrix3 pointMass;
     float swingMass, swingBias, swingImpulse;
     bool swingActive;
+
+    /// <summary>The connected body while it takes part in physics.</summary>
+    internal Rigidbody? Connected => connectedBody is { Owner: not null, Live: true } connected ? connected : null;
 
     internal bool Connects(Rigidbody a, Rigidbody b) =>
         (ReferenceEquals(Body, a) && ReferenceEquals(connectedBody, b)) || (ReferenceEquals(Body, b) && ReferenceEquals(connectedBody, a));
@@ -68,13 +72,17 @@ public sealed class CharacterJoint : Component
         Configured = true;
     }
 
-    /// <summary>Sets up this step's constraint; false when neither side moves under the solver.</summary>
-    internal bool Prepare(float dt)
+    /// <summary>Sets up this step's constraint on the solver's bodies; false when neither side moves under the solver.</summary>
+    internal bool Prepare(Span<SolverBody> bodies, float dt)
     {
         if (Body is not { } a) return false;
-        Rigidbody? b = connectedBody is { Owner: not null } connected && connected.Live ? connected : null;
+        Rigidbody? b = Connected;
         if (!a.Simulated && (b is null || !b.Simulated)) return false;
         if (!Configured) Configure(a);
+        slotA = ContactSolver.SlotOf(a);
+        slotB = ContactSolver.SlotOf(b);
+        ref SolverBody bodyA = ref bodies[slotA];
+        ref SolverBody bodyB = ref bodies[slotB];
 
         armA = Vector3.Transform(anchorInA - a.LocalCenterOfMass, a.Orientation);
         Vector3 pointA = a.CenterOfMass + armA;
@@ -89,8 +97,8 @@ public sealed class CharacterJoint : Component
             armB = Vector3.Transform(anchorInB - b.LocalCenterOfMass, b.Orientation);
             pointB = b.CenterOfMass + armB;
         }
-        error = pointB - pointA;
-        pointMass = (PointResistance(a, armA) + PointResistance(b, armB)).Inverse();
+        pointMass = (PointResistance(bodyA, armA) + PointResistance(bodyB, armB)).Inverse();
+        drift = (pointB - pointA) * (CorrectionRate / dt);
 
         Vector3 axisA = Vector3.Transform(axisInA, a.Orientation);
         Vector3 axisB = b is null ? axisInB : Vector3.Transform(axisInB, b.Orientation);
@@ -100,51 +108,46 @@ public sealed class CharacterJoint : Component
         if (swingActive)
         {
             swingDirection = MathUtil.NormalizedOrZero(Vector3.Cross(axisB, axisA));
-            float resistance = AngularResistance(a, swingDirection) + AngularResistance(b, swingDirection);
+            float resistance = Vector3.Dot(swingDirection, bodyA.InverseInertia * swingDirection) + Vector3.Dot(swingDirection, bodyB.InverseInertia * swingDirection);
             swingActive = swingDirection != Vector3.Zero && resistance > 1e-12f;
             swingMass = swingActive ? 1f / resistance : 0f;
             swingBias = CorrectionRate * (angle - limit) / dt;
         }
-        else swingImpulse = 0f;
+        if (!swingActive) swingImpulse = 0f;
 
-        ContactSolver.Apply(a, -pointImpulse, armA);
-        ContactSolver.Apply(b, pointImpulse, armB);
-        if (swingActive) ApplyAngular(a, b, swingDirection * swingImpulse);
-        error *= CorrectionRate / dt;
+        bodyA.Apply(-pointImpulse, armA);
+        bodyB.Apply(pointImpulse, armB);
+        if (swingActive) TurnApart(ref bodyA, ref bodyB, swingDirection * swingImpulse);
         return true;
     }
 
-    internal void Solve()
+    internal void Solve(Span<SolverBody> bodies)
     {
-        Rigidbody a = Body!;
-        Rigidbody? b = connectedBody is { Owner: not null } connected && connected.Live ? connected : null;
-        Vector3 drift = ContactSolver.VelocityAt(b, armB) - ContactSolver.VelocityAt(a, armA);
-        Vector3 impulse = pointMass * -(drift + error);
+        ref SolverBody a = ref bodies[slotA];
+        ref SolverBody b = ref bodies[slotB];
+        Vector3 separating = b.VelocityAt(armB) - a.VelocityAt(armA);
+        Vector3 impulse = pointMass * -(separating + drift);
         pointImpulse += impulse;
-        ContactSolver.Apply(a, -impulse, armA);
-        ContactSolver.Apply(b, impulse, armB);
+        a.Apply(-impulse, armA);
+        b.Apply(impulse, armB);
 
         if (!swingActive) return;
-        float opening = Vector3.Dot(a.SolverAngularVelocity - (b?.SolverAngularVelocity ?? Vector3.Zero), swingDirection);
+        float opening = Vector3.Dot(a.AngularVelocity - b.AngularVelocity, swingDirection);
         float old = swingImpulse;
         swingImpulse = MathF.Max(old + (opening + swingBias) * swingMass, 0f);
-        ApplyAngular(a, b, swingDirection * (swingImpulse - old));
+        TurnApart(ref a, ref b, swingDirection * (swingImpulse - old));
     }
 
     /// <summary>Turns A back and B forward about the swing direction.</summary>
-    static void ApplyAngular(Rigidbody a, Rigidbody? b, Vector3 angularImpulse)
+    static void TurnApart(ref SolverBody a, ref SolverBody b, Vector3 angularImpulse)
     {
-        if (a.Simulated) a.SolverAngularVelocity -= a.InverseInertiaWorld * angularImpulse;
-        if (b is { Simulated: true }) b.SolverAngularVelocity += b.InverseInertiaWorld * angularImpulse;
+        a.ApplyAngular(-angularImpulse);
+        b.ApplyAngular(angularImpulse);
     }
 
-    static Matrix3 PointResistance(Rigidbody? body, Vector3 arm)
+    static Matrix3 PointResistance(in SolverBody body, Vector3 arm)
     {
-        if (body is null || !body.Simulated) return Matrix3.Zero;
         Matrix3 cross = Matrix3.Cross(arm);
-        return Matrix3.Diagonal(body.InverseMassAxes) - cross * body.InverseInertiaWorld * cross;
+        return Matrix3.Diagonal(body.InverseMass) - cross * body.InverseInertia * cross;
     }
-
-    static float AngularResistance(Rigidbody? body, Vector3 direction) =>
-        body is null || !body.Simulated ? 0f : Vector3.Dot(direction, body.InverseInertiaWorld * direction);
 }

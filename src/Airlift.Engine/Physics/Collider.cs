@@ -18,7 +18,10 @@ public abstract class Collider : Behaviour
     /// <summary>A trigger volume reports overlaps and pushes nothing.</summary>
     public bool IsTrigger { get => isTrigger; set { isTrigger = value; ShapeChanged(); } }
 
-    /// <summary>Friction coefficient; a contact uses the average of both colliders.</summary>
+    /// <summary>
+    /// Friction coefficient; a contact uses the geometric mean of both colliders', so a collider with
+    /// 0 (a character's) slides along walls whatever they are made of.
+    /// </summary>
     public float Friction { get; set; } = 0.6f;
 
     /// <summary>0 for no bounce, 1 for a perfect one; a contact uses the larger of both colliders.</summary>

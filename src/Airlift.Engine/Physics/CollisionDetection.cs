@@ -5,18 +5,20 @@ namespace Airlift.Engine;
 /// <summary>
 /// Contact tests between two shapes. The manifold's normal points from the first shape towards the
 /// second; points closer than <c>margin</c> count as touching, so resting contacts do not flicker.
+/// A pair that touched in the last step passes its old normal as <c>hint</c>: when one shape has
+/// sunk deep into a box, it is pushed back out the way it came in, not through the far side.
 /// </summary>
 internal static class CollisionDetection
 {
-    public static bool Collide(in WorldShape a, in WorldShape b, float margin, ref ContactManifold manifold)
+    public static bool Collide(in WorldShape a, in WorldShape b, float margin, ref ContactManifold manifold, Vector3 hint = default)
     {
         manifold.Count = 0;
         if (a.IsRound && b.IsRound) RoundCollision.RoundRound(a, b, margin, ref manifold);
-        else if (!a.IsRound && !b.IsRound) BoxCollision.BoxBox(a, b, margin, ref manifold);
-        else if (!a.IsRound) RoundCollision.BoxRound(a, b, margin, ref manifold);
+        else if (!a.IsRound && !b.IsRound) BoxCollision.BoxBox(a, b, margin, ref manifold, hint);
+        else if (!a.IsRound) RoundCollision.BoxRound(a, b, margin, ref manifold, hint);
         else
         {
-            RoundCollision.BoxRound(b, a, margin, ref manifold);
+            RoundCollision.BoxRound(b, a, margin, ref manifold, -hint);
             manifold.Normal = -manifold.Normal;
         }
         return manifold.Count > 0;

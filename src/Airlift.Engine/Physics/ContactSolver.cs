@@ -4,123 +4,229 @@ namespace Airlift.Engine;
 
 /// <summary>
 /// Sequential impulses on the contact points: friction within the cone, no pull, bounce above a
-/// closing speed. Overlap is pushed out by a separate pseudo-velocity that moves bodies without
-/// adding to their real velocity, so resting bodies do not hop.
+/// closing speed, and the impulses of the last step as the starting guess. Overlap is pushed out
+/// by a separate push velocity that moves bodies without adding to their real velocity, so
+/// resting bodies do not hop. Bodies and contact rows live in flat arrays for speed; slot 0 is
+/// the static world.
 /// </summary>
-internal static class ContactSolver
+internal sealed class ContactSolver
 {
     const float Slop = 0.005f;
     const float CorrectionRate = 0.2f;
     const float MaxCorrectionSpeed = 3f;
     const float BounceThreshold = 1f;
+    /// <summary>Rolling resistance of balls and capsules, as a fraction of the load times the radius, so they roll to a stop.</summary>
+    const float RollingResistance = 0.05f;
 
-    public static void Prepare(ref ContactPair pair, float dt)
+    /// <summary>One contact point, with the directions and lever arms it pushes along precomputed.</summary>
+    struct Row
     {
-        Rigidbody? a = pair.A.Body, b = pair.B.Body;
+        public int A, B, Pair, Point;
+        public Vector3 Normal, Tangent1, Tangent2;
+        public Vector3 NormalTurnA, NormalTurnB, Tangent1TurnA, Tangent1TurnB, Tangent2TurnA, Tangent2TurnB;
+        public Vector3 NormalSpinA, NormalSpinB, Tangent1SpinA, Tangent1SpinB, Tangent2SpinA, Tangent2SpinB;
+        public float NormalMass, TangentMass1, TangentMass2, Target, Friction, Depth;
+        public float NormalImpulse, TangentImpulse1, TangentImpulse2, PushImpulse;
+    }
+
+    /// <summary>The turning resistance of one pair with a round shape, bounded by the load on its rows.</summary>
+    struct Roll
+    {
+        public int A, B, FirstRow, RowCount;
+        public float Radius;
+        public Vector3 Impulse;
+    }
+
+    SolverBody[] bodies = new SolverBody[64];
+    Row[] rows = new Row[256];
+    Roll[] rolls = new Roll[64];
+    int rowCount, rollCount;
+
+    public Span<SolverBody> Bodies => bodies;
+
+    public static int SlotOf(Rigidbody? body) => body is null ? 0 : body.Index + 1;
+
+    /// <summary>Copies every body in; slot i + 1 holds body i.</summary>
+    public void Begin(List<Rigidbody> list)
+    {
+        if (bodies.Length < list.Count + 1) bodies = new SolverBody[Math.Max(list.Count + 1, bodies.Length * 2)];
+        bodies[0] = default;
+        for (int i = 0; i < list.Count; i++)
+        {
+            Rigidbody body = list[i];
+            bodies[i + 1] = new SolverBody
+            {
+                Velocity = body.SolverVelocity,
+                AngularVelocity = body.SolverAngularVelocity,
+                InverseMass = body.InverseMassAxes,
+                InverseInertia = body.InverseInertiaWorld,
+                Center = body.CenterOfMass,
+            };
+        }
+        rowCount = rollCount = 0;
+    }
+
+    public void Add(ref ContactPair pair, int pairIndex, float dt)
+    {
+        int a = SlotOf(pair.A.Body), b = SlotOf(pair.B.Body);
+        ref SolverBody bodyA = ref bodies[a];
+        ref SolverBody bodyB = ref bodies[b];
         ref ContactManifold manifold = ref pair.Manifold;
         Vector3 n = manifold.Normal;
         Geometry.Tangents(n, out Vector3 t1, out Vector3 t2);
+        if (pair.A.Shape.IsRound || pair.B.Shape.IsRound)
+        {
+            if (rollCount == rolls.Length) Array.Resize(ref rolls, rollCount * 2);
+            float radius = MathF.Min(pair.A.Shape.IsRound ? pair.A.Shape.Radius : float.MaxValue, pair.B.Shape.IsRound ? pair.B.Shape.Radius : float.MaxValue);
+            rolls[rollCount++] = new Roll { A = a, B = b, FirstRow = rowCount, RowCount = manifold.Count, Radius = radius };
+        }
         for (int i = 0; i < manifold.Count; i++)
         {
             ref ManifoldPoint point = ref manifold.Points[i];
-            point.ArmA = a is null ? Vector3.Zero : point.Position - a.CenterOfMass;
-            point.ArmB = b is null ? Vector3.Zero : point.Position - b.CenterOfMass;
-            point.NormalMass = InverseOf(Resistance(a, point.ArmA, n) + Resistance(b, point.ArmB, n));
-            point.TangentMass1 = InverseOf(Resistance(a, point.ArmA, t1) + Resistance(b, point.ArmB, t1));
-            point.TangentMass2 = InverseOf(Resistance(a, point.ArmA, t2) + Resistance(b, point.ArmB, t2));
+            Vector3 armA = a == 0 ? Vector3.Zero : point.Position - bodyA.Center;
+            Vector3 armB = b == 0 ? Vector3.Zero : point.Position - bodyB.Center;
+            if (rowCount == rows.Length) Array.Resize(ref rows, rowCount * 2);
+            ref Row row = ref rows[rowCount++];
+            row.A = a;
+            row.B = b;
+            row.Pair = pairIndex;
+            row.Point = i;
+            row.Normal = n;
+            row.Tangent1 = t1;
+            row.Tangent2 = t2;
+            row.NormalTurnA = Vector3.Cross(armA, n);
+            row.NormalTurnB = Vector3.Cross(armB, n);
+            row.Tangent1TurnA = Vector3.Cross(armA, t1);
+            row.Tangent1TurnB = Vector3.Cross(armB, t1);
+            row.Tangent2TurnA = Vector3.Cross(armA, t2);
+            row.Tangent2TurnB = Vector3.Cross(armB, t2);
+            row.NormalSpinA = bodyA.InverseInertia * row.NormalTurnA;
+            row.NormalSpinB = bodyB.InverseInertia * row.NormalTurnB;
+            row.Tangent1SpinA = bodyA.InverseInertia * row.Tangent1TurnA;
+            row.Tangent1SpinB = bodyB.InverseInertia * row.Tangent1TurnB;
+            row.Tangent2SpinA = bodyA.InverseInertia * row.Tangent2TurnA;
+            row.Tangent2SpinB = bodyB.InverseInertia * row.Tangent2TurnB;
+            row.NormalMass = InverseOf(Linear(bodyA, bodyB, n) + Vector3.Dot(row.NormalTurnA, row.NormalSpinA) + Vector3.Dot(row.NormalTurnB, row.NormalSpinB));
+            row.TangentMass1 = InverseOf(Linear(bodyA, bodyB, t1) + Vector3.Dot(row.Tangent1TurnA, row.Tangent1SpinA) + Vector3.Dot(row.Tangent1TurnB, row.Tangent1SpinB));
+            row.TangentMass2 = InverseOf(Linear(bodyA, bodyB, t2) + Vector3.Dot(row.Tangent2TurnA, row.Tangent2SpinA) + Vector3.Dot(row.Tangent2TurnB, row.Tangent2SpinB));
+            row.Friction = pair.Friction;
+            row.Depth = point.Depth;
 
-            float closing = Vector3.Dot(VelocityAt(b, point.ArmB) - VelocityAt(a, point.ArmA), n);
-            if (point.Depth < 0f) point.TargetVelocity = point.Depth / dt; // a gap may close this step, no further
-            else point.TargetVelocity = closing < -BounceThreshold ? -pair.Restitution * closing : 0f;
+            float closing = Vector3.Dot(bodyB.VelocityAt(armB) - bodyA.VelocityAt(armA), n);
+            if (point.Depth < 0f) row.Target = point.Depth / dt; // a gap may close this step, no further
+            else row.Target = closing < -BounceThreshold ? -pair.Restitution * closing : 0f;
 
-            point.PushImpulse = 0f;
-            Vector3 impulse = n * point.NormalImpulse + t1 * point.TangentImpulse1 + t2 * point.TangentImpulse2;
-            Apply(a, -impulse, point.ArmA);
-            Apply(b, impulse, point.ArmB);
+            row.NormalImpulse = point.NormalImpulse;
+            row.TangentImpulse1 = point.TangentImpulse1;
+            row.TangentImpulse2 = point.TangentImpulse2;
+            row.PushImpulse = 0f;
+            Vector3 impulse = n * row.NormalImpulse + t1 * row.TangentImpulse1 + t2 * row.TangentImpulse2;
+            bodyA.Apply(-impulse, armA);
+            bodyB.Apply(impulse, armB);
         }
     }
 
-    public static void SolveVelocity(ref ContactPair pair)
+    public void SolveVelocities()
     {
-        Rigidbody? a = pair.A.Body, b = pair.B.Body;
-        ref ContactManifold manifold = ref pair.Manifold;
-        Vector3 n = manifold.Normal;
-        Geometry.Tangents(n, out Vector3 t1, out Vector3 t2);
-        for (int i = 0; i < manifold.Count; i++)
+        for (int r = 0; r < rowCount; r++)
         {
-            ref ManifoldPoint point = ref manifold.Points[i];
-            float limit = pair.Friction * point.NormalImpulse;
+            ref Row row = ref rows[r];
+            ref SolverBody a = ref bodies[row.A];
+            ref SolverBody b = ref bodies[row.B];
+            float limit = row.Friction * row.NormalImpulse;
 
-            Vector3 dv = VelocityAt(b, point.ArmB) - VelocityAt(a, point.ArmA);
-            float old = point.TangentImpulse1;
-            point.TangentImpulse1 = Math.Clamp(old - Vector3.Dot(dv, t1) * point.TangentMass1, -limit, limit);
-            ApplyPair(a, b, t1 * (point.TangentImpulse1 - old), point.ArmA, point.ArmB);
+            float speed = Vector3.Dot(row.Tangent1, b.Velocity - a.Velocity) + Vector3.Dot(row.Tangent1TurnB, b.AngularVelocity) - Vector3.Dot(row.Tangent1TurnA, a.AngularVelocity);
+            float old = row.TangentImpulse1;
+            row.TangentImpulse1 = Math.Clamp(old - speed * row.TangentMass1, -limit, limit);
+            Push(ref a, ref b, row.Tangent1, row.Tangent1SpinA, row.Tangent1SpinB, row.TangentImpulse1 - old);
 
-            dv = VelocityAt(b, point.ArmB) - VelocityAt(a, point.ArmA);
-            old = point.TangentImpulse2;
-            point.TangentImpulse2 = Math.Clamp(old - Vector3.Dot(dv, t2) * point.TangentMass2, -limit, limit);
-            ApplyPair(a, b, t2 * (point.TangentImpulse2 - old), point.ArmA, point.ArmB);
+            speed = Vector3.Dot(row.Tangent2, b.Velocity - a.Velocity) + Vector3.Dot(row.Tangent2TurnB, b.AngularVelocity) - Vector3.Dot(row.Tangent2TurnA, a.AngularVelocity);
+            old = row.TangentImpulse2;
+            row.TangentImpulse2 = Math.Clamp(old - speed * row.TangentMass2, -limit, limit);
+            Push(ref a, ref b, row.Tangent2, row.Tangent2SpinA, row.Tangent2SpinB, row.TangentImpulse2 - old);
 
-            dv = VelocityAt(b, point.ArmB) - VelocityAt(a, point.ArmA);
-            old = point.NormalImpulse;
-            point.NormalImpulse = MathF.Max(old + (point.TargetVelocity - Vector3.Dot(dv, n)) * point.NormalMass, 0f);
-            ApplyPair(a, b, n * (point.NormalImpulse - old), point.ArmA, point.ArmB);
+            speed = Vector3.Dot(row.Normal, b.Velocity - a.Velocity) + Vector3.Dot(row.NormalTurnB, b.AngularVelocity) - Vector3.Dot(row.NormalTurnA, a.AngularVelocity);
+            old = row.NormalImpulse;
+            row.NormalImpulse = MathF.Max(old + (row.Target - speed) * row.NormalMass, 0f);
+            Push(ref a, ref b, row.Normal, row.NormalSpinA, row.NormalSpinB, row.NormalImpulse - old);
         }
+        for (int r = 0; r < rollCount; r++) SolveRoll(ref rolls[r]);
     }
 
-    /// <summary>One pass of overlap removal on the pseudo-velocities.</summary>
-    public static void SolvePosition(ref ContactPair pair, float dt)
+    void SolveRoll(ref Roll roll)
     {
-        Rigidbody? a = pair.A.Body, b = pair.B.Body;
-        ref ContactManifold manifold = ref pair.Manifold;
-        Vector3 n = manifold.Normal;
-        for (int i = 0; i < manifold.Count; i++)
+        ref SolverBody a = ref bodies[roll.A];
+        ref SolverBody b = ref bodies[roll.B];
+        Vector3 relative = b.AngularVelocity - a.AngularVelocity;
+        float spin = relative.Length();
+        if (spin < 1e-6f) return;
+        Vector3 axis = relative / spin;
+        float resistance = Vector3.Dot(axis, a.InverseInertia * axis) + Vector3.Dot(axis, b.InverseInertia * axis);
+        if (resistance < 1e-12f) return;
+        float load = 0f;
+        for (int i = roll.FirstRow; i < roll.FirstRow + roll.RowCount; i++) load += rows[i].NormalImpulse;
+        float limit = RollingResistance * roll.Radius * load;
+        Vector3 old = roll.Impulse;
+        roll.Impulse = MathUtil.ClampMagnitude(old - axis * (spin / resistance), limit);
+        Vector3 change = roll.Impulse - old;
+        a.ApplyAngular(-change);
+        b.ApplyAngular(change);
+    }
+
+    /// <summary>One pass of overlap removal on the push velocities.</summary>
+    public void SolvePositions(float dt)
+    {
+        for (int r = 0; r < rowCount; r++)
         {
-            ref ManifoldPoint point = ref manifold.Points[i];
-            if (point.Depth <= Slop) continue;
-            float target = MathF.Min(CorrectionRate * (point.Depth - Slop) / dt, MaxCorrectionSpeed);
-            float dv = Vector3.Dot(PseudoVelocityAt(b, point.ArmB) - PseudoVelocityAt(a, point.ArmA), n);
-            float old = point.PushImpulse;
-            point.PushImpulse = MathF.Max(old + (target - dv) * point.NormalMass, 0f);
-            Vector3 impulse = n * (point.PushImpulse - old);
-            ApplyPseudo(a, -impulse, point.ArmA);
-            ApplyPseudo(b, impulse, point.ArmB);
+            ref Row row = ref rows[r];
+            if (row.Depth <= Slop) continue;
+            ref SolverBody a = ref bodies[row.A];
+            ref SolverBody b = ref bodies[row.B];
+            float target = MathF.Min(CorrectionRate * (row.Depth - Slop) / dt, MaxCorrectionSpeed);
+            float speed = Vector3.Dot(row.Normal, b.PushVelocity - a.PushVelocity) + Vector3.Dot(row.NormalTurnB, b.PushAngularVelocity) - Vector3.Dot(row.NormalTurnA, a.PushAngularVelocity);
+            float old = row.PushImpulse;
+            row.PushImpulse = MathF.Max(old + (target - speed) * row.NormalMass, 0f);
+            float change = row.PushImpulse - old;
+            a.PushVelocity -= a.InverseMass * row.Normal * change;
+            a.PushAngularVelocity -= row.NormalSpinA * change;
+            b.PushVelocity += b.InverseMass * row.Normal * change;
+            b.PushAngularVelocity += row.NormalSpinB * change;
         }
     }
 
-    public static Vector3 VelocityAt(Rigidbody? body, Vector3 arm) =>
-        body is null ? Vector3.Zero : body.SolverVelocity + Vector3.Cross(body.SolverAngularVelocity, arm);
-
-    static Vector3 PseudoVelocityAt(Rigidbody? body, Vector3 arm) =>
-        body is null || !body.Simulated ? Vector3.Zero : body.PseudoVelocity + Vector3.Cross(body.PseudoAngularVelocity, arm);
-
-    /// <summary>How much a unit impulse along <paramref name="direction"/> at the arm changes the point's speed.</summary>
-    public static float Resistance(Rigidbody? body, Vector3 arm, Vector3 direction)
+    /// <summary>Keeps the impulses for the next step's warm start and hands the velocities back to the bodies.</summary>
+    public void Finish(PairSet pairs, List<Rigidbody> list)
     {
-        if (body is null || !body.Simulated) return 0f;
-        Vector3 turn = Vector3.Cross(arm, direction);
-        return Vector3.Dot(direction, body.InverseMassAxes * direction) + Vector3.Dot(turn, body.InverseInertiaWorld * turn);
+        for (int r = 0; r < rowCount; r++)
+        {
+            ref Row row = ref rows[r];
+            ref ManifoldPoint point = ref pairs[row.Pair].Manifold.Points[row.Point];
+            point.NormalImpulse = row.NormalImpulse;
+            point.TangentImpulse1 = row.TangentImpulse1;
+            point.TangentImpulse2 = row.TangentImpulse2;
+        }
+        for (int i = 0; i < list.Count; i++)
+        {
+            Rigidbody body = list[i];
+            if (!body.Simulated) continue;
+            ref SolverBody solved = ref bodies[i + 1];
+            body.SolverVelocity = solved.Velocity;
+            body.SolverAngularVelocity = solved.AngularVelocity;
+            body.PushVelocity = solved.PushVelocity;
+            body.PushAngularVelocity = solved.PushAngularVelocity;
+        }
     }
 
-    public static void Apply(Rigidbody? body, Vector3 impulse, Vector3 arm)
+    static void Push(ref SolverBody a, ref SolverBody b, Vector3 direction, Vector3 spinA, Vector3 spinB, float impulse)
     {
-        if (body is null || !body.Simulated) return;
-        body.SolverVelocity += body.InverseMassAxes * impulse;
-        body.SolverAngularVelocity += body.InverseInertiaWorld * Vector3.Cross(arm, impulse);
+        a.Velocity -= a.InverseMass * direction * impulse;
+        a.AngularVelocity -= spinA * impulse;
+        b.Velocity += b.InverseMass * direction * impulse;
+        b.AngularVelocity += spinB * impulse;
     }
 
-    static void ApplyPair(Rigidbody? a, Rigidbody? b, Vector3 impulse, Vector3 armA, Vector3 armB)
-    {
-        Apply(a, -impulse, armA);
-        Apply(b, impulse, armB);
-    }
-
-    static void ApplyPseudo(Rigidbody? body, Vector3 impulse, Vector3 arm)
-    {
-        if (body is null || !body.Simulated) return;
-        body.PseudoVelocity += body.InverseMassAxes * impulse;
-        body.PseudoAngularVelocity += body.InverseInertiaWorld * Vector3.Cross(arm, impulse);
-    }
+    static float Linear(in SolverBody a, in SolverBody b, Vector3 direction) =>
+        Vector3.Dot(direction, (a.InverseMass + b.InverseMass) * direction);
 
     static float InverseOf(float value) => value > 1e-12f ? 1f / value : 0f;
 }

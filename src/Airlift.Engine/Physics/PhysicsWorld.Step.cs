@@ -31,7 +31,7 @@ public sealed partial class PhysicsWorld
             Transform transform = body.Transform;
             Vector3 position = transform.Position;
             Quaternion rotation = transform.Rotation;
-            body.PseudoVelocity = body.PseudoAngularVelocity = Vector3.Zero;
+            body.PushVelocity = body.PushAngularVelocity = Vector3.Zero;
             if (body.IsKinematic)
             {
                 body.Simulated = false;
@@ -129,6 +129,9 @@ public sealed partial class PhysicsWorld
         found.Clear();
     }
 
+    static Vector3 PointVelocity(Rigidbody? body, Vector3 point) =>
+        body is null ? Vector3.Zero : body.SolverVelocity + Vector3.Cross(body.SolverAngularVelocity, point - body.CenterOfMass);
+
     static bool IsResting(Collider collider) =>
         (collider.Role == ColliderRole.StaticIndexed && !collider.MovedThisStep)
         || (collider.Role == ColliderRole.Body && collider.Body is { IsKinematic: false, IsSleeping: true } && !collider.MovedThisStep);
@@ -155,20 +158,21 @@ public sealed partial class PhysicsWorld
         if (kind == PairKind.None) return;
         Collider a = first.Id < second.Id ? first : second;
         Collider b = first.Id < second.Id ? second : first;
+        bool touchedBefore = pairs.HasPrevious(ContactPair.KeyOf(a, b), out int slot) && !pairs.Previous(slot).Ended;
+        Vector3 hint = touchedBefore ? pairs.Previous(slot).Manifold.Normal : Vector3.Zero;
         var manifold = new ContactManifold();
-        if (!CollisionDetection.Collide(a.Shape, b.Shape, kind == PairKind.Contact ? ContactMargin : 0f, ref manifold)) return;
+        if (!CollisionDetection.Collide(a.Shape, b.Shape, kind == PairKind.Contact ? ContactMargin : 0f, ref manifold, hint)) return;
         ref ContactPair pair = ref pairs.Add(a, b, kind);
         pair.Manifold = manifold;
-        pair.Friction = (a.Friction + b.Friction) * 0.5f;
+        pair.Friction = MathF.Sqrt(a.Friction * b.Friction);
         pair.Restitution = MathF.Max(a.Bounciness, b.Bounciness);
         Vector3 point = manifold.Points[manifold.DeepestIndex].Position;
         Rigidbody? bodyA = a.Body, bodyB = b.Body;
-        pair.RelativeVelocity = ContactSolver.VelocityAt(bodyB, bodyB is null ? default : point - bodyB.CenterOfMass)
-                              - ContactSolver.VelocityAt(bodyA, bodyA is null ? default : point - bodyA.CenterOfMass);
-        if (pairs.HasPrevious(pair.Key, out int slot))
+        pair.RelativeVelocity = PointVelocity(bodyB, point) - PointVelocity(bodyA, point);
+        if (touchedBefore)
         {
             ref ContactPair old = ref pairs.Previous(slot);
-            pair.Announced = old.Announced && !old.Ended;
+            pair.Announced = old.Announced;
             if (kind == PairKind.Contact && old.Kind == PairKind.Contact) pair.Manifold.WarmStartFrom(old.Manifold);
         }
     }
@@ -197,26 +201,25 @@ public sealed partial class PhysicsWorld
 
     void Solve(float dt)
     {
-        activeContacts.Clear();
+        solver.Begin(bodies);
         for (int i = 0; i < pairs.Count; i++)
         {
             ref ContactPair pair = ref pairs[i];
             if (pair.Kind != PairKind.Contact || pair.Manifold.Count == 0) continue;
             if (pair.A.Body is not { Simulated: true } && pair.B.Body is not { Simulated: true }) continue;
-            ContactSolver.Prepare(ref pair, dt);
-            activeContacts.Add(i);
+            solver.Add(ref pair, i, dt);
         }
         activeJoints.Clear();
         foreach (CharacterJoint joint in joints)
-            if (joint.Prepare(dt)) activeJoints.Add(joint);
+            if (joint.Prepare(solver.Bodies, dt)) activeJoints.Add(joint);
 
         for (int iteration = 0; iteration < VelocityIterations; iteration++)
         {
-            foreach (CharacterJoint joint in activeJoints) joint.Solve();
-            foreach (int index in activeContacts) ContactSolver.SolveVelocity(ref pairs[index]);
+            foreach (CharacterJoint joint in activeJoints) joint.Solve(solver.Bodies);
+            solver.SolveVelocities();
         }
-        for (int iteration = 0; iteration < PositionIterations; iteration++)
-            foreach (int index in activeContacts) ContactSolver.SolvePosition(ref pairs[index], dt);
+        for (int iteration = 0; iteration < PositionIterations; iteration++) solver.SolvePositions(dt);
+        solver.Finish(pairs, bodies);
     }
 
     /// <summary>Moves the simulated bodies and writes their poses back, parents before children.</summary>
@@ -229,8 +232,8 @@ public sealed partial class PhysicsWorld
             Vector3 linearFreedom = LinearFreedom(body.Constraints);
             body.VelocityRef = body.SolverVelocity * linearFreedom;
             body.AngularVelocityRef = body.SolverAngularVelocity;
-            body.CenterOfMass += (body.VelocityRef + body.PseudoVelocity * linearFreedom) * dt;
-            Vector3 spin = body.AngularVelocityRef + body.PseudoAngularVelocity;
+            body.CenterOfMass += (body.VelocityRef + body.PushVelocity * linearFreedom) * dt;
+            Vector3 spin = body.AngularVelocityRef + body.PushAngularVelocity;
             Quaternion q = body.Orientation;
             q += new Quaternion(spin.X, spin.Y, spin.Z, 0f) * q * (0.5f * dt);
             body.Orientation = Quaternion.Normalize(q);

@@ -29,7 +29,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     readonly SleepIslands islands = new();
     readonly List<Collider> found = [];
     readonly List<Collider> subtree = [];
-    readonly List<int> activeContacts = [];
+    readonly ContactSolver solver = new();
     readonly List<CharacterJoint> activeJoints = [];
     readonly List<Rigidbody> writeOrder = [];
     int nextColliderId = 1;

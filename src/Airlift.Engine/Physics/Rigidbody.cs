@@ -200,7 +200,7 @@ public sealed class Rigidbody : Component
     internal Vector3 InverseMassAxes;
     internal Matrix3 InverseInertiaWorld;
     internal Vector3 SolverVelocity, SolverAngularVelocity;
-    internal Vector3 PseudoVelocity, PseudoAngularVelocity;
+    internal Vector3 PushVelocity, PushAngularVelocity;
     /// <summary>Moves under the solver this step: dynamic and awake.</summary>
     internal bool Simulated;
     internal bool Touched;

@@ -51,8 +51,9 @@ internal static class RoundCollision
     }
 
     /// <summary>A box against a sphere or capsule; the normal points from the box to the round shape.</summary>
-    public static void BoxRound(in WorldShape box, in WorldShape round, float margin, ref ContactManifold manifold)
+    public static void BoxRound(in WorldShape box, in WorldShape round, float margin, ref ContactManifold manifold, Vector3 hint)
     {
+        Vector3 localHint = box.DirectionToLocal(hint);
         Vector3 p0 = box.ToLocal(round.SegmentStart), p1 = box.ToLocal(round.SegmentEnd);
         Vector3 h = box.HalfExtents;
         float radius = round.Radius;
@@ -73,7 +74,7 @@ internal static class RoundCollision
         Vector3 deepestNormal = Vector3.Zero;
         for (int i = 0; i < candidateCount; i++)
         {
-            float separation = Separation(Vector3.Lerp(p0, p1, candidates[i]), h, out Vector3 normal) - radius;
+            float separation = Separation(Vector3.Lerp(p0, p1, candidates[i]), h, localHint, out Vector3 normal) - radius;
             if (separation < deepestSeparation)
             {
                 deepestSeparation = separation;
@@ -102,8 +103,11 @@ internal static class RoundCollision
     /// <summary>Half-extent of the box along a face normal of its frame.</summary>
     static float FaceOffset(Vector3 localNormal, Vector3 h) => MathF.Abs(localNormal.X) * h.X + MathF.Abs(localNormal.Y) * h.Y + MathF.Abs(localNormal.Z) * h.Z;
 
-    /// <summary>Signed distance of a local point to the box, with the outward direction that increases it fastest.</summary>
-    static float Separation(Vector3 p, Vector3 h, out Vector3 normal)
+    /// <summary>
+    /// Signed distance of a local point to the box, with the outward direction that increases it
+    /// fastest; inside, through the face the hint points at, or else the nearest face.
+    /// </summary>
+    static float Separation(Vector3 p, Vector3 h, Vector3 hint, out Vector3 normal)
     {
         Vector3 clamped = Vector3.Clamp(p, -h, h);
         Vector3 offset = p - clamped;
@@ -112,6 +116,14 @@ internal static class RoundCollision
         {
             normal = offset / outside;
             return outside;
+        }
+        if (hint != Vector3.Zero)
+        {
+            Vector3 magnitude = Vector3.Abs(hint);
+            int axis = magnitude.X >= magnitude.Y && magnitude.X >= magnitude.Z ? 0 : magnitude.Y >= magnitude.Z ? 1 : 2;
+            float side = Geometry.Component(hint, axis) < 0f ? -1f : 1f;
+            normal = Geometry.UnitAxis(axis) * side;
+            return -(Geometry.Component(h, axis) - Geometry.Component(p, axis) * side);
         }
         // Inside: leave through the nearest face.
         float best = float.MaxValue;

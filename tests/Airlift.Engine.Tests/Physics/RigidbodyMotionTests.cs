@@ -122,16 +122,50 @@ public sealed class RigidbodyMotionTests
     }
 
     [Fact]
-    public void Ball_rolled_into_a_wall_at_an_angle_slides_along_it()
+    public void Character_pushing_into_a_wall_at_an_angle_slides_along_it()
     {
         var engine = new Engine();
         PhysicsScene.Ground();
         PhysicsScene.StaticBox("Wall", new Vector3(0f, 1f, 2f), new Vector3(40f, 2f, 1f));
-        Rigidbody ball = PhysicsScene.Ball("Ball", new Vector3(0f, 0.5f, 0f));
-        ball.Velocity = new Vector3(3f, 0f, 3f);
+        var hero = new GameObject("Hero");
+        hero.Transform.Position = new Vector3(0f, 1f, 0f);
+        var capsule = hero.AddComponent<CapsuleCollider>();
+        capsule.Friction = 0f; // as a character's collider is set up
+        var body = hero.AddComponent<Rigidbody>();
+        body.FreezeRotation = true;
+        hero.AddComponent<Walker>().Heading = new Vector3(3f, 0f, 3f);
+        engine.Steps(75);
+        Assert.True(hero.Transform.Position.Z < 1.01f, $"went into the wall: {hero.Transform.Position}");
+        Assert.InRange(hero.Transform.Position.X, 4.2f, 4.6f); // 1.5 s at 3 m/s along the wall
+        Assert.Equal(1f, hero.Transform.Position.Y, 2);
+    }
+
+    /// <summary>Drives its body at a fixed horizontal velocity every step, as a character controller does.</summary>
+    sealed class Walker : Behaviour
+    {
+        public Vector3 Heading;
+
+        protected internal override void FixedUpdate()
+        {
+            var body = GetComponent<Rigidbody>()!;
+            body.Velocity = new Vector3(Heading.X, body.Velocity.Y, Heading.Z);
+        }
+    }
+
+    [Theory]
+    [InlineData("ball")]
+    [InlineData("box")]
+    public void Body_shoved_past_the_middle_of_a_thin_floor_comes_back_out_on_top(string kind)
+    {
+        var engine = new Engine();
+        PhysicsScene.StaticBox("Slab", Vector3.Zero, new Vector3(20f, 0.1f, 20f));
+        Rigidbody body = kind == "ball" ? PhysicsScene.Ball("Thing", new Vector3(0f, 0.6f, 0f)) : PhysicsScene.Box("Thing", new Vector3(0f, 0.6f, 0f), Vector3.One);
+        engine.Steps(50);
+        Assert.InRange(body.Position.Y, 0.53f, 0.56f);
+
+        body.Transform.Position = new Vector3(0f, -0.02f, 0f); // a heap pressing down, or code, sinks it
         engine.Steps(100);
-        Assert.True(ball.Position.Z < 1.01f, $"went into the wall: {ball.Position}");
-        Assert.True(ball.Position.X > 3f, $"stopped at the wall: {ball.Position}");
+        Assert.InRange(body.Position.Y, 0.53f, 0.56f);
     }
 
     [Fact]
