@@ -14,6 +14,7 @@ public sealed class PreferencesStore
     readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
     readonly string? path;
+    bool writesBlocked;
 
     PreferencesStore(string? path) => this.path = path;
 
@@ -74,6 +75,11 @@ public sealed class PreferencesStore
             IsDirty = false;
             return true;
         }
+        if (writesBlocked)
+        {
+            Log.Write($"Preferences were not saved: {path} could not be read at start, and saving would replace it");
+            return false;
+        }
         string temporary = path + ".tmp";
         try
         {
@@ -124,8 +130,9 @@ public sealed class PreferencesStore
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            // An unreadable file is left where it is: it may be fine the next time.
-            Log.Write($"Preferences could not be read from {path}: {exception.Message}; starting from defaults");
+            // The file may hold good progress that only this run cannot read: never write over it.
+            writesBlocked = true;
+            Log.Write($"Preferences could not be read from {path}: {exception.Message}; starting from defaults and leaving the file untouched");
         }
     }
 

@@ -50,6 +50,27 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_file_that_cannot_be_read_is_never_written_over()
+    {
+        PreferencesStore saved = PreferencesStore.Open(file);
+        saved.SetInt("cash", 4200);
+        saved.Flush();
+
+        PreferencesStore blocked;
+        // Another process holding the file exclusively makes this run's read fail.
+        using (new FileStream(file, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+            blocked = PreferencesStore.Open(file);
+        Assert.Equal(0, blocked.GetInt("cash"));
+        blocked.SetInt("cash", 1000);
+        Assert.False(blocked.Flush());
+
+        Assert.Equal(4200, PreferencesStore.Open(file).GetInt("cash"));
+        Assert.Equal(2, Log.Lines.Count);
+        Assert.Contains("leaving the file untouched", Log.Lines[0]);
+        Assert.Contains("were not saved", Log.Lines[1]);
+    }
+
+    [Fact]
     public void The_static_front_reaches_the_running_engines_store()
     {
         var engine = new Engine(PreferencesStore.Open(file));
