@@ -4,6 +4,10 @@ using Raylib_cs;
 using Color = Raylib_cs.Color;
 using EngineColor = Airlift.Engine.Color;
 using Image = Airlift.Engine.Image;
+using RenderTexture = Airlift.Engine.RenderTexture;
+using Texture = Airlift.Engine.Texture;
+using Texture2D = Airlift.Engine.Texture2D;
+using TextureFilter = Airlift.Engine.TextureFilter;
 
 namespace Airlift.Desktop.Tests.Ui;
 
@@ -131,6 +135,51 @@ public sealed class UiPixelTests
         int outside = shot.Count(0, 0, 1280, 720, Ink) - inside;
         Assert.InRange(inside, 2000, 400 * 80 / 2);
         Assert.Equal(0, outside);
+    }
+
+    [WindowFact]
+    public void Pictures_and_camera_targets_show_the_right_way_up()
+    {
+        UiWindow window = UiWindow.Shared;
+        window.Resize(1280, 720);
+        var engine = new Airlift.Engine.Engine();
+        Canvas canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        var picture = new Texture2D("halves", 8, 8);
+        picture.FillRect(0, 0, 8, 4, EngineColor.Red);
+        picture.FillRect(0, 4, 8, 4, EngineColor.Blue);
+        picture.Filter = TextureFilter.Point;
+        picture.Apply();
+        var target = new RenderTexture("target", 64, 64) { Filter = TextureFilter.Point };
+        AddPicture(canvas, new Vector2(-200f, 0f), picture);
+        AddPicture(canvas, new Vector2(200f, 0f), target);
+
+        using var textures = new GpuTextureCache();
+        using var renderer = new UiRenderer(textures);
+        // Draw into the camera target as a camera would: red over the top half of its picture.
+        RenderTexture2D gpuTarget = textures.Target(target);
+        Raylib.BeginTextureMode(gpuTarget);
+        Raylib.ClearBackground(new Color(0, 0, 255, 255));
+        Raylib.DrawRectangle(0, 0, 64, 32, new Color(255, 0, 0, 255));
+        Raylib.EndTextureMode();
+
+        using Picture shot = window.Draw(engine, Background, renderer);
+        shot.Save("pictures-way-up");
+
+        foreach (float centreX in new[] { 440f, 840f })
+        {
+            Assert.True(Picture.IsRed(shot.At(new Vector2(centreX, 360f + 50f))), $"top half at x {centreX}");
+            Assert.True(Picture.IsBlue(shot.At(new Vector2(centreX, 360f - 50f))), $"bottom half at x {centreX}");
+            // The soft edge below the picture must not wrap round to its red top row.
+            Assert.Equal(0, shot.Count((int)centreX - 90, 255, (int)centreX + 90, 260, c => c.R > c.B + 40));
+        }
+    }
+
+    static void AddPicture(Canvas canvas, Vector2 position, Texture texture)
+    {
+        RectTransform rect = RectTransform.Create(texture.Name, canvas.Transform);
+        rect.SizeDelta = new Vector2(200f, 200f);
+        rect.AnchoredPosition = position;
+        rect.GameObject.AddComponent<Image>().Texture = texture;
     }
 
     static Button AddButton(Canvas canvas, string name, Vector2 position, EngineColor color)

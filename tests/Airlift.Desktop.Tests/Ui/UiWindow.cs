@@ -71,14 +71,14 @@ public sealed class UiWindow : IDisposable
     }
 
     /// <summary>Draws the current engine's UI over a plain background and returns the picture, read before the buffers swap.</summary>
-    public Picture Draw(Airlift.Engine.Engine engine, Color background)
+    public Picture Draw(Airlift.Engine.Engine engine, Color background, UiRenderer? renderer = null)
     {
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
         Airlift.Engine.Screen.SetSize(width, height);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(background);
-        Renderer.Draw(engine, width, height);
+        (renderer ?? Renderer).Draw(engine, width, height);
         Rlgl.DrawRenderBatchActive();
         Image image = Raylib.LoadImageFromScreen();
         Raylib.EndDrawing();
