@@ -12,9 +12,14 @@ internal sealed class WindowFrame : IDisposable
     readonly Engine.Engine engine;
     readonly RaylibInput input = new();
     readonly SceneRenderer scene = new();
-    readonly UiRenderer ui = new();
+    readonly UiRenderer ui;
 
-    public WindowFrame(Engine.Engine engine) => this.engine = engine;
+    public WindowFrame(Engine.Engine engine)
+    {
+        this.engine = engine;
+        // One texture cache for both: a UI image of a camera's target must see what that camera drew.
+        ui = new UiRenderer(scene.Textures);
+    }
 
     public SceneRenderer Scene => scene;
 

@@ -41,7 +41,7 @@ internal static class GamePlayScene
             contents[n] = LevelBuilder.Build(levels, LevelPlans.All[n], plan);
             radars[n] = MinimapBuilder.Radar(contents[n].Root.Transform, contents[n].HelpPoint).Transform;
         }
-        (GameObject joystickMarker, GameObject flyMarker) = TutorialMarkers(contents[0].Root.Transform, LevelPlans.All[0]);
+        (GameObject joystickMarker, GameObject flyMarker) = TutorialMarkers(contents[0]);
 
         var heroes = new GameObject("Heroes").Transform;
         var heroObjects = new GameObject[HeroModels.Count];
@@ -167,12 +167,11 @@ internal static class GamePlayScene
     /// The level-1 tutorial's two markers, inactive until the tutorial shows them: one on the park's
     /// lawn a short walk ahead, one in the air over the street beyond it, to be reached by flying.
     /// </summary>
-    static (GameObject Walk, GameObject Fly) TutorialMarkers(Transform level, LevelPlan first)
+    static (GameObject Walk, GameObject Fly) TutorialMarkers(LevelContent first)
     {
-        Quaternion facing = Rotations.Euler(0f, first.SpawnYaw, 0f);
-        Vector3 ahead = Vector3.Transform(Vector3.UnitZ, facing);
-        GameObject walk = Markers.TutorialMarker(level, "JoyStickMarker", "joyStick", first.Spawn + ahead * 12f, Markers.TutorialBlue);
-        GameObject fly = Markers.TutorialMarker(level, "FlyMarker", "flyButtonTutorial", first.Spawn + ahead * 30f + new Vector3(0f, 12f, 0f), Markers.TutorialGold);
+        Transform spawn = first.SpawnPoint.Transform, level = first.Root.Transform;
+        GameObject walk = Markers.TutorialMarker(level, "JoyStickMarker", "joyStick", spawn.Position + spawn.Forward * 12f, Markers.TutorialBlue);
+        GameObject fly = Markers.TutorialMarker(level, "FlyMarker", "flyButtonTutorial", spawn.Position + spawn.Forward * 30f + new Vector3(0f, 12f, 0f), Markers.TutorialGold);
         walk.SetActive(false);
         fly.SetActive(false);
         return (walk, fly);

@@ -57,15 +57,17 @@ internal static class HudButtons
     public static Joystick Stick(Transform parent)
     {
         const float size = 230f;
+        // The lights sit just outside the base's rim, where the knob never covers them.
+        const float lightRadius = size / 2f + 22f;
         var centre = new Vector2(160f, 160f);
         RectTransform baseArea = MenuWidgets.Area("JoyStickBase", parent, MenuWidgets.BottomLeft, centre, new Vector2(size));
         MenuWidgets.Disc("BaseFill", baseArea.Transform, MenuWidgets.Centre, Vector2.Zero, size, new Color(0.04f, 0.07f, 0.15f, 0.45f));
         MenuWidgets.Ring("BaseRim", baseArea.Transform, MenuWidgets.Centre, Vector2.Zero, size, 5f, new Color(1f, 1f, 1f, 0.45f));
         MenuWidgets.Ring("BaseInner", baseArea.Transform, MenuWidgets.Centre, Vector2.Zero, size * 0.56f, 2f, new Color(1f, 1f, 1f, 0.18f));
-        GameObject right = Light(baseArea.Transform, "JoyStickRightLight", new Vector2(size * 0.38f, 0f), 0f);
-        GameObject left = Light(baseArea.Transform, "JoyStickLeftLight", new Vector2(-size * 0.38f, 0f), 180f);
-        GameObject up = Light(baseArea.Transform, "JoyStickUpperLight", new Vector2(0f, size * 0.38f), 90f);
-        GameObject down = Light(baseArea.Transform, "JoyStickDownLight", new Vector2(0f, -size * 0.38f), -90f);
+        GameObject right = Light(baseArea.Transform, "JoyStickRightLight", new Vector2(lightRadius, 0f), 0f);
+        GameObject left = Light(baseArea.Transform, "JoyStickLeftLight", new Vector2(-lightRadius, 0f), 180f);
+        GameObject up = Light(baseArea.Transform, "JoyStickUpperLight", new Vector2(0f, lightRadius), 90f);
+        GameObject down = Light(baseArea.Transform, "JoyStickDownLight", new Vector2(0f, -lightRadius), -90f);
 
         Image pad = MenuWidgets.Disc("JoyStick", parent, MenuWidgets.BottomLeft, centre, size, new Color(1f, 1f, 1f, 0f));
         pad.RaycastTarget = true;
