@@ -18,6 +18,8 @@ internal readonly record struct UiVertex(Vector2 Position, float Coverage = 1f)
 /// </summary>
 internal sealed class UiBatch
 {
+    const float EdgeInset = 0.0005f;
+
     Matrix3x2 toWindow;
     Rect uvRect;
     Vector2 uvOrigin;
@@ -102,9 +104,9 @@ internal sealed class UiBatch
     void Vertex(UiVertex vertex)
     {
         Vector2 p = vertex.Position;
-        // Held within the rect, so the soft edge just outside it does not sample a repeating picture's far side.
-        float u = uvOrigin.X + Math.Clamp(uvRect.Width > 0f ? (p.X - uvRect.X) / uvRect.Width : 0f, 0f, 1f) * uvSpan.X;
-        float v = uvOrigin.Y + Math.Clamp(uvRect.Height > 0f ? (uvRect.YMax - p.Y) / uvRect.Height : 0f, 0f, 1f) * uvSpan.Y;
+        // Held just inside the rect, so the soft edge outside it does not sample a repeating picture's far side.
+        float u = uvOrigin.X + Math.Clamp(uvRect.Width > 0f ? (p.X - uvRect.X) / uvRect.Width : 0f, EdgeInset, 1f - EdgeInset) * uvSpan.X;
+        float v = uvOrigin.Y + Math.Clamp(uvRect.Height > 0f ? (uvRect.YMax - p.Y) / uvRect.Height : 0f, EdgeInset, 1f - EdgeInset) * uvSpan.Y;
         Rlgl.Color4ub(r, g, b, (byte)(a * Math.Clamp(vertex.Coverage, 0f, 1f)));
         Rlgl.TexCoord2f(u, v);
         Vector2 w = Vector2.Transform(p, toWindow);
