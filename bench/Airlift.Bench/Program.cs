@@ -7,7 +7,8 @@ const string usage = "usage: Airlift.Bench VERB\n" +
     "  animation   animators, clips, limb posers and tweens: time and allocations per frame\n" +
     "  ads         the ad network's overlays: time and allocations per frame\n" +
     "  render      2,000 meshes, 200 particles and 40 UI widgets in a 1280x720 window against a plain Raylib loop (needs a display)\n" +
-    "  physics     2,000 static boxes, 100 triggers, 300 bodies and 50 agents: time and allocations per physics step";
+    "  physics     2,000 static boxes, 100 triggers, 300 bodies and 50 agents: time and allocations per physics step\n" +
+    "  ui          the showcase canvas: layout and pointer events, then drawing at 1280x720 (drawing needs a display)";
 
 switch (args.Length == 1 ? args[0] : "")
 {
@@ -16,6 +17,7 @@ switch (args.Length == 1 ? args[0] : "")
     case AdOverlayBenchmark.Verb: return AdOverlayBenchmark.Run();
     case RenderBenchmark.Verb: return RenderBenchmark.Run();
     case PhysicsBenchmark.Verb: return PhysicsBenchmark.Run();
+    case UiBenchmark.Verb: return UiBenchmark.Run();
     case "--help" or "-h" or "help":
         Console.WriteLine(usage);
         return 0;
