@@ -25,15 +25,7 @@ public readonly record struct Bounds
         return point.X >= min.X && point.X <= max.X && point.Y >= min.Y && point.Y <= max.Y && point.Z >= min.Z && point.Z <= max.Z;
     }
 
-    public bool Intersects(Bounds other)
-    {
-        Vector3 min = Min, max = Max, otherMin = other.Min, otherMax = other.Max;
-        return min.X <= otherMax.X && max.X >= otherMin.X && min.Y <= otherMax.Y && max.Y >= otherMin.Y && min.Z <= otherMax.Z && max.Z >= otherMin.Z;
-    }
-
     public Bounds Encapsulate(Bounds other) => FromMinMax(Vector3.Min(Min, other.Min), Vector3.Max(Max, other.Max));
 
     public Bounds Expand(float amount) => new(Center, Size + new Vector3(amount * 2f));
-
-    public Vector3 ClosestPoint(Vector3 point) => Vector3.Clamp(point, Min, Max);
 }

@@ -3,16 +3,14 @@ using System.Runtime.CompilerServices;
 
 namespace Airlift.Engine;
 
-/// <summary>One point of contact between two shapes, with the impulses the solver kept for it.</summary>
+/// <summary>One point of contact between two shapes.</summary>
 internal struct ManifoldPoint
 {
     public Vector3 Position;
     /// <summary>Overlap along the normal: positive when the shapes interpenetrate, negative for a small gap.</summary>
     public float Depth;
+    /// <summary>What the solver settled on last step, its starting guess for this one.</summary>
     public float NormalImpulse, TangentImpulse1, TangentImpulse2;
-    // Solver data for the step in progress.
-    public Vector3 ArmA, ArmB;
-    public float NormalMass, TangentMass1, TangentMass2, TargetVelocity, PushImpulse;
 }
 
 [InlineArray(ContactManifold.Capacity)]

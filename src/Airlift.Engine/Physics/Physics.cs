@@ -9,23 +9,26 @@ namespace Airlift.Engine;
 /// </summary>
 public static class Physics
 {
+    /// <summary>Every layer but "Ignore Raycast" (layer 2): what ray, line and sphere casts look at unless given a mask.</summary>
+    public const int DefaultRaycastLayers = ~(1 << 2);
+
     static PhysicsWorld World => Engine.Current.Physics;
 
     public static Vector3 Gravity { get => World.Gravity; set => World.Gravity = value; }
 
-    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.AllMask, bool includeTriggers = true) =>
+    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, bool includeTriggers = true) =>
         World.Raycast(origin, direction, out hit, maxDistance, layerMask, includeTriggers);
 
-    public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = Layers.AllMask, bool includeTriggers = true) =>
+    public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, bool includeTriggers = true) =>
         World.Raycast(origin, direction, out _, maxDistance, layerMask, includeTriggers);
 
-    public static bool Linecast(Vector3 start, Vector3 end, out RaycastHit hit, int layerMask = Layers.AllMask, bool includeTriggers = true) =>
+    public static bool Linecast(Vector3 start, Vector3 end, out RaycastHit hit, int layerMask = DefaultRaycastLayers, bool includeTriggers = true) =>
         World.Linecast(start, end, out hit, layerMask, includeTriggers);
 
-    public static bool Linecast(Vector3 start, Vector3 end, int layerMask = Layers.AllMask, bool includeTriggers = true) =>
+    public static bool Linecast(Vector3 start, Vector3 end, int layerMask = DefaultRaycastLayers, bool includeTriggers = true) =>
         World.Linecast(start, end, out _, layerMask, includeTriggers);
 
-    public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.AllMask, bool includeTriggers = true) =>
+    public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, bool includeTriggers = true) =>
         World.SphereCast(origin, radius, direction, out hit, maxDistance, layerMask, includeTriggers);
 
     public static Collider[] OverlapSphere(Vector3 position, float radius, int layerMask = Layers.AllMask, bool includeTriggers = true) =>

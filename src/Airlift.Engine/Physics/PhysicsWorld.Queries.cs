@@ -6,11 +6,11 @@ namespace Airlift.Engine;
 public sealed partial class PhysicsWorld
 {
     /// <summary>The first collider along a ray within <paramref name="maxDistance"/> on the layers of <paramref name="layerMask"/>.</summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.AllMask, bool includeTriggers = true) =>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Physics.DefaultRaycastLayers, bool includeTriggers = true) =>
         Cast(origin, direction, 0f, maxDistance, layerMask, includeTriggers, out hit);
 
     /// <summary>The first collider on the straight line from <paramref name="start"/> to <paramref name="end"/>.</summary>
-    public bool Linecast(Vector3 start, Vector3 end, out RaycastHit hit, int layerMask = Layers.AllMask, bool includeTriggers = true)
+    public bool Linecast(Vector3 start, Vector3 end, out RaycastHit hit, int layerMask = Physics.DefaultRaycastLayers, bool includeTriggers = true)
     {
         Vector3 line = end - start;
         float length = line.Length();
@@ -23,7 +23,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Sweeps a sphere along a ray; the hit's distance is how far the sphere's centre travelled.</summary>
-    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.AllMask, bool includeTriggers = true) =>
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Physics.DefaultRaycastLayers, bool includeTriggers = true) =>
         Cast(origin, direction, MathF.Max(radius, 0f), maxDistance, layerMask, includeTriggers, out hit);
 
     /// <summary>Fills <paramref name="results"/> with the colliders touching a sphere, in the order they were registered; returns their number.</summary>

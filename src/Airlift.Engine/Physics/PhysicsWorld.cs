@@ -47,8 +47,6 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// <summary>Acceleration of every body that uses gravity, in m/s².</summary>
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
-    internal IReadOnlyList<Collider> Colliders => colliders;
-
     /// <summary>The navigation agents walk the ground this world's static colliders make, so the world runs them too.</summary>
     internal Navigation Navigation { get; }
 

@@ -25,11 +25,4 @@ internal struct SolverBody
     }
 
     public void ApplyAngular(Vector3 angularImpulse) => AngularVelocity += InverseInertia * angularImpulse;
-
-    /// <summary>How much a unit impulse along <paramref name="direction"/> at the arm changes that point's speed.</summary>
-    public readonly float Resistance(Vector3 arm, Vector3 direction)
-    {
-        Vector3 turn = Vector3.Cross(arm, direction);
-        return Vector3.Dot(direction, InverseMass * direction) + Vector3.Dot(turn, InverseInertia * turn);
-    }
 }

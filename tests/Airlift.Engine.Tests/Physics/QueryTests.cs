@@ -11,6 +11,7 @@ public sealed class QueryTests
         PhysicsScene.StaticBox("Far", new Vector3(0f, 1f, 12f), new Vector3(4f, 2f, 1f));
         PhysicsScene.StaticBox("Near", new Vector3(0f, 1f, 6f), new Vector3(4f, 2f, 1f));
         PhysicsScene.StaticBox("Beside", new Vector3(5f, 1f, 3f), new Vector3(1f, 2f, 1f));
+        PhysicsScene.StaticBox("Glass", new Vector3(0f, 1f, 3f), new Vector3(4f, 2f, 0.1f)).LayerName = "Ignore Raycast";
         Vector3 target = new(0f, 1f, 0f);
 
         Assert.True(Engine.Current.Physics.Linecast(target, new Vector3(0f, 1f, 20f), out RaycastHit hit));
@@ -19,8 +20,10 @@ public sealed class QueryTests
         Assert.Equal(new Vector3(0f, 1f, 5.5f), hit.Point);
         Assert.Equal(-Vector3.UnitZ, hit.Normal);
 
-        // Short of the first obstacle there is nothing to hit.
+        // Short of the first obstacle there is nothing to hit, unless the mask takes in the ignored layer.
         Assert.False(Airlift.Engine.Physics.Linecast(target, new Vector3(0f, 1f, 5f)));
+        Assert.True(Airlift.Engine.Physics.Linecast(target, new Vector3(0f, 1f, 5f), out RaycastHit glass, Layers.AllMask));
+        Assert.Equal("Glass", glass.GameObject.Name);
         engine.Steps(1);
     }
 
