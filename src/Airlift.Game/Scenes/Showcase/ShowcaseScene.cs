@@ -11,6 +11,7 @@ public static class ShowcaseScene
 {
     public const string Name = "Showcase";
 
+    const string MapLayer = "ShowcaseMap";
     static readonly Color Plinth = new(0.93f, 0.92f, 0.88f);
 
     public static void Build()
@@ -21,7 +22,7 @@ public static class ShowcaseScene
         Primitives();
         Effects();
         Camera();
-        ShowcaseUi.Build();
+        Minimap(ShowcaseUi.Build().Transform);
     }
 
     static void Lighting()
@@ -167,12 +168,52 @@ public static class ShowcaseScene
     {
         var holder = new GameObject("Main Camera") { Tag = Engine.Camera.MainCameraTag };
         Engine.Camera camera = holder.AddComponent<Engine.Camera>();
+        camera.CullingMask = Layers.AllMask & ~Layers.Mask(MapLayer);
         camera.FieldOfView = 55f;
         camera.FarClipPlane = 400f;
         ShowcaseOrbit orbit = holder.AddComponent<ShowcaseOrbit>();
         orbit.centre = new Vector3(0f, 4f, 12f);
         orbit.radius = 28f;
         orbit.height = 9f;
+    }
+
+    /// <summary>
+    /// A second camera straight above, drawing into a texture that a round UI image shows: the
+    /// orthographic view, the render target and a marker on a layer only this camera sees.
+    /// </summary>
+    static void Minimap(Transform canvas)
+    {
+        var texture = new RenderTexture("ShowcaseMap", 256, 256);
+        var holder = new GameObject("Map Camera");
+        holder.Transform.Position = new Vector3(0f, 60f, 10f);
+        holder.Transform.Rotation = Rotations.Euler(90f, 0f, 0f);
+        Engine.Camera map = holder.AddComponent<Engine.Camera>();
+        map.Orthographic = true;
+        map.OrthographicSize = 24f;
+        map.FarClipPlane = 120f;
+        map.Depth = -1f;
+        map.TargetTexture = texture;
+        map.ClearFlags = CameraClearFlags.SolidColor;
+        map.BackgroundColor = new Color(0.45f, 0.72f, 0.3f);
+        map.CullingMask = Layers.Mask("Default", MapLayer);
+        Material marker = new("MapMarker") { Color = new Color(1f, 0.25f, 0.35f), Unlit = true };
+        Piece("MapMarker", Mesh.Sphere, marker, new Vector3(9.4f, 20f, 4.1f), new Vector3(4f), isStatic: false).LayerName = MapLayer;
+
+        MapDisc(canvas, "MapFrame", 204f, Color.White, null);
+        MapDisc(canvas, "Map", 192f, Color.White, texture);
+    }
+
+    static void MapDisc(Transform canvas, string name, float size, Color color, Texture? texture)
+    {
+        RectTransform rect = RectTransform.Create(name, canvas);
+        rect.AnchorMin = rect.AnchorMax = new Vector2(1f, 0.5f);
+        rect.SizeDelta = new Vector2(size, size);
+        rect.AnchoredPosition = new Vector2(-130f, 40f);
+        Image image = rect.GameObject.AddComponent<Image>();
+        image.Shape = ImageShape.Ellipse;
+        image.Color = color;
+        image.Texture = texture;
+        image.RaycastTarget = false;
     }
 
     static GameObject Piece(string name, Mesh mesh, Material material, Vector3 position, Vector3 size, bool isStatic, float yaw = 0f)
