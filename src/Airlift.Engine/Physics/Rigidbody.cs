@@ -17,6 +17,7 @@ public sealed class Rigidbody : Component
     Vector3 velocity;
     Vector3 angularVelocity;
     RigidbodyConstraints constraints;
+    bool useGravity = true;
 
     /// <summary>Mass in kilograms, spread over the colliders by volume.</summary>
     public float Mass { get => mass; set { mass = MathF.Max(value, MinimumMass); MassDirty = true; } }
@@ -27,7 +28,17 @@ public sealed class Rigidbody : Component
     /// <summary>Angular damping per second.</summary>
     public float AngularDrag { get; set; } = 0.05f;
 
-    public bool UseGravity { get; set; } = true;
+    /// <summary>Switching gravity back on wakes a body resting in mid-air.</summary>
+    public bool UseGravity
+    {
+        get => useGravity;
+        set
+        {
+            if (useGravity == value) return;
+            useGravity = value;
+            WakeUp();
+        }
+    }
 
     /// <summary>Angular speed cap in radians per second.</summary>
     public float MaxAngularVelocity { get; set; } = 50f;
@@ -45,11 +56,29 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>Metres per second, world space.</summary>
-    public Vector3 Velocity { get => velocity; set { velocity = value; WakeUp(); } }
+    /// <summary>Metres per second, world space. Setting a new value wakes the body; setting the same one leaves a sleeper asleep.</summary>
+    public Vector3 Velocity
+    {
+        get => velocity;
+        set
+        {
+            if (velocity == value) return;
+            velocity = value;
+            WakeUp();
+        }
+    }
 
     /// <summary>Radians per second about world axes.</summary>
-    public Vector3 AngularVelocity { get => angularVelocity; set { angularVelocity = value; WakeUp(); } }
+    public Vector3 AngularVelocity
+    {
+        get => angularVelocity;
+        set
+        {
+            if (angularVelocity == value) return;
+            angularVelocity = value;
+            WakeUp();
+        }
+    }
 
     public RigidbodyConstraints Constraints { get => constraints; set { constraints = value; WakeUp(); } }
 

@@ -38,17 +38,21 @@ public sealed class RigidbodyMotionTests
         Assert.Equal(0, Log.ExceptionCount);
     }
 
-    [Fact]
-    public void Kinematic_body_hangs_until_switched_then_falls_under_gravity()
+    [Theory]
+    [InlineData("kinematic")]
+    [InlineData("gravity off")] // hovering long enough to fall asleep in mid-air
+    public void Body_held_up_falls_under_gravity_once_released(string holder)
     {
         var engine = new Engine();
         PhysicsScene.Ground();
         Rigidbody box = PhysicsScene.Box("Prop", new Vector3(0f, 5f, 0f), Vector3.One);
-        box.IsKinematic = true;
+        if (holder == "kinematic") box.IsKinematic = true;
+        else box.UseGravity = false;
         engine.Steps(50);
         Assert.Equal(5f, box.Position.Y, 4);
 
-        box.IsKinematic = false;
+        if (holder == "kinematic") box.IsKinematic = false;
+        else box.UseGravity = true;
         engine.Steps(25); // half a second of free fall: about 1.2 m
         Assert.InRange(5f - box.Position.Y, 1.0f, 1.4f);
         engine.Steps(100);
