@@ -128,6 +128,7 @@ public sealed class Engine
             Clock.InFixedStep = false;
         }
         if (steps == MaxFixedStepsPerFrame) fixedAccumulator = Math.Min(fixedAccumulator, step);
+        Clock.FixedStepFraction = (float)Math.Clamp(fixedAccumulator / step, 0.0, 1.0);
     }
 
     internal void UnloadScene()

@@ -16,6 +16,11 @@ public sealed class Clock
     public float FixedDelta { get; set; } = 0.02f;
     public int FrameCount { get; internal set; }
     public int FixedStepCount { get; internal set; }
+    /// <summary>
+    /// How far this frame stands past the last physics step, as a fraction of a step (0 to 1): bodies
+    /// move in steps, so a model drawn between its last two poses by this fraction moves smoothly.
+    /// </summary>
+    public float FixedStepFraction { get; internal set; }
     /// <summary>True while the fixed steps run: <see cref="Time.DeltaTime"/> then reads the step length.</summary>
     public bool InFixedStep { get; internal set; }
 
@@ -38,6 +43,7 @@ public static class Time
     public static float GameTime => Clock.GameTime;
     public static float RealTime => Clock.RealTime;
     public static int FrameCount => Clock.FrameCount;
+    public static float FixedStepFraction => Clock.FixedStepFraction;
 
     /// <summary>Global game-time scale; survives scene loads.</summary>
     public static float TimeScale { get => Clock.TimeScale; set => Clock.TimeScale = value; }

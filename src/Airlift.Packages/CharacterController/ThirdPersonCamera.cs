@@ -19,8 +19,20 @@ public sealed class ThirdPersonCamera : Behaviour
     Vector3 pivot;
     bool hasPivot;
     float shownDistance;
+    Transform? target;
+    InterpolatedModel? targetModel;
+    bool targetModelFound;
 
-    public Transform? Target { get; set; }
+    /// <summary>What the camera follows: the hero's body (its <see cref="InterpolatedModel"/>, when it has one, is followed as drawn).</summary>
+    public Transform? Target
+    {
+        get => target;
+        set
+        {
+            target = value;
+            targetModelFound = false;
+        }
+    }
 
     /// <summary>The point looked at, above the target's origin.</summary>
     public Vector3 PivotOffset { get; set; } = new(0, 1.6f, 0);
@@ -59,8 +71,14 @@ public sealed class ThirdPersonCamera : Behaviour
         Pitch = MathUtil.Clamp(Pitch - VirtualInput.GetAxis(InputState.MouseY) * TurnSpeed, MinPitch, MaxPitch);
         Distance = MathUtil.Clamp(Distance - Input.GetAxis(InputState.MouseScrollWheel) * 2f, MinDistance, MaxDistance);
 
-        // Smoothing the followed point hides the steps of the physics-driven hero.
-        Vector3 wantedPivot = Target.Position + PivotOffset;
+        // Following the body as drawn, between its physics steps, keeps the hero steady on screen.
+        if (!targetModelFound)
+        {
+            targetModel = Target.GameObject.GetComponentInChildren<InterpolatedModel>(includeInactive: true);
+            targetModelFound = true;
+        }
+        Vector3 followed = targetModel is { IsActiveAndEnabled: true } model ? model.Position : Target.Position;
+        Vector3 wantedPivot = followed + PivotOffset;
         if (!hasPivot || Vector3.Distance(pivot, wantedPivot) > snapDistance)
         {
             pivot = wantedPivot;
