@@ -1,0 +1,86 @@
+using System.Text.Json;
+using Airlift.Desktop.Tests.Launching;
+
+namespace Airlift.Desktop.Tests.Menus;
+
+/// <summary>
+/// The real program, headless, played by an input script from the splash through the main menu and
+/// the level selection into level 1, through its result screen to level 2, and back to the main
+/// menu, where it quits through the exit dialog.
+/// </summary>
+public sealed class MenuRoundTripTests : IDisposable
+{
+    // Times are seconds since the program started; the splash lasts 4 s and each scene change 2 s.
+    const string Script = """
+        # Play, and start level 1 from the level selection: it loads at about 8 s.
+        5.0 click PlayButton_OnClick
+        6.0 click StartButton_OnClick
+        # The tutorial: walk into the first marker, then fly up through the second one, high over the block.
+        16.52 key down W
+        19.62 key up W
+        31.32 key down Q
+        32.82 key down W
+        34.12 key up W
+        # Glide towards the citizen, drop onto the street short of the help point and walk into it.
+        37.92 key up Q
+        37.92 key down W
+        41.5 key up W
+        50.0 key down W
+        56.0 key up W
+        # The level-complete screen: on to level 2, then leave it for the main menu through the pause dialog.
+        63.0 click NextButton_OnClick
+        74.0 click OkObjectiveButton_OnClick
+        75.0 click PauseButton_OnClick
+        76.0 click MainMenuButton_OnClick
+        # Back in the main menu: the back key opens the exit dialog, and yes quits.
+        79.0 key down Escape
+        79.1 key up Escape
+        80.0 click Yes_ExitButton_OnClick
+        """;
+
+    readonly string folder = Path.Combine(Path.GetTempPath(), "airlift-tests", Guid.NewGuid().ToString("N"));
+
+    public MenuRoundTripTests() => Directory.CreateDirectory(folder);
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void Splash_menu_level_one_result_next_and_back_to_the_menu_saves_the_reward_and_the_unlock()
+    {
+        string script = Path.Combine(folder, "round-trip.txt");
+        string trace = Path.Combine(folder, "trace.jsonl");
+        string prefs = Path.Combine(folder, "preferences.json");
+        File.WriteAllText(script, Script);
+
+        AirliftProcess.Result result = AirliftProcess.Run(["--headless", "--seconds", "100", "--prefs", prefs, "--input", script, "--trace", trace]);
+
+        Assert.Equal(0, result.ExitCode);
+        Assert.Equal("", result.Error);
+        Assert.DoesNotContain("input script line", result.Output);
+        List<JsonElement> samples = File.ReadLines(trace).Select(line => JsonDocument.Parse(line).RootElement).ToList();
+        Assert.Equal(
+            ["Splash 0", "MainMenu 0", "MainMenu 1", "GamePlay 1", "GamePlay 2", "GamePlay 0", "MainMenu 0"],
+            Collapse(samples.Select(s => $"{s.GetProperty("scene").GetString()} {s.GetProperty("levelNo").GetInt32()}")));
+        // Level 1 was won; level 2 then ran its own intro up to the objective panel, which freezes the game.
+        Assert.Contains(samples, s => s.GetProperty("levelComplete").GetBoolean() && s.GetProperty("cash").GetInt32() == 1500);
+        Assert.Contains(samples, s => s.GetProperty("levelNo").GetInt32() == 2 && !s.GetProperty("levelComplete").GetBoolean() && s.GetProperty("timeScale").GetSingle() == 0f);
+        Assert.Contains("*** Application Quit ***", samples[^1].GetProperty("log").EnumerateArray().Select(l => l.GetString()));
+        Assert.True(samples[^1].GetProperty("time").GetDouble() < 82, "the program ended when quit, not at the time limit");
+
+        JsonElement saved = JsonDocument.Parse(File.ReadAllText(prefs)).RootElement;
+        Assert.Equal(
+            ("1", "1500", "2", "1", "500", "wheel"),
+            (Text(saved, "initialvalue"), Text(saved, "cash"), Text(saved, "unlocklevel"), Text(saved, "rateus"), Text(saved, "xplevel"), Text(saved, "steeringmode")));
+    }
+
+    static string Text(JsonElement saved, string key) =>
+        saved.TryGetProperty(key, out JsonElement value) ? value.ValueKind == JsonValueKind.String ? value.GetString()! : value.GetRawText() : "(missing)";
+
+    static List<string> Collapse(IEnumerable<string> states)
+    {
+        var runs = new List<string>();
+        foreach (string state in states)
+            if (runs.Count == 0 || runs[^1] != state) runs.Add(state);
+        return runs;
+    }
+}
