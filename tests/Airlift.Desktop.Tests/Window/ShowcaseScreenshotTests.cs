@@ -17,14 +17,18 @@ public sealed class ShowcaseScreenshotTests
 
     static Picture Shoot(int width, int height, string name)
     {
-        string path = Path.Combine(Path.GetTempPath(), "airlift-render-shots", $"{name}-{width}x{height}.png");
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        string folder = Path.Combine(Path.GetTempPath(), "airlift-render-shots");
+        string path = Path.Combine(folder, $"{name}-{width}x{height}.png");
+        string prefs = Path.Combine(folder, $"{name}-{width}x{height}.json");
+        Directory.CreateDirectory(folder);
         File.Delete(path);
+        File.Delete(prefs);
         AirliftProcess.Result result = AirliftProcess.Run(
-            ["--scene", ShowcaseScene.Name, "--window", $"{width}x{height}", "--frames", Frames.ToString(), "--screenshot", path],
+            ["--scene", ShowcaseScene.Name, "--window", $"{width}x{height}", "--frames", Frames.ToString(), "--screenshot", path, "--prefs", prefs],
             new Dictionary<string, string?> { ["DISPLAY"] = VirtualDisplay.Name });
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}");
         Assert.True(File.Exists(path), "the screenshot is written");
+        Assert.True(File.Exists(prefs), "closing the window flushes the preferences");
         return new Picture(Raylib.LoadImage(path));
     }
 
