@@ -29,7 +29,7 @@ public sealed class GamePlaySceneTests
     {
         var cases = new TheoryData<int, int>();
         for (int level = 1; level <= 10; level++) cases.Add(level, (level - 1) % 5 + 1);
-        for (int hero = 1; hero <= 5; hero++) cases.Add(2, hero);
+        for (int hero = 2; hero <= 5; hero++) cases.Add(1, hero);
         return cases;
     }
 

@@ -16,21 +16,29 @@ internal static class Markers
 
     /// <summary>The help point by an injured citizen, tagged "help"; a first-aid cross floats in its beam.</summary>
     public static GameObject HelpPoint(Transform parent, Vector3 position) =>
-        Beacon(parent, "HelpPoint", "help", position, HelpGreen, beamHeight: 70f, Cross);
+        Beacon(parent, "HelpPoint", "help", position, HelpGreen, beamHeight: 70f, reach: 2.6f, Cross);
 
-    /// <summary>A tutorial marker: a ring and a chevron for walking to, or a hoop in the air for flying to.</summary>
-    public static GameObject TutorialMarker(Transform parent, string name, string tag, Vector3 position, Color color) =>
-        Beacon(parent, name, tag, position, color, beamHeight: 14f, Chevron);
+    /// <summary>A tutorial marker on the ground, to walk into.</summary>
+    public static GameObject WalkMarker(Transform parent, string name, string tag, Vector3 position, Color color) =>
+        Beacon(parent, name, tag, position, color, beamHeight: 14f, reach: 2.6f, Chevron);
 
-    static GameObject Beacon(Transform parent, string name, string tag, Vector3 position, Color color, float beamHeight, Action<Transform, Material> icon)
+    /// <summary>A tutorial marker floating in the air, larger, since it is reached in flight.</summary>
+    public static GameObject FlyMarker(Transform parent, string name, string tag, Vector3 position, Color color)
+    {
+        GameObject marker = Beacon(parent, name, tag, position, color, beamHeight: 0.1f, reach: 6f, Chevron);
+        marker.GetComponent<BoxCollider>()!.Center = new Vector3(0f, 1.5f, 0f);
+        return marker;
+    }
+
+    static GameObject Beacon(Transform parent, string name, string tag, Vector3 position, Color color, float beamHeight, float reach, Action<Transform, Material> icon)
     {
         var marker = new GameObject(name, parent) { Tag = tag };
         marker.Transform.LocalPosition = position;
         Transform root = marker.Transform;
         // The hero reports contacts with solid colliders: a box the size of a person's reach.
         var contact = marker.AddComponent<BoxCollider>();
-        contact.Size = new Vector3(2.6f, 2.6f, 2.6f);
-        contact.Center = new Vector3(0f, 1.3f, 0f);
+        contact.Size = new Vector3(reach);
+        contact.Center = new Vector3(0f, reach / 2f, 0f);
 
         Material glow = ContentMaterials.Beam($"Beam{color}", color * new Color(0.9f, 0.9f, 0.9f));
         Material faint = ContentMaterials.Beam($"BeamFaint{color}", color * new Color(0.28f, 0.28f, 0.28f));

@@ -170,8 +170,8 @@ internal static class GamePlayScene
     static (GameObject Walk, GameObject Fly) TutorialMarkers(LevelContent first)
     {
         Transform spawn = first.SpawnPoint.Transform, level = first.Root.Transform;
-        GameObject walk = Markers.TutorialMarker(level, "JoyStickMarker", "joyStick", spawn.Position + spawn.Forward * 12f, Markers.TutorialBlue);
-        GameObject fly = Markers.TutorialMarker(level, "FlyMarker", "flyButtonTutorial", spawn.Position + spawn.Forward * 30f + new Vector3(0f, 12f, 0f), Markers.TutorialGold);
+        GameObject walk = Markers.WalkMarker(level, "JoyStickMarker", "joyStick", spawn.Position + spawn.Forward * 12f, Markers.TutorialBlue);
+        GameObject fly = Markers.FlyMarker(level, "FlyMarker", "flyButtonTutorial", spawn.Position + spawn.Forward * 28f + new Vector3(0f, 9f, 0f), Markers.TutorialGold);
         walk.SetActive(false);
         fly.SetActive(false);
         return (walk, fly);
