@@ -56,12 +56,12 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>The path's corners, the agent's own position first.</summary>
     public IReadOnlyList<Vector3> Corners => corners;
 
-    /// <summary>Length of the path still to walk; 0 without a path.</summary>
+    /// <summary>Length of the path still to walk: 0 with no destination, infinite when no path could be found.</summary>
     public float RemainingDistance
     {
         get
         {
-            if (corners.Count == 0) return 0f;
+            if (corners.Count == 0) return hasDestination ? float.PositiveInfinity : 0f;
             Vector3 position = Transform.Position;
             float total = Vector3.Distance(position, corners[nextCorner]);
             for (int i = nextCorner; i < corners.Count - 1; i++) total += Vector3.Distance(corners[i], corners[i + 1]);

@@ -120,6 +120,21 @@ public sealed class AgentTests
     }
 
     [Fact]
+    public void Agent_without_walkable_ground_knows_no_way_and_does_not_move()
+    {
+        var engine = new Engine();
+        PhysicsScene.StaticBox("Rock", new Vector3(0f, 10f, 0f), new Vector3(60f, 40f, 60f)); // solid through the whole area
+        NavigationGrid.Build(engine, Area);
+        NavMeshAgent agent = Agent(new Vector3(0f, 0f, -10f));
+        Assert.Equal(0f, agent.RemainingDistance);
+        Assert.False(agent.SetDestination(new Vector3(0f, 0f, 10f)));
+        Assert.False(agent.HasPath);
+        Assert.Equal(float.PositiveInfinity, agent.RemainingDistance);
+        engine.Run(1f);
+        Assert.Equal(new Vector3(0f, 0f, -10f), agent.Transform.Position);
+    }
+
+    [Fact]
     public void Stopped_agent_keeps_its_path_and_moves_again_when_released()
     {
         var engine = new Engine();
