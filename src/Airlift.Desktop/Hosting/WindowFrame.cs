@@ -26,7 +26,8 @@ internal sealed class WindowFrame : IDisposable
     public void Run(float deltaSeconds, string? screenshotPath)
     {
         int width = GetRenderWidth(), height = GetRenderHeight();
-        Screen.SetSize(width, height);
+        // A minimised window can report no area; the game keeps the last size until it comes back.
+        if (width > 0 && height > 0) Screen.SetSize(width, height);
         // Scripted play drives the keys itself: the devices would release its held keys every frame.
         if (engine.GetSystem<ScriptedInput>() is null) input.Poll(engine.Input, height);
         engine.Tick(deltaSeconds);
