@@ -40,10 +40,19 @@ internal static class LevelPictures
         new(Mission.Accident, new(0.03f, 0.03f, 0.12f), new(0.30f, 0.14f, 0.28f), new(1f, 0.84f, 0.4f), new(0.07f, 0.06f, 0.14f), new(1f, 0.8f, 0.35f), 0.5f),
     ];
 
+    // Painted once and kept: every visit to the menu shows the same pictures, uploaded once.
+    static Texture2D?[]? painted;
+
     public static int Count => looks.Length;
 
     /// <summary>The picture of level <paramref name="levelNumber"/> (1 to 10).</summary>
-    public static Texture2D Paint(int levelNumber)
+    public static Texture2D Of(int levelNumber)
+    {
+        painted ??= new Texture2D?[looks.Length];
+        return painted[levelNumber - 1] ??= Paint(levelNumber);
+    }
+
+    static Texture2D Paint(int levelNumber)
     {
         Look look = looks[levelNumber - 1];
         var painter = new PicturePainter(new Texture2D($"Level{levelNumber}Picture", Width, Height) { Wrap = TextureWrap.Clamp });

@@ -55,7 +55,7 @@ internal static class LevelSelectionPanel
         Image frame = MenuWidgets.Panel("PictureFrame", body, MenuWidgets.Top, new Vector2(0f, -152f), new Vector2(508f, 272f), new Color(1f, 1f, 1f, 0.9f), 16f);
         Image picture = MenuWidgets.Panel("LevelBigImage", frame.Transform, MenuWidgets.Centre, Vector2.Zero, new Vector2(496f, 260f), Color.White, 10f);
         script.levelBig_Sprite = new Texture[LevelPictures.Count];
-        for (int level = 1; level <= LevelPictures.Count; level++) script.levelBig_Sprite[level - 1] = LevelPictures.Paint(level);
+        for (int level = 1; level <= LevelPictures.Count; level++) script.levelBig_Sprite[level - 1] = LevelPictures.Of(level);
         picture.Texture = script.levelBig_Sprite[OpeningLevel - 1];
         script.levelBig_Image = picture.GameObject;
 

@@ -79,8 +79,8 @@ public static class MainMenuScene
         MenuWidgets.PillButton("ExitButton", buttons, "EXIT", MenuWidgets.Top, new Vector2(0f, -454f), wide, MenuPalette.Rose,
             nameof(MainMenuScript.Exit_Button), menu.Exit_Button);
 
-        Text hint = MenuWidgets.Label("Hint", panel, "Drag to look around", 20f, new Color(1f, 1f, 1f, 0.8f), MenuWidgets.BottomLeft, new Vector2(170f, 34f), new Vector2(300f, 30f), TextAnchor.MiddleLeft, bold: false);
-        hint.OutlineWidth = 1.5f;
+        Image hint = MenuWidgets.Panel("HintPill", panel, MenuWidgets.BottomLeft, new Vector2(150f, 40f), new Vector2(260f, 40f), MenuPalette.Glass, 20f);
+        MenuWidgets.Caption("Hint", hint.Transform, "Drag to look around", 20f, MenuPalette.Caption, bold: false);
         return panel.GameObject;
     }
 
