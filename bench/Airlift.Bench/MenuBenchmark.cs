@@ -1,0 +1,68 @@
+using System.Diagnostics;
+using System.Numerics;
+using Airlift.Engine;
+using Airlift.Game;
+
+namespace Airlift.Bench;
+
+/// <summary>
+/// The menu scenes, headless: how long building "MainMenu" and "HeroSelection" takes (the city,
+/// the hero models and the painted level pictures), then time and bytes allocated per frame on the
+/// main menu with the pointer over its buttons, on the level selection while its strip slides, and
+/// on the hero selection with its camera circling.
+/// </summary>
+public static class MenuBenchmark
+{
+    public const string Verb = "menus";
+
+    public static int Run(int frames = 2000)
+    {
+        var engine = new Airlift.Engine.Engine();
+        GameScenes.RegisterAll(engine.Scenes);
+        Build(engine, "MainMenu");
+        Build(engine, "MainMenu");
+        Measure(engine, "main menu, pointer over the buttons", frames, i => engine.Input.SetPointerPosition(new Vector2(1040f, 200f + i % 400)));
+
+        EventSystem.Current.ClickOperation(nameof(MainMenuScript.PlayButton_OnClick));
+        engine.Tick(1f / 60f);
+        Measure(engine, "level selection, strip sliding back and forth", frames, i =>
+        {
+            // A page slide lasts 0.5 s: turn back at the last page, and ahead again at the first.
+            if (i % 40 != 0) return;
+            string operation = (i / 120) % 2 == 0 ? nameof(LevelSelectionScript.NextButton_OnClick) : nameof(LevelSelectionScript.PreviousButton_OnClick);
+            EventSystem.Current.ClickOperation(operation);
+        });
+
+        Build(engine, "HeroSelection");
+        Measure(engine, "hero selection, camera circling", frames, _ => { });
+        return 0;
+    }
+
+    static void Build(Airlift.Engine.Engine engine, string scene)
+    {
+        var watch = Stopwatch.StartNew();
+        engine.Scenes.LoadNow(scene);
+        engine.Tick(1f / 60f);
+        watch.Stop();
+        Console.WriteLine($"menus, building {scene} and its first frame: {watch.Elapsed.TotalMilliseconds:F0} ms");
+    }
+
+    static void Measure(Airlift.Engine.Engine engine, string what, int frames, Action<int> beforeFrame)
+    {
+        for (int i = 0; i < 240; i++)
+        {
+            beforeFrame(i);
+            engine.Tick(1f / 60f);
+        }
+        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        var watch = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++)
+        {
+            beforeFrame(i);
+            engine.Tick(1f / 60f);
+        }
+        watch.Stop();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        Console.WriteLine($"menus, {what}: {watch.Elapsed.TotalMilliseconds * 1000.0 / frames:F1} us per frame, {(double)bytes / frames:F1} bytes allocated per frame over {frames} frames");
+    }
+}
