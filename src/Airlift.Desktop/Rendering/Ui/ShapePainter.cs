@@ -58,16 +58,60 @@ internal sealed class ShapePainter(UiAtlas atlas)
         {
             SetPlanes(fill, piece, rect);
             if (ring) PaintRing(batch, count, pixel);
-            else PaintSolid(batch, count, pixel);
+            else PaintSolid(batch, rect, shape, ShapeContour.ClampRadius(rect, cornerRadius), segments, count, pixel);
         }
         batch.End();
     }
 
-    void PaintSolid(UiBatch batch, int count, float pixel)
+    /// <summary>
+    /// A solid shape in small convex pieces rather than one fan: long thin triangles across a
+    /// panel are what software rasterisers are slowest at. Rounded rects are three quads and four
+    /// corner fans, ellipses four quarter fans around the centre.
+    /// </summary>
+    void PaintSolid(UiBatch batch, Rect rect, ImageShape shape, float radius, int segments, int count, float pixel)
     {
-        for (int i = 0; i < count; i++) polygon[i] = new UiVertex(outer[i]);
-        batch.Fan(clipper.Clip(polygon.AsSpan(0, count)));
+        if (shape == ImageShape.Ellipse)
+        {
+            int quarter = count / 4;
+            for (int k = 0; k < 4; k++) PaintWedge(batch, rect.Center, k * quarter, quarter + 1, count);
+        }
+        else if (radius > 0f && segments > 0)
+        {
+            PaintPiece(batch, new Rect(rect.XMin + radius, rect.YMin, rect.Width - 2f * radius, rect.Height));
+            PaintPiece(batch, new Rect(rect.XMin, rect.YMin + radius, radius, rect.Height - 2f * radius));
+            PaintPiece(batch, new Rect(rect.XMax - radius, rect.YMin + radius, radius, rect.Height - 2f * radius));
+            int corner = segments + 1;
+            // Corners in the outline's order: bottom-right, top-right, top-left, bottom-left.
+            PaintWedge(batch, new Vector2(rect.XMax - radius, rect.YMin + radius), 0, corner, count);
+            PaintWedge(batch, new Vector2(rect.XMax - radius, rect.YMax - radius), corner, corner, count);
+            PaintWedge(batch, new Vector2(rect.XMin + radius, rect.YMax - radius), 2 * corner, corner, count);
+            PaintWedge(batch, new Vector2(rect.XMin + radius, rect.YMin + radius), 3 * corner, corner, count);
+        }
+        else
+        {
+            for (int i = 0; i < count; i++) polygon[i] = new UiVertex(outer[i]);
+            batch.Fan(clipper.Clip(polygon.AsSpan(0, count)));
+        }
         Fringe(batch, outer, outerNormals, count, pixel);
+    }
+
+    /// <summary>A fan from <paramref name="centre"/> over <paramref name="length"/> outline points from <paramref name="start"/> (wrapping).</summary>
+    void PaintWedge(UiBatch batch, Vector2 centre, int start, int length, int count)
+    {
+        polygon[0] = new UiVertex(centre);
+        for (int i = 0; i < length; i++) polygon[i + 1] = new UiVertex(outer[(start + i) % count]);
+        batch.Fan(clipper.Clip(polygon.AsSpan(0, length + 1)));
+    }
+
+    void PaintPiece(UiBatch batch, Rect piece)
+    {
+        if (piece.Width <= 0f || piece.Height <= 0f) return;
+        Span<UiVertex> quad = polygon.AsSpan(0, 4);
+        quad[0] = new UiVertex(piece.Min);
+        quad[1] = new UiVertex(new Vector2(piece.XMax, piece.YMin));
+        quad[2] = new UiVertex(piece.Max);
+        quad[3] = new UiVertex(new Vector2(piece.XMin, piece.YMax));
+        batch.Fan(clipper.Clip(quad));
     }
 
     void PaintRing(UiBatch batch, int count, float pixel)
