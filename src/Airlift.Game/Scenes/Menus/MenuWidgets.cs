@@ -27,11 +27,12 @@ internal static class MenuWidgets
         Selected: new Color(0.96f, 0.96f, 0.96f),
         Disabled: new Color(0.6f, 0.6f, 0.6f, 0.6f));
 
-    /// <summary>The root canvas of a screen.</summary>
+    /// <summary>The root canvas of a screen, fitted so its reference layout always shows whole.</summary>
     public static Canvas Canvas(string name, int sortOrder)
     {
         Canvas canvas = new GameObject(name).AddComponent<Canvas>();
         canvas.SortOrder = sortOrder;
+        canvas.GameObject.AddComponent<CanvasFit>();
         return canvas;
     }
 
