@@ -6,7 +6,8 @@ namespace Airlift.Bench;
 
 /// <summary>
 /// A city of 2,000 static buildings with 100 trigger volumes, 300 dynamic bodies dropped in heaps
-/// and blown apart every two seconds, and 50 agents walking the streets with kinematic bodies.
+/// and blown apart every two seconds, and 50 agents with kinematic bodies: half wander the
+/// streets, half chase a hero who runs round the blocks carving the grid as an obstacle.
 /// Reports the time of the physics step alone (median, 95th percentile, slowest), the bytes it
 /// allocates, the agents' time per frame, and the time to cut the navigation grid.
 /// </summary>
@@ -33,6 +34,7 @@ public static class PhysicsBenchmark
         NavigationGrid grid = NavigationGrid.Build(engine, new Bounds(Vector3.Zero, new Vector3(Columns * Pitch + 10f, 40f, Rows * Pitch + 10f)));
         buildWatch.Stop();
         foreach (NavMeshAgent walker in walkers) walker.SetDestination(RandomCrossing());
+        Transform hero = GameObject.Find("Hero")!.Transform;
 
         var bodies = new List<Rigidbody>();
         foreach (GameObject gameObject in engine.AllObjects)
@@ -45,8 +47,13 @@ public static class PhysicsBenchmark
         for (int step = -WarmUpSteps; step < steps; step++)
         {
             if (step % 100 == 0) Blast(bodies, heaps[(step / 100 + Heaps) % Heaps]);
-            foreach (NavMeshAgent walker in walkers)
-                if (walker.RemainingDistance <= walker.StoppingDistance + 0.05f) walker.SetDestination(RandomCrossing());
+            hero.Position = HeroRoute(step + WarmUpSteps);
+            for (int i = 0; i < walkers.Count; i++)
+            {
+                NavMeshAgent walker = walkers[i];
+                if (i % 2 == 1) walker.SetDestination(hero.Position); // every frame, as the street enemies do
+                else if (walker.RemainingDistance <= walker.StoppingDistance + 0.05f) walker.SetDestination(RandomCrossing());
+            }
 
             probe.Reset();
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -69,7 +76,7 @@ public static class PhysicsBenchmark
         Console.WriteLine($"  physics step: median {Milliseconds(stepTicks[steps / 2]):F3} ms, 95th percentile {Milliseconds(stepTicks[steps * 95 / 100]):F3} ms, slowest {Milliseconds(stepTicks[^1]):F3} ms over {steps} steps after {WarmUpSteps} to warm up; {overTarget} steps over 2 ms");
         Console.WriteLine($"  {(double)awakeSum / steps:F0} of {bodies.Count} dynamic bodies awake on average");
         Console.WriteLine($"  {(double)stepBytes / steps:F2} bytes allocated per physics step; {(double)frameBytes / steps:F1} per whole frame (agents' path planning included)");
-        Console.WriteLine($"  agents: median {Milliseconds(navigationTicks[steps / 2]):F3} ms, 95th percentile {Milliseconds(navigationTicks[steps * 95 / 100]):F3} ms per frame");
+        Console.WriteLine($"  agents (25 wandering, 25 chasing the hero): median {Milliseconds(navigationTicks[steps / 2]):F3} ms, 95th percentile {Milliseconds(navigationTicks[steps * 95 / 100]):F3} ms per frame");
         return 0;
     }
 
@@ -79,6 +86,18 @@ public static class PhysicsBenchmark
         new((column - Columns / 2f) * Pitch, 0f, (row - Rows / 2f) * Pitch);
 
     static Vector3 RandomCrossing() => Crossing(Rng.Range(1, Columns), Rng.Range(1, Rows));
+
+    /// <summary>The hero runs at 5 m/s round a loop of streets, 16 blocks by 12.</summary>
+    static Vector3 HeroRoute(int step)
+    {
+        const float width = 16 * Pitch, depth = 12 * Pitch, speed = 5f;
+        float along = step * 0.02f * speed % (2f * (width + depth));
+        Vector3 corner = Crossing(17, 14);
+        if (along < width) return corner + new Vector3(along, 0f, 0f);
+        if ((along -= width) < depth) return corner + new Vector3(width, 0f, along);
+        if ((along -= depth) < width) return corner + new Vector3(width - along, 0f, depth);
+        return corner + new Vector3(0f, 0f, depth - (along - width));
+    }
 
     static void Blast(List<Rigidbody> bodies, Vector3 at)
     {
@@ -135,10 +154,21 @@ public static class PhysicsBenchmark
             }
         }
 
+        var hero = new GameObject("Hero") { Tag = "Player" };
+        hero.Transform.Position = HeroRoute(0);
+        var heroShape = hero.AddComponent<CapsuleCollider>();
+        heroShape.Center = new Vector3(0f, 0.9f, 0f);
+        heroShape.Radius = 0.35f;
+        hero.AddComponent<Rigidbody>().IsKinematic = true;
+        var obstacle = hero.AddComponent<NavMeshObstacle>();
+        obstacle.Center = new Vector3(0f, 0.9f, 0f);
+        obstacle.Size = new Vector3(0.7f, 1.8f, 0.7f);
+
         for (int i = 0; i < Agents; i++)
         {
             var walker = new GameObject($"Walker {i}") { Tag = "Enemy" };
-            walker.Transform.Position = RandomCrossing();
+            // Chasers start round the hero's loop, wanderers anywhere.
+            walker.Transform.Position = i % 2 == 1 ? Crossing(12 + i % 26, 10 + i % 20) : RandomCrossing();
             var body = walker.AddComponent<CapsuleCollider>();
             body.Center = new Vector3(0f, 0.9f, 0f);
             body.Radius = 0.35f;

@@ -10,8 +10,10 @@ namespace Airlift.Engine;
 /// </summary>
 public sealed class NavMeshAgent : Behaviour
 {
-    /// <summary>Fastest re-planning for a destination that keeps moving.</summary>
+    /// <summary>Fastest re-planning for a destination that keeps moving, when it is near.</summary>
     const float ReplanSeconds = 0.25f;
+    /// <summary>Extra seconds between plans per metre still to go: far away, a moving destination drifts little.</summary>
+    const float ReplanSecondsPerMetre = 0.02f;
 
     readonly List<Vector3> corners = [];
     Vector3 destination;
@@ -20,6 +22,7 @@ public sealed class NavMeshAgent : Behaviour
     bool needsPlan;
     float nextPlanTime;
     int plannedOverlay;
+    int plannedReopened;
     int nextCorner;
     float speedNow;
 
@@ -110,17 +113,25 @@ public sealed class NavMeshAgent : Behaviour
         nextCorner = Math.Min(1, corners.Count - 1);
         plannedDestination = destination;
         plannedOverlay = grid.OverlayVersion;
+        plannedReopened = grid.ReopenedVersion;
         needsPlan = false;
-        nextPlanTime = GameObject.Engine.Clock.GameTime + ReplanSeconds;
+        float remaining = RemainingDistance;
+        nextPlanTime = GameObject.Engine.Clock.GameTime + ReplanSeconds + (float.IsFinite(remaining) ? remaining * ReplanSecondsPerMetre : 0f);
     }
 
     /// <summary>One frame of walking; called by the navigation after Update.</summary>
     internal void Advance(NavigationGrid grid, float dt)
     {
         if (!hasDestination || dt <= 0f) return;
-        // Obstacles carved or gave back cells: a better or a blocked route may need a new plan.
-        if (grid.OverlayVersion != plannedOverlay) needsPlan = true;
-        if (needsPlan && (corners.Count == 0 || GameObject.Engine.Clock.GameTime >= nextPlanTime)) Plan(grid);
+        // A moving obstacle only matters when it blocks the way or the way was short of the
+        // destination; one that went away may have opened a shorter way.
+        if (grid.OverlayVersion != plannedOverlay)
+        {
+            plannedOverlay = grid.OverlayVersion;
+            if (IsPathPartial || !PathStillOpen(grid)) needsPlan = true;
+        }
+        bool reopened = grid.ReopenedVersion != plannedReopened; // rare, so worth a plan at once
+        if (reopened || (needsPlan && (corners.Count == 0 || GameObject.Engine.Clock.GameTime >= nextPlanTime))) Plan(grid);
         if (IsStopped || corners.Count == 0)
         {
             Velocity = Vector3.Zero;
@@ -176,6 +187,17 @@ public sealed class NavMeshAgent : Behaviour
     {
         Quaternion facing = Rotations.LookRotation(direction);
         Transform.Rotation = Rotations.RotateTowards(Transform.Rotation, facing, AngularSpeed * dt);
+    }
+
+    bool PathStillOpen(NavigationGrid grid)
+    {
+        if (!grid.TryCell(Transform.Position, out int from)) return false;
+        for (int i = nextCorner; i < corners.Count; i++)
+        {
+            if (!grid.TryCell(corners[i], out int to) || !grid.LineOpen(from, to)) return false;
+            from = to;
+        }
+        return true;
     }
 
     static float FlatDistance(Vector3 a, Vector3 b)

@@ -38,6 +38,7 @@ internal sealed class Navigation(Engine engine)
     public void Remove(NavMeshObstacle obstacle)
     {
         obstacles.Remove(obstacle);
+        obstacle.CarvedGrid?.NoteReopened();
         Uncarve(obstacle);
     }
 

@@ -41,8 +41,16 @@ public sealed class NavigationGrid
     public int Columns { get; }
     public int Rows { get; }
 
-    /// <summary>Bumped whenever an obstacle carves or un-carves cells, so agents check their paths.</summary>
+    /// <summary>Bumped whenever an obstacle carves or gives back cells.</summary>
     internal int OverlayVersion { get; private set; }
+
+    /// <summary>Bumped when an obstacle goes away for good (disabled or removed), so agents look for shorter ways.</summary>
+    internal int ReopenedVersion { get; private set; }
+
+    internal void NoteReopened() => ReopenedVersion++;
+
+    /// <summary>Whether an agent can walk straight from one cell's centre to another's.</summary>
+    internal bool LineOpen(int from, int to) => pathFinder.LineOpen(from, to);
 
     /// <summary>The grid the running engine's agents walk, if one has been built.</summary>
     public static NavigationGrid? Active => Engine.Current.Physics.Navigation.Grid;

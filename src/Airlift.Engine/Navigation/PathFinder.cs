@@ -3,13 +3,19 @@ using System.Numerics;
 namespace Airlift.Engine;
 
 /// <summary>
-/// A* over the grid's eight neighbours, then string pulling: a corner is kept only where the
-/// straight line to the next stretch would leave open ground. An unreachable destination is
+/// A* over the grid's eight neighbours (slightly greedy), then string pulling: a corner is kept
+/// only where the straight line to the next stretch would leave open ground. An unreachable destination is
 /// replaced by the nearest reachable cell. The search arrays are kept between searches.
 /// </summary>
 internal sealed class PathFinder
 {
     const int MaxExpansions = 200_000;
+    /// <summary>
+    /// Leaning on the estimate a little: across a city of square blocks the straight-line estimate
+    /// is far below the true cost, and a pure search opens most of the streets; this way paths may
+    /// come out a few percent longer but are found many times faster.
+    /// </summary>
+    const float GreedyWeight = 1.2f;
     static readonly float Diagonal = MathF.Sqrt(2f);
 
     readonly NavigationGrid grid;
@@ -97,7 +103,7 @@ internal sealed class PathFinder
                     seen[next] = stamp;
                     cost[next] = total;
                     parent[next] = cell;
-                    open.Push(next, total + Heuristic(next, goal));
+                    open.Push(next, total + Heuristic(next, goal) * GreedyWeight);
                 }
         }
         return best;
