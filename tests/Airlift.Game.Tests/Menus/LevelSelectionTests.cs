@@ -131,6 +131,30 @@ public sealed class LevelSelectionTests
         MenuHarness.NoExceptions();
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    public void Every_panel_stays_inside_windows_of_other_shapes(int width, int height)
+    {
+        Screen.SetSize(width, height);
+        try
+        {
+            (MenuHarness menus, LevelSelectionScript screen) = Open();
+            menus.Run(2 * MenuHarness.Frame);
+            var window = new Rect(0f, 0f, width, height);
+            foreach (string name in new[] { "DetailCard", "LevelStripPanel", "BackButton", "CashPill" })
+            {
+                Rect panel = screen.Transform.Find(name)!.GameObject.GetComponent<RectTransform>()!.GetScreenRect();
+                Assert.True(window.Contains(panel.Min) && window.Contains(panel.Max), $"{name} at {panel} leaves the {width}x{height} window");
+            }
+        }
+        finally
+        {
+            Screen.SetSize(Screen.DefaultWidth, Screen.DefaultHeight);
+        }
+    }
+
     [Fact]
     public void Start_hands_the_chosen_level_to_the_gameplay_scene_two_seconds_later()
     {
