@@ -9,7 +9,8 @@ const string usage = "usage: Airlift.Bench VERB\n" +
     "  render      2,000 meshes, 200 particles and 40 UI widgets in a 1280x720 window against a plain Raylib loop (needs a display)\n" +
     "  physics     2,000 static boxes, 100 triggers, 300 bodies and 50 agents: time and allocations per physics step\n" +
     "  ui          the showcase canvas: layout and pointer events, then drawing at 1280x720 (drawing needs a display)\n" +
-    "  menus       the menu scenes: building them, then time and allocations per frame on each screen";
+    "  menus       the menu scenes: building them, then time and allocations per frame on each screen\n" +
+    "  gameplay    level 2 flown to its citizen: simulated seconds per real second and allocations per frame, then frames per second at 1280x720 (needs a display)";
 
 switch (args.Length == 1 ? args[0] : "")
 {
@@ -19,6 +20,7 @@ switch (args.Length == 1 ? args[0] : "")
     case RenderBenchmark.Verb: return RenderBenchmark.Run();
     case PhysicsBenchmark.Verb: return PhysicsBenchmark.Run();
     case UiBenchmark.Verb: return UiBenchmark.Run();
+    case GameplayBenchmark.Verb: return GameplayBenchmark.Run();
     case MenuBenchmark.Verb: return MenuBenchmark.Run();
     case "--help" or "-h" or "help":
         Console.WriteLine(usage);

@@ -17,7 +17,7 @@ internal static class Palette
     public static readonly Color DarkMetal = new(0.24f, 0.26f, 0.29f);
     public static readonly Color Bark = new(0.45f, 0.31f, 0.20f);
     public static readonly Color LampLight = new(1f, 0.93f, 0.70f);
-    public static readonly Color Hills = new(0.50f, 0.66f, 0.55f);
+    public static readonly Color Hills = new(0.46f, 0.58f, 0.54f);
 
     /// <summary>Leaves of the three tree kinds.</summary>
     public static readonly Color[] Leaves = [new(0.33f, 0.66f, 0.28f), new(0.22f, 0.52f, 0.30f), new(0.55f, 0.76f, 0.30f)];

@@ -144,7 +144,7 @@ internal static class GamePlayScene
     static GameObject IntroCamera()
     {
         var cameraObject = new GameObject("LevelCamera");
-        cameraObject.Transform.Rotation = Rotations.Euler(22f, -35f, 0f);
+        cameraObject.Transform.Rotation = Rotations.Euler(18f, -35f, 0f);
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 55f;
         camera.FarClipPlane = 1200f;
