@@ -63,10 +63,11 @@ public sealed class EventSystem : EngineSystem
         target?.GetComponent<Selectable>()?.RefreshTint();
     }
 
-    /// <summary>Lays out every canvas for a screen of this size and rebuilds the draw list.</summary>
+    /// <summary>Lays out every canvas for a screen of this size and rebuilds the draw list; an empty size keeps the last one.</summary>
     public void Layout(Vector2 screenSize)
     {
-        ScreenSize = screenSize;
+        if (screenSize.X >= 1f && screenSize.Y >= 1f) ScreenSize = screenSize;
+        screenSize = ScreenSize;
         drawList.Clear();
         foreach (Canvas canvas in canvases)
         {

@@ -12,10 +12,10 @@ public static class Screen
     public static int Width { get; private set; } = DefaultWidth;
     public static int Height { get; private set; } = DefaultHeight;
 
+    /// <summary>Sets the size; an empty one (a minimised window reports zero) keeps the last real size.</summary>
     public static void SetSize(int width, int height)
     {
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        if (width <= 0 || height <= 0) return;
         Width = width;
         Height = height;
     }

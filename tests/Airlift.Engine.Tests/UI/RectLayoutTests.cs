@@ -49,6 +49,9 @@ public sealed class RectLayoutTests
 
         Screen.SetSize(1920, 1080);
         scene.Engine.Tick(1f / 60f);
+        // A minimised window reports no size; the layout stays as it was.
+        Screen.SetSize(0, 0);
+        scene.Engine.Tick(1f / 60f);
 
         Assert.Equal(new Vector2(-200f, 150f), panel.AnchoredPosition);
         Assert.Equal(new Vector2(20f, -20f), child.AnchoredPosition);

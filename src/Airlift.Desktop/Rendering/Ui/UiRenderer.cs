@@ -54,7 +54,7 @@ public sealed class UiRenderer : IDisposable
 
     public void Draw(Airlift.Engine.Engine engine, int screenWidth, int screenHeight)
     {
-        if (engine.GetSystem<EventSystem>() is not { } events) return;
+        if (screenWidth <= 0 || screenHeight <= 0 || engine.GetSystem<EventSystem>() is not { } events) return;
         events.Layout(new Vector2(screenWidth, screenHeight));
         IReadOnlyList<Graphic> drawList = events.DrawList;
         if (drawList.Count == 0) return;
