@@ -1,28 +1,28 @@
-using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Airlift.Desktop.Tests.Window;
 using Raylib_cs;
 
 namespace Airlift.Desktop.Tests.Ui;
 
 /// <summary>
-/// One Raylib window for the UI's pixel tests. Without a display it starts a private Xvfb server
-/// for this test run and points DISPLAY at it; a window opened earlier by another fixture is
-/// reused and left open.
+/// One Raylib window for the UI's pixel tests, opened in the test process. Without a display it
+/// uses the test run's private Xvfb server (<see cref="VirtualDisplay"/>); a window opened earlier
+/// by another fixture is reused and left open.
 /// </summary>
 public sealed class UiWindow : IDisposable
 {
     const string XvfbPath = "/usr/bin/Xvfb";
     static readonly Lazy<UiWindow> shared = new(() => new UiWindow());
 
-    readonly Process? xvfb;
     readonly bool ownsWindow;
 
     UiWindow()
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
-            xvfb = StartXvfb(out string display);
-            // The native window library reads the process environment, which .NET's own copy does not reach.
+            // The window opens in this process, and the native window library reads the process
+            // environment, which .NET's own copy does not reach.
+            string display = VirtualDisplay.Name;
             Environment.SetEnvironmentVariable("DISPLAY", display);
             _ = setenv("DISPLAY", display, 1);
         }
@@ -92,35 +92,10 @@ public sealed class UiWindow : IDisposable
             Renderer.Dispose();
             Raylib.CloseWindow();
         }
-        if (xvfb is { HasExited: false })
-        {
-            xvfb.Kill();
-            xvfb.WaitForExit(2000);
-        }
-        xvfb?.Dispose();
     }
 
     [DllImport("libc", CharSet = CharSet.Ansi)]
     static extern int setenv(string name, string value, int overwrite);
-
-    static Process StartXvfb(out string display)
-    {
-        int number = Enumerable.Range(90, 100).First(n => !File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"));
-        display = $":{number}";
-        var start = new ProcessStartInfo(XvfbPath, $"{display} -screen 0 1920x1080x24 -nolisten tcp")
-        {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        };
-        Process process = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start");
-        for (int i = 0; i < 200 && !File.Exists($"/tmp/.X11-unix/X{number}"); i++)
-        {
-            if (process.HasExited) throw new InvalidOperationException($"Xvfb exited at once with code {process.ExitCode}");
-            Thread.Sleep(25);
-        }
-        return process;
-    }
 }
 
 /// <summary>Skipped, with the reason, where no window can be opened.</summary>
