@@ -15,6 +15,7 @@ namespace Airlift.Bench;
 public static class UiBenchmark
 {
     public const string Verb = "ui";
+    const int WarmUpFrames = 2000;
 
     public static int Run(int frames = 2000)
     {
@@ -34,8 +35,8 @@ public static class UiBenchmark
 
     static void MeasureEvents(Airlift.Engine.Engine engine, int frames)
     {
-        // Warm up every path once: hover, press, drag, release.
-        Pointer(engine, 120);
+        // Warm up every path (hover, press, drag, release) long enough for the runtime to recompile the hot code.
+        Pointer(engine, WarmUpFrames);
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         var watch = Stopwatch.StartNew();
         Pointer(engine, frames);
@@ -62,11 +63,11 @@ public static class UiBenchmark
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(1280, 720, "Airlift UI benchmark");
         var renderer = new UiRenderer();
-        DrawFrames(engine, null, 120);
+        DrawFrames(engine, null, WarmUpFrames / 4);
         var watch = Stopwatch.StartNew();
         DrawFrames(engine, null, frames);
         double clearOnly = watch.Elapsed.TotalMilliseconds * 1000.0 / frames;
-        DrawFrames(engine, renderer, 120);
+        DrawFrames(engine, renderer, WarmUpFrames / 4);
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         watch.Restart();
         DrawFrames(engine, renderer, frames);
