@@ -59,7 +59,7 @@ internal static class ContentMaterials
     public static Material Crossing => crossing ??= Textured("Crossing", CityTextures.Crossing(), Vector2.One);
 
     /// <summary>Paving slabs of 1 m on a 40 m block.</summary>
-    public static Material Pavement => pavement ??= Textured("Pavement", ProceduralTextures.Pavement(), new Vector2(10f, 10f));
+    public static Material Pavement => pavement ??= Textured("Pavement", ProceduralTextures.Pavement(), new Vector2(10f, 10f), new Color(0.86f, 0.86f, 0.85f));
 
     /// <summary>Park lawn on a 40 m block.</summary>
     public static Material Lawn => lawn ??= Textured("Lawn", ProceduralTextures.Grass(), new Vector2(10f, 10f));
@@ -67,8 +67,8 @@ internal static class ContentMaterials
     /// <summary>The open land around the city.</summary>
     public static Material Grass => grass ??= Textured("Grass", ProceduralTextures.Grass(7), new Vector2(300f, 300f));
 
-    static Material Textured(string name, Texture texture, Vector2 scale) =>
-        new(name) { MainTexture = texture, MainTextureScale = scale };
+    static Material Textured(string name, Texture texture, Vector2 scale, Color? tint = null) =>
+        new(name) { MainTexture = texture, MainTextureScale = scale, Color = tint ?? Color.White };
 
     static Material[] MakeFacades()
     {

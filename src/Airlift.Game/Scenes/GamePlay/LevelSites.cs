@@ -34,8 +34,10 @@ internal static class LevelSites
             float angle = n / 6f * MathF.Tau + 0.3f;
             Props.TrafficCone(site, new Vector3(MathF.Cos(angle) * 6.3f, 0f, MathF.Sin(angle) * 6.3f));
         }
-        Onlookers(site, plan, new Vector3(Sidewalk + 1f, CityGrid.KerbHeight, Sidewalk + 1f), 2);
-        Onlookers(site, plan, new Vector3(-Sidewalk - 1f, CityGrid.KerbHeight, Sidewalk + 0.5f), 1 + plan.Number / 5);
+        // The wreckage lies at an angle across the crossing, but the onlookers stand on its corners.
+        Quaternion square = Rotations.Euler(0f, -plan.SiteYaw, 0f);
+        Onlookers(site, plan, Vector3.Transform(new Vector3(Sidewalk + 1f, CityGrid.KerbHeight, Sidewalk + 1f), square), 2);
+        Onlookers(site, plan, Vector3.Transform(new Vector3(-Sidewalk - 1f, CityGrid.KerbHeight, Sidewalk + 0.5f), square), 1 + plan.Number / 5);
         var citizen = new Vector3(0.6f, 0f, 4.6f);
         return new SiteLayout(citizen, 95f, citizen + new Vector3(-1.2f, 0f, 2.4f));
     }
