@@ -23,6 +23,7 @@ internal static class CommandLine
         CommandLineOption.Switch("--fullscreen", "start fullscreen (F11 toggles)", o => { o.Fullscreen = true; o.WindowOnlyOptions.Add("--fullscreen"); }),
         CommandLineOption.Value("--screenshot", "FILE", "draw the frames, write the window's picture to FILE (a .png) and exit", ApplyScreenshot),
         .. GameplayOptions.Options,
+        AdSettings.Option,
     ];
 
     /// <summary>Reads the arguments; a bad one throws <see cref="CommandLineException"/> with the line to print.</summary>

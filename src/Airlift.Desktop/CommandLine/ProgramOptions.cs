@@ -30,6 +30,9 @@ internal sealed class ProgramOptions
     public InputScript? InputScript { get; set; }
     public string? TracePath { get; set; }
 
+    /// <summary>The ad network's mode from --ads; null keeps the settings file's.</summary>
+    public string? Ads { get; set; }
+
     /// <summary>Options that only make sense with a window, named as typed, for the error message.</summary>
     public List<string> WindowOnlyOptions { get; } = [];
 }

@@ -23,7 +23,9 @@ internal sealed class GameSession
     {
         var engine = new Engine.Engine(seed: options.Seed);
         Log.Sink = Console.WriteLine;
-        engine.Preferences = PreferencesStore.Open(options.PreferencesPath ?? PreferencesStore.DefaultPath());
+        string preferencesPath = options.PreferencesPath ?? PreferencesStore.DefaultPath();
+        engine.Preferences = PreferencesStore.Open(preferencesPath);
+        AdSettings.Initialize(options, preferencesPath);
         GameScenes.RegisterAll(engine.Scenes);
         string? scene = GameplayOptions.Install(engine, options);
         return new GameSession(engine, ResolveScene(engine.Scenes, scene));

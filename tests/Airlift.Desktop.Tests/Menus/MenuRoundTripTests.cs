@@ -52,7 +52,7 @@ public sealed class MenuRoundTripTests : IDisposable
         string prefs = Path.Combine(folder, "preferences.json");
         File.WriteAllText(script, Script);
 
-        AirliftProcess.Result result = AirliftProcess.Run(["--headless", "--seconds", "100", "--prefs", prefs, "--input", script, "--trace", trace]);
+        AirliftProcess.Result result = AirliftProcess.Run(["--headless", "--seconds", "100", "--prefs", prefs, "--ads", "off", "--input", script, "--trace", trace]);
 
         Assert.Equal(0, result.ExitCode);
         Assert.Equal("", result.Error);

@@ -35,7 +35,7 @@ public sealed class MenuScreenshotTests : IDisposable
         string script = Path.Combine(folder, name + ".txt");
         File.WriteAllLines(script, clicks.Select((operation, i) => $"{0.3 + 0.3 * i:0.0} click {operation}"));
         AirliftProcess.Result result = AirliftProcess.Run(
-            ["--scene", MainMenuScene.Name, "--frames", Frames.ToString(), "--screenshot", path, "--prefs", prefs, "--input", script],
+            ["--scene", MainMenuScene.Name, "--frames", Frames.ToString(), "--screenshot", path, "--prefs", prefs, "--ads", "off", "--input", script],
             new Dictionary<string, string?> { ["DISPLAY"] = VirtualDisplay.Name });
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}");
         return new Picture(Raylib.LoadImage(path));
