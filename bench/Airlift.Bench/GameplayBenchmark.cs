@@ -31,7 +31,8 @@ public static class GameplayBenchmark
 
     static void Headless()
     {
-        // The first run warms the runtime up; the second is measured.
+        // The runtime keeps recompiling hot code for a while: two runs warm it up, the third is measured.
+        Play(measure: false);
         Play(measure: false);
         Play(measure: true);
     }
