@@ -8,6 +8,8 @@ internal sealed class ObjectRegistry(Engine engine)
     readonly List<GameObject> objects = [];
     readonly List<(GameObject Target, double DueAt)> removals = [];
     readonly List<GameObject> subtree = [];
+    // Compacting walks every object, a cost a frame without removals need not pay.
+    bool removedSinceCompact;
 
     public IReadOnlyList<GameObject> All => objects;
 
@@ -65,6 +67,7 @@ internal sealed class ObjectRegistry(Engine engine)
         subtree.Clear();
         CollectSubtree(target);
         foreach (GameObject node in subtree) node.IsDestroyed = true;
+        removedSinceCompact = true;
         foreach (GameObject node in subtree)
         {
             var components = node.Components;
@@ -97,6 +100,8 @@ internal sealed class ObjectRegistry(Engine engine)
     /// <summary>Drops removed objects from the registry; runs once a frame.</summary>
     public void Compact()
     {
+        if (!removedSinceCompact) return;
+        removedSinceCompact = false;
         int write = 0;
         for (int read = 0; read < objects.Count; read++)
         {

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Airlift.Engine;
+using Airlift.Game;
+using Airlift.Packages.CharacterController;
+
+namespace Airlift.Bench;
+
+/// <summary>
+/// Plays a level the way a player cruising over the city would: confirms the objective as soon as
+/// its panel is up, then holds forward, climbs on the fly key above the roofs and keeps the height
+/// with taps of it (a held key would drain the stamina and end the flight), and turns the camera
+/// with repeated drags so the hero circles over the town instead of leaving it. Call
+/// <see cref="BeforeFrame"/> before every engine frame.
+/// </summary>
+internal sealed class LevelPilot
+{
+    /// <summary>Climbing at 5 m/s for this long clears the highest roof.</summary>
+    const float ClimbSeconds = 14f;
+    // 0.6 s of fly in every 1.6 s lifts what the glide sinks meanwhile and lets the stamina recover.
+    const float TapHeld = 0.6f, TapPeriod = 1.6f;
+    const float DragSeconds = 3f, DragPeriod = 4f;
+    /// <summary>About 10 degrees of turn per second while dragging: a circle some 90 m across.</summary>
+    const float DragPixelsPerSecond = 25f;
+    static readonly Vector2 DragStart = new(640f, 420f);
+
+    readonly Airlift.Engine.Engine engine;
+    readonly GamePlayScript game;
+    Vector2 pointer = DragStart;
+    bool wasDragging;
+
+    LevelPilot(Airlift.Engine.Engine engine, GamePlayScript game)
+    {
+        this.engine = engine;
+        this.game = game;
+    }
+
+    /// <summary>Game seconds since the objective was confirmed.</summary>
+    public float PlayedSeconds { get; private set; }
+
+    public bool Confirmed { get; private set; }
+
+    public GameObject Hero => game.currentHero;
+
+    public bool IsFlying => game.currentHero.GetComponent<FlightAbility>()!.IsFlying;
+
+    /// <summary>The pilot of the level just built in <paramref name="engine"/>.</summary>
+    public static LevelPilot Of(Airlift.Engine.Engine engine)
+    {
+        IReadOnlyList<GameObject> objects = engine.AllObjects;
+        for (int i = 0; i < objects.Count; i++)
+            if (objects[i].GetComponent<GamePlayScript>() is { } game) return new LevelPilot(engine, game);
+        throw new InvalidOperationException("The scene has no GamePlayScript");
+    }
+
+    public void BeforeFrame(float deltaSeconds)
+    {
+        if (!Confirmed)
+        {
+            if (game.objective_UI.ActiveInHierarchy && EventSystem.Current.ClickOperation(nameof(GamePlayScript.OkObjectiveButton_OnClick))) Confirmed = true;
+            return;
+        }
+        PlayedSeconds += deltaSeconds;
+        InputState input = engine.Input;
+        input.SetKey(Key.W, true);
+        input.SetKey(Key.Q, PlayedSeconds < ClimbSeconds || (PlayedSeconds - ClimbSeconds) % TapPeriod < TapHeld);
+
+        bool dragging = PlayedSeconds % DragPeriod < DragSeconds;
+        // A left drag that starts away from the HUD turns the camera (the right button would fly).
+        input.SetPointerButton(PointerButton.Left, dragging);
+        if (dragging) pointer += new Vector2(DragPixelsPerSecond, 15f * MathF.Cos(PlayedSeconds)) * deltaSeconds;
+        // The finger lifts where the drag ended, then comes back for the next one: lifting at the
+        // press point would read as a click on empty screen, which punches.
+        else if (!wasDragging) pointer = DragStart;
+        wasDragging = dragging;
+        input.SetPointerPosition(pointer);
+    }
+}

@@ -1,0 +1,129 @@
+using System.Diagnostics;
+using Airlift.Desktop;
+using Airlift.Engine;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Airlift.Bench;
+
+/// <summary>
+/// A level in a 1280×720 window without vsync, each frame as the program runs it (the engine's
+/// frame over the real time the last one took, the 3D view, the UI, the swap), flown by
+/// <see cref="LevelPilot"/>. After the intro and a few seconds of flight it times 20 s of frames and
+/// reports the median frames per second (target at least 60), the 5th percentile, and where the
+/// frame goes: the engine's frame, handing the 3D view and the UI to the driver, and the swap,
+/// which waits for the software rasteriser to finish.
+/// </summary>
+internal static class LevelWindowRun
+{
+    const int Width = 1280, Height = 720;
+    const float SettleSeconds = 5f, MeasureSeconds = 20f;
+    /// <summary>Room for 20 s of frames at up to 2,000 per second.</summary>
+    const int MaxFrames = 40_000;
+
+    public static int Run(int level)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.WriteLine("level, window: skipped, no display (run under Xvfb, for example: xvfb-run -a -s \"-screen 0 1280x720x24\" ...)");
+            return 0;
+        }
+        string loadBefore = LevelStart.LoadAverage();
+        SetTraceLogLevel(TraceLogLevel.Error);
+        InitWindow(Width, Height, "Airlift level benchmark"); // no vsync hint: frames as fast as they draw
+        Screen.SetSize(Width, Height);
+        string shot = Path.Combine(Path.GetTempPath(), "airlift-level-bench", $"level{level}-flight.png");
+        Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
+        try
+        {
+            (Airlift.Engine.Engine engine, LevelPilot pilot) = LevelStart.Build(level);
+            using var renderer = new SceneRenderer();
+            using var ui = new UiRenderer(renderer.Textures);
+            var frame = new FrameParts(engine, renderer, ui);
+
+            while (pilot.PlayedSeconds < SettleSeconds) frame.Run(pilot, null);
+            frame.Run(pilot, shot);
+            frame.Run(pilot, null);
+
+            var times = new FrameTimes(MaxFrames);
+            long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            int[] collectionsBefore = [GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)];
+            long last = Stopwatch.GetTimestamp(), start = last;
+            while (Stopwatch.GetElapsedTime(start).TotalSeconds < MeasureSeconds && times.Count < MaxFrames)
+            {
+                frame.Run(pilot, null);
+                long now = Stopwatch.GetTimestamp();
+                times.Add(now - last, frame);
+                last = now;
+            }
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+            Report(level, times, frame, renderer, bytes, collectionsBefore, pilot, loadBefore, shot);
+        }
+        finally
+        {
+            CloseWindow();
+        }
+        return 0;
+    }
+
+    static void Report(int level, FrameTimes times, FrameParts frame, SceneRenderer renderer, long bytes, int[] collectionsBefore, LevelPilot pilot, string loadBefore, string shot)
+    {
+        double median = times.Percentile(times.Total, 50), slow = times.Percentile(times.Total, 95);
+        Console.WriteLine($"level {level}, hero 1, window {Width}x{Height}, no vsync, {times.Count} frames in {MeasureSeconds:F0} s of flight (after {SettleSeconds:F0} s of it):");
+        Console.WriteLine($"  median {1000 / median:F1} frames per second (target at least 60), 5th percentile {1000 / slow:F1} ({median:F2} ms and {slow:F2} ms per frame)");
+        Console.WriteLine($"  median per frame: engine frame {times.Percentile(times.Tick, 50):F2} ms, 3D view {times.Percentile(times.Scene, 50):F2} ms, UI {times.Percentile(times.Ui, 50):F2} ms, swap {times.Percentile(times.Swap, 50):F2} ms");
+        Console.WriteLine($"  {renderer.DrawCalls} mesh draw calls ({renderer.StaticBatchCount} static batches), {renderer.ParticlesDrawn} particles; {(double)bytes / times.Count:F1} bytes allocated per frame; collections gen0 {GC.CollectionCount(0) - collectionsBefore[0]}, gen1 {GC.CollectionCount(1) - collectionsBefore[1]}, gen2 {GC.CollectionCount(2) - collectionsBefore[2]}");
+        Console.WriteLine($"  the hero: {(pilot.IsFlying ? "flying" : "not flying")} at {pilot.Hero.Transform.Position.Y:F1} m; {LevelStart.State()}");
+        Console.WriteLine($"  load average before: {loadBefore}, after: {LevelStart.LoadAverage()} ({Environment.ProcessorCount} cores); a frame in flight is in {shot}");
+    }
+
+    /// <summary>One frame of the program's window loop, its parts timed.</summary>
+    sealed class FrameParts(Airlift.Engine.Engine engine, SceneRenderer renderer, UiRenderer ui)
+    {
+        public long Tick, Scene, Ui, Swap;
+
+        public void Run(LevelPilot pilot, string? screenshot)
+        {
+            float delta = GetFrameTime();
+            pilot.BeforeFrame(delta);
+            long t0 = Stopwatch.GetTimestamp();
+            engine.Tick(delta);
+            long t1 = Stopwatch.GetTimestamp();
+            BeginDrawing();
+            renderer.Render(RenderWorld.Of(engine), Width, Height);
+            long t2 = Stopwatch.GetTimestamp();
+            ui.Draw(engine, Width, Height);
+            if (screenshot is not null) ScreenCapture.Save(screenshot);
+            long t3 = Stopwatch.GetTimestamp();
+            EndDrawing();
+            long t4 = Stopwatch.GetTimestamp();
+            (Tick, Scene, Ui, Swap) = (t1 - t0, t2 - t1, t3 - t2, t4 - t3);
+        }
+    }
+
+    /// <summary>Frame times and their parts, kept in arrays made up front so that recording allocates nothing.</summary>
+    sealed class FrameTimes(int capacity)
+    {
+        public readonly long[] Total = new long[capacity], Tick = new long[capacity], Scene = new long[capacity], Ui = new long[capacity], Swap = new long[capacity];
+
+        public int Count { get; private set; }
+
+        public void Add(long total, FrameParts parts)
+        {
+            Total[Count] = total;
+            Tick[Count] = parts.Tick;
+            Scene[Count] = parts.Scene;
+            Ui[Count] = parts.Ui;
+            Swap[Count] = parts.Swap;
+            Count++;
+        }
+
+        /// <summary>In milliseconds.</summary>
+        public double Percentile(long[] values, int percent)
+        {
+            long[] sorted = values[..Count];
+            Array.Sort(sorted);
+            return sorted[Math.Min(Count - 1, Count * percent / 100)] * 1000.0 / Stopwatch.Frequency;
+        }
+    }
+}

@@ -1,0 +1,125 @@
+using System.Diagnostics;
+using System.Numerics;
+using Airlift.Game;
+
+namespace Airlift.Bench;
+
+/// <summary>
+/// A level of "GamePlay" flown by <see cref="LevelPilot"/>: headless on levels 2 and 10, 60 s of
+/// flight at 1/60 s per frame as fast as the machine allows, reporting simulated seconds per real
+/// second (target at least 200) and bytes allocated per frame once in the air (target none, and
+/// when there are some, what they are); then, with a display, level 2 in a 1280×720 window as the
+/// program draws it (see <see cref="LevelWindowRun"/>).
+/// </summary>
+public static class LevelBenchmark
+{
+    public const string Verb = "level";
+    const float Frame = 1f / 60f;
+    const float PlaySeconds = 60f;
+    /// <summary>Allocations are counted from here on: take-off and the climb are behind.</summary>
+    const float SteadyFromSeconds = 10f;
+    /// <summary>Long enough for allocations of a few bytes per frame to show in the runtime's ticks; short of level 2's clock.</summary>
+    const float SampledSeconds = 300f;
+    // The runtime recompiles hot code in the background after a short delay, so warming up takes time as well as frames.
+    static readonly TimeSpan WarmUpTime = TimeSpan.FromSeconds(2);
+
+    public static int Run()
+    {
+        int[] levels = [2, 10];
+        var allocating = new List<int>();
+        foreach (int level in levels)
+        {
+            var warmUp = Stopwatch.StartNew();
+            while (warmUp.Elapsed < WarmUpTime) Measure(level, report: false);
+            if (Measure(level, report: true) > 0) allocating.Add(level);
+        }
+        foreach (int level in allocating) SampleAllocations(level);
+        return LevelWindowRun.Run(level: 2);
+    }
+
+    /// <summary>Plays the level once; returns the bytes allocated in the steady frames.</summary>
+    static long Measure(int level, bool report)
+    {
+        var build = Stopwatch.StartNew();
+        (Airlift.Engine.Engine engine, LevelPilot pilot) = LevelStart.Build(level);
+        engine.Tick(Frame);
+        build.Stop();
+        var intro = Stopwatch.StartNew();
+        int introFrames = LevelStart.PassIntro(engine, pilot);
+        intro.Stop();
+
+        int frames = (int)MathF.Round(PlaySeconds / Frame);
+        int steadyFrom = (int)MathF.Round(SteadyFromSeconds / Frame);
+        var ticks = new long[frames];
+        Vector3 start = pilot.Hero.Transform.Position;
+        float flown = 0, lowest = float.MaxValue;
+        int flyingFrames = 0;
+        long bytesAtStart = GC.GetAllocatedBytesForCurrentThread(), bytesAtSteady = 0;
+        int[] collectionsBefore = Collections();
+        long playStart = Stopwatch.GetTimestamp();
+        for (int i = 0; i < frames; i++)
+        {
+            if (i == steadyFrom) bytesAtSteady = GC.GetAllocatedBytesForCurrentThread();
+            long frameStart = Stopwatch.GetTimestamp();
+            Vector3 before = pilot.Hero.Transform.Position;
+            pilot.BeforeFrame(Frame);
+            engine.Tick(Frame);
+            ticks[i] = Stopwatch.GetTimestamp() - frameStart;
+            if (i < steadyFrom) continue;
+            Vector3 after = pilot.Hero.Transform.Position;
+            flown += Vector3.Distance(before, after);
+            lowest = MathF.Min(lowest, after.Y);
+            if (pilot.IsFlying) flyingFrames++;
+        }
+        double playReal = Stopwatch.GetElapsedTime(playStart).TotalSeconds;
+        long bytesAtEnd = GC.GetAllocatedBytesForCurrentThread();
+        int[] collections = Collections();
+        long steadyBytes = bytesAtEnd - bytesAtSteady;
+        if (!report) return steadyBytes;
+
+        int steadyFrames = frames - steadyFrom;
+        Array.Sort(ticks);
+        Vector3 end = pilot.Hero.Transform.Position;
+        Console.WriteLine($"level {level}, hero 1, headless (load average {LevelStart.LoadAverage()}, {Environment.ProcessorCount} cores):");
+        Console.WriteLine($"  building the scene and its first frame: {build.Elapsed.TotalMilliseconds:F0} ms; the intro up to the objective panel: {introFrames * Frame:F1} simulated s in {intro.Elapsed.TotalMilliseconds:F0} ms ({introFrames * Frame / intro.Elapsed.TotalSeconds:F0}x)");
+        Console.WriteLine($"  play: {PlaySeconds:F0} simulated s in {playReal * 1000:F0} ms: {PlaySeconds / playReal:F0} simulated seconds per real second (target at least 200)");
+        Console.WriteLine($"  per frame: median {Microseconds(ticks[frames / 2]):F0} us ({1_000_000 / Microseconds(ticks[frames / 2]) / 60:F0}x), 95th percentile {Microseconds(ticks[frames * 95 / 100]):F0} us, slowest {Microseconds(ticks[^1]):F0} us");
+        Console.WriteLine($"  allocated: {(double)steadyBytes / steadyFrames:F1} bytes per frame over the last {steadyFrames} frames (target 0); {bytesAtEnd - bytesAtStart} bytes over all {frames} frames of play, take-off included");
+        Console.WriteLine($"  collections during play: gen0 {collections[0] - collectionsBefore[0]}, gen1 {collections[1] - collectionsBefore[1]}, gen2 {collections[2] - collectionsBefore[2]}");
+        Console.WriteLine($"  the hero in those frames: flying in {100.0 * flyingFrames / steadyFrames:F0}% of them, flew {flown:F0} m, never below {lowest:F1} m, ended {Vector3.Distance(start, end):F0} m from the spawn point at {end.Y:F1} m; {LevelStart.State()}");
+        return steadyBytes;
+    }
+
+    /// <summary>A long flight with the runtime's allocation ticks on: which types the steady frames allocate.</summary>
+    static void SampleAllocations(int level)
+    {
+        using var sampler = new AllocationSampler();
+        (Airlift.Engine.Engine engine, LevelPilot pilot) = LevelStart.Build(level);
+        LevelStart.PassIntro(engine, pilot);
+        Fly(engine, pilot, SteadyFromSeconds);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        sampler.Start();
+        Fly(engine, pilot, SampledSeconds);
+        sampler.Stop();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        AllocationSampler.Settle();
+        Console.WriteLine($"level {level}, what the steady frames allocate: {bytes} bytes in {SampledSeconds:F0} simulated s of flight, in the runtime's allocation ticks (about one per 100 KB):");
+        List<(string Type, int Ticks)> types = sampler.Types();
+        if (types.Count == 0) Console.WriteLine("  no tick fell inside the flight");
+        for (int i = 0; i < Math.Min(types.Count, 10); i++) Console.WriteLine($"  {types[i].Ticks,4} x {types[i].Type}");
+    }
+
+    static void Fly(Airlift.Engine.Engine engine, LevelPilot pilot, float seconds)
+    {
+        int frames = (int)MathF.Round(seconds / Frame);
+        for (int i = 0; i < frames; i++)
+        {
+            pilot.BeforeFrame(Frame);
+            engine.Tick(Frame);
+        }
+    }
+
+    static int[] Collections() => [GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)];
+
+    static double Microseconds(long stopwatchTicks) => stopwatchTicks * 1_000_000.0 / Stopwatch.Frequency;
+}
