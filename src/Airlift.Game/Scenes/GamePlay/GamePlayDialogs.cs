@@ -28,17 +28,17 @@ internal static class GamePlayDialogs
     /// <summary>The pause dialog: the objective again, and resume, restart and main menu; returns it and its objective text.</summary>
     public static (GameObject Dialog, Text Objective) Pause(Transform parent, GamePlayScript game)
     {
-        (GameObject dialog, Transform card) = MenuWidgets.Dialog("PauseDialog", parent, "PAUSED", "", MenuPalette.Sky, new Vector2(600f, 470f));
+        (GameObject dialog, Transform card) = MenuWidgets.Dialog("PauseDialog", parent, "PAUSED", "", MenuPalette.Sky, new Vector2(600f, 420f));
         Text objective = card.Find("PauseDialogMessage")!.GameObject.GetComponent<Text>()!;
         objective.FontSize = 24f;
         objective.Color = MenuPalette.MutedInk;
-        objective.RectTransform.AnchoredPosition = new Vector2(0f, 100f);
+        objective.RectTransform.AnchoredPosition = new Vector2(0f, 78f);
         objective.RectTransform.SizeDelta = new Vector2(520f, 90f);
-        MenuWidgets.PillButton("ResumeButton", card, "RESUME", MenuWidgets.Centre, new Vector2(0f, -10f), new Vector2(320f, 70f), MenuPalette.Mint,
+        MenuWidgets.PillButton("ResumeButton", card, "RESUME", MenuWidgets.Centre, new Vector2(0f, -22f), new Vector2(320f, 70f), MenuPalette.Mint,
             nameof(GamePlayScript.ResumeButton_OnClick), game.ResumeButton_OnClick);
-        MenuWidgets.PillButton("RestartButton", card, "RESTART", MenuWidgets.Centre, new Vector2(-130f, -110f), new Vector2(230f, 64f), MenuPalette.Go,
+        MenuWidgets.PillButton("RestartButton", card, "RESTART", MenuWidgets.Centre, new Vector2(-130f, -116f), new Vector2(230f, 64f), MenuPalette.Go,
             nameof(GamePlayScript.RestartButton_OnClick), game.RestartButton_OnClick, 26f);
-        MenuWidgets.PillButton("MainMenuButton", card, "MAIN MENU", MenuWidgets.Centre, new Vector2(130f, -110f), new Vector2(230f, 64f), MenuPalette.Steel,
+        MenuWidgets.PillButton("MainMenuButton", card, "MAIN MENU", MenuWidgets.Centre, new Vector2(130f, -116f), new Vector2(230f, 64f), MenuPalette.Steel,
             nameof(GamePlayScript.MainMenuButton_OnClick), game.MainMenuButton_OnClick, 26f);
         dialog.SetActive(false);
         return (dialog, objective);

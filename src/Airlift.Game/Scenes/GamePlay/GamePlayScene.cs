@@ -13,6 +13,7 @@ internal static class GamePlayScene
 {
     public const string Name = "GamePlay";
     public const int DialogSortOrder = 30;
+    const string LoadingTip = "Tip: hold FLY to climb, let go to glide down; the stamina bar refills meanwhile.";
 
     public static void Build()
     {
@@ -53,8 +54,8 @@ internal static class GamePlayScene
         (GameObject objective, Text objectiveText) = GamePlayDialogs.Objective(dialogs.Transform, game);
         (GameObject pause, Text pauseText) = GamePlayDialogs.Pause(dialogs.Transform, game);
         ResultDialogs.Build(dialogs.Transform, results);
-        GameObject controllerLoading = LoadingOverlay.Build(dialogs.Transform, "Getting the next mission ready...");
-        GameObject resultsLoading = LoadingOverlay.Build(dialogs.Transform, "Getting the next mission ready...");
+        GameObject controllerLoading = LoadingOverlay.Build(dialogs.Transform, LoadingTip);
+        GameObject resultsLoading = LoadingOverlay.Build(dialogs.Transform, LoadingTip);
 
         var clock = hud.Clock.GameObject.AddComponent<Countdown>();
         clock.text = hud.Clock;
