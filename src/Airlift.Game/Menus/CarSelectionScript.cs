@@ -4,7 +4,7 @@ using Airlift.Engine;
 namespace Airlift.Game;
 
 /// <summary>
-/// The hero selection: five heroes on a turntable, owned or locked, their specifications, buying
+/// The hero selection: five heroes on a turntable, owned or locked, their stats, buying
 /// with cash after a confirmation, and the start and back buttons.
 /// Scene wiring: every reference field below and the five carSpecification records; each hero
 /// button calls PressedPlayerButton with its hero index and then ChangeHove with its own transform.
@@ -68,12 +68,12 @@ public sealed class CarSelectionScript : Behaviour
 
     public void ChangeCar_Specification()
     {
-        CarSpecification specification = carSpecification[currentCar];
-        power_Text.Value = specification.power;
-        weight_Text.Value = specification.weight;
-        torque_Text.Value = specification.torque;
-        damage_Text.Value = specification.damage + "%";
-        buy_Button.Transform.GetChild(0).GameObject.GetComponent<Text>()!.Value = specification.price.ToString();
+        CarSpecification hero = carSpecification[currentCar];
+        power_Text.Value = hero.power;
+        weight_Text.Value = hero.weight;
+        torque_Text.Value = hero.torque;
+        damage_Text.Value = hero.damage + "%";
+        buy_Button.Transform.GetChild(0).GameObject.GetComponent<Text>()!.Value = hero.price.ToString();
     }
 
     public void PressedPlayerButton(int Player)

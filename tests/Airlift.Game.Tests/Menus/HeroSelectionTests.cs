@@ -38,7 +38,7 @@ public sealed class HeroSelectionTests
     [Fact]
     public void The_roster_starts_free_and_gets_dearer()
     {
-        int[] prices = HeroRoster.Specifications().Select(s => s.price).ToArray();
+        int[] prices = HeroRoster.Records().Select(s => s.price).ToArray();
         Assert.Equal(5, prices.Length);
         Assert.Equal(0, prices[0]);
         Assert.All(prices.Zip(prices.Skip(1)), pair => Assert.True(pair.Second > pair.First));
@@ -70,7 +70,7 @@ public sealed class HeroSelectionTests
     [InlineData(-1, false)]
     public void Buying_needs_cash_equal_to_the_price_or_more(int cashOverPrice, bool bought)
     {
-        int price = HeroRoster.Specifications()[2].price;
+        int price = HeroRoster.Records()[2].price;
         (MenuHarness menus, CarSelectionScript screen) = Open(MenuHarness.Seeded(cash: price + cashOverPrice));
         menus.Click(HeroButton(2));
         menus.Click(nameof(CarSelectionScript.PurchaseCar));

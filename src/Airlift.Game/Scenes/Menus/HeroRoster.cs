@@ -2,10 +2,10 @@ using Airlift.Engine;
 
 namespace Airlift.Game;
 
-/// <summary>The five heroes as the hero selection describes them: specifications rising with the price, the first one free.</summary>
+/// <summary>The five heroes as the hero selection describes them: stats rising with the price, the first one free.</summary>
 internal static class HeroRoster
 {
-    public static CarSpecification[] Specifications() =>
+    public static CarSpecification[] Records() =>
     [
         new() { name = "Crimson", power = "120 kW", weight = "82 kg", torque = "340 Nm", damage = "40", price = 0 },
         new() { name = "Azure", power = "145 kW", weight = "78 kg", torque = "385 Nm", damage = "55", price = 1500 },

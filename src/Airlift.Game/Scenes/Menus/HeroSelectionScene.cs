@@ -6,7 +6,7 @@ namespace Airlift.Game;
 
 /// <summary>
 /// The hero-selection scene: the chosen hero on a turntable hovering over a rooftop tower, circled by the
-/// showcase camera, with the hero's specification, the five hero buttons with their locks, start or
+/// showcase camera, with the hero's stats card, the five hero buttons with their locks, start or
 /// buy, the two purchase dialogs and the loading overlay.
 /// </summary>
 public static class HeroSelectionScene
@@ -28,7 +28,7 @@ public static class HeroSelectionScene
         MenuScenery.OrbitingCamera(cameraObject, focus, distance: 5f, pitch: 12f, yaw: 160f, degreesPerSecond: 9f);
         CarSelectionScript screen = cameraObject.AddComponent<CarSelectionScript>();
         screen.soundManager_Script = soundManager;
-        screen.carSpecification = HeroRoster.Specifications();
+        screen.carSpecification = HeroRoster.Records();
         screen.superHero = heroes;
         screen.currentCar = 0;
 
@@ -39,7 +39,7 @@ public static class HeroSelectionScene
         Canvas canvas = MenuWidgets.Canvas("HeroSelectionCanvas", sortOrder: 10);
         Transform root = canvas.Transform;
         TopBar(root, screen);
-        Specification(root, screen);
+        StatsCard(root, screen);
         StartAndBuy(root, screen);
         HeroStrip(root, screen, showcase);
         PurchaseDialogs(root, screen);
@@ -81,7 +81,7 @@ public static class HeroSelectionScene
         screen.dollar_text = MenuWidgets.CashPill(root, MenuWidgets.TopRight, new Vector2(-150f, -58f));
     }
 
-    static void Specification(Transform root, CarSelectionScript screen)
+    static void StatsCard(Transform root, CarSelectionScript screen)
     {
         Image card = MenuWidgets.Panel("SpecificationCard", root, MenuWidgets.Left, new Vector2(214f, 40f), new Vector2(348f, 330f), MenuPalette.Glass, 28f);
         MenuWidgets.Label("SpecificationTitle", card.Transform, "HERO STATS", 26f, MenuPalette.Caption, MenuWidgets.Top, new Vector2(0f, -36f), new Vector2(300f, 36f));
