@@ -80,31 +80,23 @@ public sealed class PreferencesStore
             Log.Write($"Preferences were not saved: {path} could not be read at start, and saving would replace it");
             return false;
         }
-        string temporary = path + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                {
-                    writer.WriteStartObject();
-                    foreach ((string key, int value) in ints.OrderBy(static p => p.Key, StringComparer.Ordinal)) writer.WriteNumber(key, value);
-                    foreach ((string key, string value) in strings.OrderBy(static p => p.Key, StringComparer.Ordinal)) writer.WriteString(key, value);
-                    writer.WriteEndObject();
-                }
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, path, overwrite: true);
+            AtomicFile.WriteJsonObject(path, WriteValues);
             IsDirty = false;
             return true;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             Log.Write($"Preferences could not be saved to {path}: {exception.Message}");
-            TryDelete(temporary);
             return false;
         }
+    }
+
+    void WriteValues(Utf8JsonWriter writer)
+    {
+        foreach ((string key, int value) in ints.OrderBy(static p => p.Key, StringComparer.Ordinal)) writer.WriteNumber(key, value);
+        foreach ((string key, string value) in strings.OrderBy(static p => p.Key, StringComparer.Ordinal)) writer.WriteString(key, value);
     }
 
     void Load()
@@ -138,21 +130,9 @@ public sealed class PreferencesStore
 
     void MoveAside(string reason)
     {
-        string aside = $"{path}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}";
-        try
-        {
-            File.Move(path!, aside);
-            Log.Write($"Preferences file {path} is damaged ({reason}); moved it to {aside} and started from defaults");
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Log.Write($"Preferences file {path} is damaged ({reason}) and could not be moved aside ({exception.Message}); started from defaults");
-        }
-    }
-
-    static void TryDelete(string file)
-    {
-        try { File.Delete(file); }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException) { }
+        string? aside = AtomicFile.MoveAside(path!, out string? failure);
+        Log.Write(aside is not null
+            ? $"Preferences file {path} is damaged ({reason}); moved it to {aside} and started from defaults"
+            : $"Preferences file {path} is damaged ({reason}) and could not be moved aside ({failure}); started from defaults");
     }
 }

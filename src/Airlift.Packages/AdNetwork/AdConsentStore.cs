@@ -42,28 +42,14 @@ public sealed class AdConsentStore
     {
         Status = status;
         if (path is null) return true;
-        string temporary = path + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                {
-                    writer.WriteStartObject();
-                    writer.WriteString(StatusKey, status.ToString());
-                    writer.WriteEndObject();
-                }
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, path, overwrite: true);
+            AtomicFile.WriteJsonObject(path, writer => writer.WriteString(StatusKey, status.ToString()));
             return true;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             Log.Write($"Ad consent could not be saved to {path}: {exception.Message}");
-            try { File.Delete(temporary); }
-            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
             return false;
         }
     }
@@ -91,15 +77,9 @@ public sealed class AdConsentStore
 
     void MoveAside(string reason)
     {
-        string aside = $"{path}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}";
-        try
-        {
-            File.Move(path!, aside);
-            Log.Write($"Ad consent file {path} is damaged ({reason}); moved it to {aside}; the player will be asked again");
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Log.Write($"Ad consent file {path} is damaged ({reason}) and could not be moved aside ({exception.Message}); the player will be asked again");
-        }
+        string? aside = AtomicFile.MoveAside(path!, out string? failure);
+        Log.Write(aside is not null
+            ? $"Ad consent file {path} is damaged ({reason}); moved it to {aside}; the player will be asked again"
+            : $"Ad consent file {path} is damaged ({reason}) and could not be moved aside ({failure}); the player will be asked again");
     }
 }
