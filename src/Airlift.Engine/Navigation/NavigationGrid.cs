@@ -106,6 +106,15 @@ public sealed class NavigationGrid
     internal int ColumnOf(int cell) => cell % Columns;
     internal int RowOf(int cell) => cell / Columns;
 
+    /// <summary>The cell one step of (<paramref name="dc"/>, <paramref name="dr"/>) away; false past the grid's edge or for no step at all.</summary>
+    internal bool TryNeighbour(int column, int row, int dc, int dr, out int next)
+    {
+        int c = column + dc, r = row + dr;
+        bool inside = (dc != 0 || dr != 0) && c >= 0 && r >= 0 && c < Columns && r < Rows;
+        next = inside ? CellAt(c, r) : -1;
+        return inside;
+    }
+
     internal Vector3 CellCenter(int cell) =>
         new(Area.Min.X + (ColumnOf(cell) + 0.5f) * CellSize, Heights[cell], Area.Min.Z + (RowOf(cell) + 0.5f) * CellSize);
 

@@ -93,9 +93,7 @@ internal sealed class PathFinder
             for (int dr = -1; dr <= 1; dr++)
                 for (int dc = -1; dc <= 1; dc++)
                 {
-                    int c = column + dc, r = row + dr;
-                    if ((dc == 0 && dr == 0) || c < 0 || r < 0 || c >= grid.Columns || r >= grid.Rows) continue;
-                    int next = grid.CellAt(c, r);
+                    if (!grid.TryNeighbour(column, row, dc, dr, out int next)) continue;
                     if (closed[next] == stamp || !grid.CanStep(cell, next)) continue;
                     float step = (dc != 0 && dr != 0 ? Diagonal : 1f) * grid.CellSize + MathF.Abs(grid.Heights[next] - grid.Heights[cell]);
                     float total = cost[cell] + step;
