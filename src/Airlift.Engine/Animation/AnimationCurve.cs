@@ -33,8 +33,6 @@ public sealed class AnimationCurve
     public static AnimationCurve Constant(float value) => new(new Keyframe(0f, value));
 
     public ReadOnlySpan<Keyframe> Keys => keys;
-    public float StartTime => keys[0].Time;
-    public float EndTime => keys[^1].Time;
 
     public float Evaluate(float time)
     {

@@ -47,16 +47,6 @@ public sealed class Animator : Behaviour
         return (int)hash;
     }
 
-    public int GetLayerIndex(string layerName)
-    {
-        if (controller is null) return -1;
-        foreach (AnimatorLayer layer in controller.Layers)
-            if (layer.Name == layerName) return layer.Index;
-        return -1;
-    }
-
-    public bool HasParameter(string name) => controller?.FindParameter(StringToHash(name)) is not null;
-
     public void SetFloat(string name, float value) => SetFloat(StringToHash(name), value, name);
     public void SetFloat(int id, float value) => SetFloat(id, value, null);
     public float GetFloat(string name) => GetFloat(StringToHash(name), name);

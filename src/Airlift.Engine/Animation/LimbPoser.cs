@@ -47,8 +47,6 @@ public sealed class LimbPoser : Behaviour
         if (limb == Limb.Torso) torsoRestPosition = pivot.LocalPosition;
     }
 
-    public Transform? GetLimb(Limb limb) => limbs[(int)limb];
-
     /// <summary>Sets every limb from descendants named after <see cref="Limb"/> ("Torso", "LeftUpperArm", …); returns how many were found.</summary>
     public int BindLimbsByName()
     {

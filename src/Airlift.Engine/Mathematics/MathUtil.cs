@@ -14,7 +14,6 @@ public static class MathUtil
     public static float Clamp01(float value) => Clamp(value, 0f, 1f);
     public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
     public static float LerpUnclamped(float a, float b, float t) => a + (b - a) * t;
-    public static float InverseLerp(float a, float b, float value) => a == b ? 0f : Clamp01((value - a) / (b - a));
 
     public static float MoveTowards(float current, float target, float maxDelta)
     {
@@ -52,8 +51,6 @@ public static class MathUtil
         return from + (to - from) * t;
     }
 
-    public static bool Approximately(float a, float b) => MathF.Abs(a - b) <= MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), 1e-6f);
-
     public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDistance)
     {
         Vector3 delta = target - current;
@@ -80,12 +77,5 @@ public static class MathUtil
         float denominator = MathF.Sqrt(from.LengthSquared() * to.LengthSquared());
         if (denominator < Epsilon) return 0f;
         return MathF.Acos(Clamp(Vector3.Dot(from, to) / denominator, -1f, 1f)) * Rad2Deg;
-    }
-
-    public static Vector3 ProjectOnPlane(Vector3 vector, Vector3 planeNormal)
-    {
-        float sqrLength = planeNormal.LengthSquared();
-        if (sqrLength < Epsilon) return vector;
-        return vector - planeNormal * (Vector3.Dot(vector, planeNormal) / sqrLength);
     }
 }

@@ -82,25 +82,6 @@ public sealed class NavMeshAgent : Behaviour
         return corners.Count > 0;
     }
 
-    /// <summary>Forgets the destination and the path.</summary>
-    public void ResetPath()
-    {
-        corners.Clear();
-        hasDestination = needsPlan = false;
-        IsPathPartial = false;
-        Velocity = Vector3.Zero;
-        speedNow = 0f;
-    }
-
-    /// <summary>Moves the agent to a position at once; its path is planned again from there.</summary>
-    public void Warp(Vector3 position)
-    {
-        Transform.Position = position;
-        Velocity = Vector3.Zero;
-        speedNow = 0f;
-        if (hasDestination) Plan(Navigation.EnsureGrid());
-    }
-
     Navigation Navigation => GameObject.Engine.Physics.Navigation;
 
     protected internal override void OnEnable() => Navigation.Add(this);

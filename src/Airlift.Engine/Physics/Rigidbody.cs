@@ -132,9 +132,6 @@ public sealed class Rigidbody : Component
         WakeUp();
     }
 
-    /// <summary>A force along the body's local axes.</summary>
-    public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force) => AddForce(Vector3.Transform(force, Transform.Rotation), mode);
-
     /// <summary>A torque about world axes (newton-metres for <see cref="ForceMode.Force"/>).</summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
@@ -176,9 +173,6 @@ public sealed class Rigidbody : Component
         if (direction == Vector3.Zero) direction = Vector3.UnitY;
         AddForceAtPosition(direction * (explosionForce * falloff), point, mode);
     }
-
-    /// <summary>Velocity of a world point carried by the body.</summary>
-    public Vector3 GetPointVelocity(Vector3 worldPoint) => velocity + Vector3.Cross(angularVelocity, worldPoint - WorldCenterOfMass);
 
     /// <summary>Moves the body to a position during the next step; a kinematic body pushes what is in its way.</summary>
     public void MovePosition(Vector3 position)

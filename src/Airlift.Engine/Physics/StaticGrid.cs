@@ -19,7 +19,6 @@ internal sealed class StaticGrid
     float cellSize = 8f;
     int columns, rows;
 
-    public IReadOnlyList<Collider> Members => members;
     public Vector3 Min { get; private set; }
     public Vector3 Max { get; private set; }
     public bool IsEmpty => members.Count == 0;

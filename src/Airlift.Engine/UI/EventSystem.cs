@@ -44,12 +44,6 @@ public sealed class EventSystem : EngineSystem
 
     public GameObject? SelectedObject => selected is { IsDestroyed: false } ? selected : null;
 
-    /// <summary>The object whose pointer-enter handler the pointer is over.</summary>
-    public GameObject? HoveredObject => hovered;
-
-    /// <summary>The top-most raycast target under the pointer at the last input step, if any.</summary>
-    public Graphic? PointerHit => pointer.Hit;
-
     /// <summary>Whether the pointer was over a raycast target at the last input step, so game input should leave it alone.</summary>
     public bool IsPointerOverUi => pointer.Hit is not null;
 

@@ -118,9 +118,6 @@ public sealed class RectTransform : Component
         return Rect.FromMinMax(min, max);
     }
 
-    /// <summary>The screen-aligned bounds in pixels from the top-left corner of a screen this tall.</summary>
-    public Rect GetScreenRectTopLeft(float screenHeight) => GetScreenRect().ToTopLeft(screenHeight);
-
     /// <summary>Whether a screen point (pixels from the bottom-left) falls inside the rect, turned and scaled as drawn.</summary>
     public bool ContainsScreenPoint(Vector2 screenPoint)
     {

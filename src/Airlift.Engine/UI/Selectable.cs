@@ -42,7 +42,6 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
 
     public bool IsSelected => EventSystemOrNull()?.SelectedObject == GameObject;
     public bool IsPressed => pointerDown && IsInteractable;
-    public bool IsPointerInside => pointerInside;
 
     public SelectionState State
     {

@@ -8,11 +8,8 @@ public sealed class UiEvent
 {
     readonly List<Action> listeners = [];
 
-    public int ListenerCount => listeners.Count;
-
     public void AddListener(Action listener) => listeners.Add(listener);
     public void RemoveListener(Action listener) => listeners.Remove(listener);
-    public void RemoveAllListeners() => listeners.Clear();
 
     /// <summary>Calls every handler; handlers added during the call run from the next call on.</summary>
     public void Invoke(string where)

@@ -32,8 +32,6 @@ public sealed class VirtualInput : EngineSystem
     /// </summary>
     public static float GetAxis(string name) => Current.Axis(name);
 
-    public static bool GetButton(string name) => Current.IsHeld(name);
-
     public float Axis(string name)
     {
         if (name == InputState.MouseX) return engine.Input.GetAxis(name) + dragDelta.X * AxisPerPixel;

@@ -52,9 +52,6 @@ public static class Tweener
     public static void MoveAnchoredX(RectTransform target, float to, float seconds, Action? onComplete = null) =>
         Runner.Start(TweenChannel.AnchoredPosition, target.GameObject, null, target, null, 0, to, seconds, onComplete);
 
-    public static void MoveAnchoredY(RectTransform target, float to, float seconds, Action? onComplete = null) =>
-        Runner.Start(TweenChannel.AnchoredPosition, target.GameObject, null, target, null, 1, to, seconds, onComplete);
-
     static void MoveLocal(Transform target, int axis, float to, float seconds, Action? onComplete) =>
         Runner.Start(TweenChannel.LocalPosition, target.GameObject, target, null, null, axis, to, seconds, onComplete);
 }
