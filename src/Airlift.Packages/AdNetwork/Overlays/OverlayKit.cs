@@ -41,11 +41,7 @@ internal static class OverlayKit
     public static Image Box(string name, Transform parent, Vector2 size, Vector2 position, Color color, float cornerRadius = 0f,
         Vector2? anchor = null)
     {
-        RectTransform rect = RectTransform.Create(name, parent);
-        rect.AnchorMin = rect.AnchorMax = anchor ?? new Vector2(0.5f);
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        Image image = rect.GameObject.AddComponent<Image>();
+        Image image = Placed(name, parent, size, position, anchor).GameObject.AddComponent<Image>();
         image.Color = color;
         image.CornerRadius = cornerRadius;
         image.RaycastTarget = false;
@@ -62,11 +58,7 @@ internal static class OverlayKit
     public static Text Label(string name, Transform parent, string value, Vector2 size, Vector2 position, float fontSize, Color color,
         bool bold = false, TextAnchor alignment = TextAnchor.MiddleCenter, Vector2? anchor = null)
     {
-        RectTransform rect = RectTransform.Create(name, parent);
-        rect.AnchorMin = rect.AnchorMax = anchor ?? new Vector2(0.5f);
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        Text text = rect.GameObject.AddComponent<Text>();
+        Text text = Placed(name, parent, size, position, anchor).GameObject.AddComponent<Text>();
         text.Value = value;
         text.FontSize = fontSize;
         text.Color = color;
@@ -74,6 +66,16 @@ internal static class OverlayKit
         text.Alignment = alignment;
         text.Wrap = true;
         return text;
+    }
+
+    /// <summary>A rect of a fixed size placed relative to one anchor point of its parent (its centre by default).</summary>
+    static RectTransform Placed(string name, Transform parent, Vector2 size, Vector2 position, Vector2? anchor)
+    {
+        RectTransform rect = RectTransform.Create(name, parent);
+        rect.AnchorMin = rect.AnchorMax = anchor ?? new Vector2(0.5f);
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = position;
+        return rect;
     }
 
     /// <summary>A pill-shaped button with a centred caption, bound to one of the network's operations.</summary>
