@@ -121,8 +121,8 @@ public static class HeroSelectionScene
     static void HeroStrip(Transform root, CarSelectionScript screen, HeroShowcase showcase)
     {
         Image strip = MenuWidgets.Panel("HeroStrip", root, MenuWidgets.Bottom, new Vector2(-120f, 82f), new Vector2(860f, 132f), MenuPalette.Glass, 30f);
-        Button previous = Arrow(strip.Transform, "CarPrevButton", "<", new Vector2(-388f, 0f), nameof(HeroShowcase.PreviousHero_OnClick), showcase.PreviousHero_OnClick);
-        Button next = Arrow(strip.Transform, "CarNextButton", ">", new Vector2(388f, 0f), nameof(HeroShowcase.NextHero_OnClick), showcase.NextHero_OnClick);
+        Button previous = MenuWidgets.ArrowButton("CarPrevButton", strip.Transform, "<", new Vector2(-388f, 0f), 58f, nameof(HeroShowcase.PreviousHero_OnClick), showcase.PreviousHero_OnClick);
+        Button next = MenuWidgets.ArrowButton("CarNextButton", strip.Transform, ">", new Vector2(388f, 0f), 58f, nameof(HeroShowcase.NextHero_OnClick), showcase.NextHero_OnClick);
         screen.carPrev_Button = previous.GameObject;
         screen.carNext_Button = next.GameObject;
         showcase.previous_Image = previous.GetComponent<Image>()!;
@@ -163,15 +163,6 @@ public static class HeroSelectionScene
         Image frame = MenuWidgets.Panel("HoverImage", firstTile, MenuWidgets.Centre, Vector2.Zero, HeroTileSize + new Vector2(14f), MenuPalette.Gold, 26f);
         frame.BorderThickness = 5f;
         return frame.Transform;
-    }
-
-    static Button Arrow(Transform parent, string name, string symbol, Vector2 position, string operation, Action handler)
-    {
-        Button button = MenuWidgets.RoundButton(name, parent, symbol, MenuWidgets.Centre, position, 58f, Color.White, operation, handler);
-        Text caption = button.Transform.GetChild(0).GameObject.GetComponent<Text>()!;
-        caption.Color = MenuPalette.Ink;
-        caption.OutlineWidth = 0f;
-        return button;
     }
 
     static void PurchaseDialogs(Transform root, CarSelectionScript screen)

@@ -105,9 +105,10 @@ internal static class LevelSelectionPanel
             }
         script.hover_Image = HoverMarker(script.levelButton[OpeningLevel - 1].Transform);
 
-        Button previous = PageButton(holder.Transform, "PrevLevelButton", "<", new Vector2(-272f, 0f),
+        // The level selection greys these at the ends of the strip.
+        Button previous = MenuWidgets.ArrowButton("PrevLevelButton", holder.Transform, "<", new Vector2(-272f, 0f), 52f,
             nameof(LevelSelectionScript.PreviousButton_OnClick), script.PreviousButton_OnClick);
-        Button next = PageButton(holder.Transform, "NextLevelButton", ">", new Vector2(272f, 0f),
+        Button next = MenuWidgets.ArrowButton("NextLevelButton", holder.Transform, ">", new Vector2(272f, 0f), 52f,
             nameof(LevelSelectionScript.NextButton_OnClick), script.NextButton_OnClick);
         script.prevLevel_Button = previous.GameObject;
         script.nextLevel_Button = next.GameObject;
@@ -162,16 +163,6 @@ internal static class LevelSelectionPanel
         Image tab = MenuWidgets.Panel("Tab", marker.Transform, MenuWidgets.Bottom, new Vector2(0f, 6f), new Vector2(104f, 24f), MenuPalette.Gold, 12f);
         MenuWidgets.Caption("TabText", tab.Transform, "CHOSEN", 15f, MenuPalette.Ink);
         return marker.Transform;
-    }
-
-    /// <summary>A white round paging button; the level selection greys it at the ends of the strip.</summary>
-    static Button PageButton(Transform parent, string name, string symbol, Vector2 position, string operation, Action handler)
-    {
-        Button button = MenuWidgets.RoundButton(name, parent, symbol, MenuWidgets.Centre, position, 52f, Color.White, operation, handler);
-        Text caption = button.Transform.GetChild(0).GameObject.GetComponent<Text>()!;
-        caption.Color = MenuPalette.Ink;
-        caption.OutlineWidth = 0f;
-        return button;
     }
 
     static (string Text, Color Color) Band(int level) => level switch

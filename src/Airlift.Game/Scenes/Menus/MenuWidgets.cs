@@ -139,6 +139,16 @@ internal static class MenuWidgets
         return button;
     }
 
+    /// <summary>A white round paging button with a dark symbol ("&lt;", "&gt;") centred on its anchor.</summary>
+    public static Button ArrowButton(string name, Transform parent, string symbol, Vector2 position, float diameter, string operation, Action handler)
+    {
+        Button button = RoundButton(name, parent, symbol, Centre, position, diameter, Color.White, operation, handler);
+        Text caption = button.Transform.GetChild(0).GameObject.GetComponent<Text>()!;
+        caption.Color = MenuPalette.Ink;
+        caption.OutlineWidth = 0f;
+        return button;
+    }
+
     /// <summary>A button face with nothing on it yet, tinted by state.</summary>
     public static Button Plain(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color fill, float cornerRadius)
     {
