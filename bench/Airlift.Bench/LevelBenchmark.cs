@@ -53,19 +53,20 @@ public static class LevelBenchmark
         var ticks = new long[frames];
         Vector3 start = pilot.Hero.Transform.Position;
         float flown = 0, lowest = float.MaxValue;
-        int flyingFrames = 0;
+        int flyingFrames = 0, allocatingFrames = 0;
         long bytesAtStart = GC.GetAllocatedBytesForCurrentThread(), bytesAtSteady = 0;
         int[] collectionsBefore = Collections();
         long playStart = Stopwatch.GetTimestamp();
         for (int i = 0; i < frames; i++)
         {
             if (i == steadyFrom) bytesAtSteady = GC.GetAllocatedBytesForCurrentThread();
-            long frameStart = Stopwatch.GetTimestamp();
+            long frameStart = Stopwatch.GetTimestamp(), frameBytes = GC.GetAllocatedBytesForCurrentThread();
             Vector3 before = pilot.Hero.Transform.Position;
             pilot.BeforeFrame(Frame);
             engine.Tick(Frame);
             ticks[i] = Stopwatch.GetTimestamp() - frameStart;
             if (i < steadyFrom) continue;
+            if (GC.GetAllocatedBytesForCurrentThread() != frameBytes) allocatingFrames++;
             Vector3 after = pilot.Hero.Transform.Position;
             flown += Vector3.Distance(before, after);
             lowest = MathF.Min(lowest, after.Y);
@@ -84,7 +85,7 @@ public static class LevelBenchmark
         Console.WriteLine($"  building the scene and its first frame: {build.Elapsed.TotalMilliseconds:F0} ms; the intro up to the objective panel: {introFrames * Frame:F1} simulated s in {intro.Elapsed.TotalMilliseconds:F0} ms ({introFrames * Frame / intro.Elapsed.TotalSeconds:F0}x)");
         Console.WriteLine($"  play: {PlaySeconds:F0} simulated s in {playReal * 1000:F0} ms: {PlaySeconds / playReal:F0} simulated seconds per real second (target at least 200)");
         Console.WriteLine($"  per frame: median {Microseconds(ticks[frames / 2]):F0} us ({1_000_000 / Microseconds(ticks[frames / 2]) / 60:F0}x), 95th percentile {Microseconds(ticks[frames * 95 / 100]):F0} us, slowest {Microseconds(ticks[^1]):F0} us");
-        Console.WriteLine($"  allocated: {(double)steadyBytes / steadyFrames:F1} bytes per frame over the last {steadyFrames} frames (target 0); {bytesAtEnd - bytesAtStart} bytes over all {frames} frames of play, take-off included");
+        Console.WriteLine($"  allocated: {(double)steadyBytes / steadyFrames:F1} bytes per frame over the last {steadyFrames} frames (target 0; {allocatingFrames} of them allocated); {bytesAtEnd - bytesAtStart} bytes over all {frames} frames of play, take-off included");
         Console.WriteLine($"  collections during play: gen0 {collections[0] - collectionsBefore[0]}, gen1 {collections[1] - collectionsBefore[1]}, gen2 {collections[2] - collectionsBefore[2]}");
         Console.WriteLine($"  the hero in those frames: flying in {100.0 * flyingFrames / steadyFrames:F0}% of them, flew {flown:F0} m, never below {lowest:F1} m, ended {Vector3.Distance(start, end):F0} m from the spawn point at {end.Y:F1} m; {LevelStart.State()}");
         return steadyBytes;

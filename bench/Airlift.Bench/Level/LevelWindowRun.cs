@@ -48,16 +48,19 @@ internal static class LevelWindowRun
             var times = new FrameTimes(MaxFrames);
             long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             int[] collectionsBefore = [GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)];
+            int allocatingFrames = 0;
             long last = Stopwatch.GetTimestamp(), start = last;
             while (Stopwatch.GetElapsedTime(start).TotalSeconds < MeasureSeconds && times.Count < MaxFrames)
             {
+                long frameBytes = GC.GetAllocatedBytesForCurrentThread();
                 frame.Run(pilot, null);
+                if (GC.GetAllocatedBytesForCurrentThread() != frameBytes) allocatingFrames++;
                 long now = Stopwatch.GetTimestamp();
                 times.Add(now - last, frame);
                 last = now;
             }
             long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-            Report(level, times, frame, renderer, bytes, collectionsBefore, pilot, loadBefore, shot);
+            Report(level, times, renderer, (bytes, allocatingFrames), collectionsBefore, pilot, loadBefore, shot);
         }
         finally
         {
@@ -66,13 +69,13 @@ internal static class LevelWindowRun
         return 0;
     }
 
-    static void Report(int level, FrameTimes times, FrameParts frame, SceneRenderer renderer, long bytes, int[] collectionsBefore, LevelPilot pilot, string loadBefore, string shot)
+    static void Report(int level, FrameTimes times, SceneRenderer renderer, (long Bytes, int Frames) allocated, int[] collectionsBefore, LevelPilot pilot, string loadBefore, string shot)
     {
         double median = times.Percentile(times.Total, 50), slow = times.Percentile(times.Total, 95);
         Console.WriteLine($"level {level}, hero 1, window {Width}x{Height}, no vsync, {times.Count} frames in {MeasureSeconds:F0} s of flight (after {SettleSeconds:F0} s of it):");
         Console.WriteLine($"  median {1000 / median:F1} frames per second (target at least 60), 5th percentile {1000 / slow:F1} ({median:F2} ms and {slow:F2} ms per frame)");
         Console.WriteLine($"  median per frame: engine frame {times.Percentile(times.Tick, 50):F2} ms, 3D view {times.Percentile(times.Scene, 50):F2} ms, UI {times.Percentile(times.Ui, 50):F2} ms, swap {times.Percentile(times.Swap, 50):F2} ms");
-        Console.WriteLine($"  {renderer.DrawCalls} mesh draw calls ({renderer.StaticBatchCount} static batches), {renderer.ParticlesDrawn} particles; {(double)bytes / times.Count:F1} bytes allocated per frame; collections gen0 {GC.CollectionCount(0) - collectionsBefore[0]}, gen1 {GC.CollectionCount(1) - collectionsBefore[1]}, gen2 {GC.CollectionCount(2) - collectionsBefore[2]}");
+        Console.WriteLine($"  {renderer.DrawCalls} mesh draw calls ({renderer.StaticBatchCount} static batches), {renderer.ParticlesDrawn} particles; {(double)allocated.Bytes / times.Count:F1} bytes allocated per frame ({allocated.Bytes} in {allocated.Frames} of the frames); collections gen0 {GC.CollectionCount(0) - collectionsBefore[0]}, gen1 {GC.CollectionCount(1) - collectionsBefore[1]}, gen2 {GC.CollectionCount(2) - collectionsBefore[2]}");
         Console.WriteLine($"  the hero: {(pilot.IsFlying ? "flying" : "not flying")} at {pilot.Hero.Transform.Position.Y:F1} m; {LevelStart.State()}");
         Console.WriteLine($"  load average before: {loadBefore}, after: {LevelStart.LoadAverage()} ({Environment.ProcessorCount} cores); a frame in flight is in {shot}");
     }

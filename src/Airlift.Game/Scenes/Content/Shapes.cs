@@ -12,15 +12,15 @@ internal static class Shapes
         Piece(parent, name, Mesh.Cube, material, position, size, yaw, isStatic, solid);
 
     /// <summary>An upright cylinder <paramref name="diameter"/> across and <paramref name="height"/> tall, standing on <paramref name="foot"/>.</summary>
-    public static GameObject Cylinder(Transform parent, string name, Vector3 foot, float diameter, float height, Material material, bool isStatic = true) =>
-        Piece(parent, name, Mesh.Cylinder, material, foot + new Vector3(0f, height / 2f, 0f), new Vector3(diameter, height / 2f, diameter), 0f, isStatic, false);
+    public static GameObject Cylinder(Transform parent, string name, Vector3 foot, float diameter, float height, Material material, bool isStatic = true, Mesh? mesh = null) =>
+        Piece(parent, name, mesh ?? Mesh.Cylinder, material, foot + new Vector3(0f, height / 2f, 0f), new Vector3(diameter, height / 2f, diameter), 0f, isStatic, false);
 
-    public static GameObject Sphere(Transform parent, string name, Vector3 centre, Vector3 size, Material material, bool isStatic = true) =>
-        Piece(parent, name, Mesh.Sphere, material, centre, size, 0f, isStatic, false);
+    public static GameObject Sphere(Transform parent, string name, Vector3 centre, Vector3 size, Material material, bool isStatic = true, Mesh? mesh = null) =>
+        Piece(parent, name, mesh ?? Mesh.Sphere, material, centre, size, 0f, isStatic, false);
 
     /// <summary>A cone with its base on <paramref name="foot"/>, tip up.</summary>
-    public static GameObject Cone(Transform parent, string name, Vector3 foot, float diameter, float height, Material material, bool isStatic = true) =>
-        Piece(parent, name, Mesh.Cone, material, foot + new Vector3(0f, height / 2f, 0f), new Vector3(diameter, height, diameter), 0f, isStatic, false);
+    public static GameObject Cone(Transform parent, string name, Vector3 foot, float diameter, float height, Material material, bool isStatic = true, Mesh? mesh = null) =>
+        Piece(parent, name, mesh ?? Mesh.Cone, material, foot + new Vector3(0f, height / 2f, 0f), new Vector3(diameter, height, diameter), 0f, isStatic, false);
 
     public static GameObject Piece(Transform parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale, float yaw, bool isStatic, bool solid)
     {

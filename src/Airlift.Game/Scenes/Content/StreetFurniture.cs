@@ -6,6 +6,12 @@ namespace Airlift.Game;
 /// <summary>Trees and street lamps.</summary>
 internal static class StreetFurniture
 {
+    // Trees and lamp posts stand by the hundred, most of the town's triangles with the stock meshes:
+    // coarser ones (two fifths of the triangles) keep the town cheap to draw and still look round.
+    static readonly Mesh CrownMesh = Mesh.CreateSphere(12, 8);
+    static readonly Mesh ConeCrownMesh = Mesh.CreateCone(12);
+    static readonly Mesh PoleMesh = Mesh.CreateCylinder(8);
+
     public static void Tree(Transform parent, TreeSpot spot)
     {
         var tree = new GameObject("Tree", parent);
@@ -17,16 +23,16 @@ internal static class StreetFurniture
         switch (spot.Variant)
         {
             case 0:
-                Shapes.Cylinder(root, "Trunk", Vector3.Zero, 0.35f, 2.4f, bark);
-                Shapes.Sphere(root, "Crown", new Vector3(0f, 3.7f, 0f), new Vector3(3.4f, 3.1f, 3.4f), leaves);
+                Shapes.Cylinder(root, "Trunk", Vector3.Zero, 0.35f, 2.4f, bark, mesh: PoleMesh);
+                Shapes.Sphere(root, "Crown", new Vector3(0f, 3.7f, 0f), new Vector3(3.4f, 3.1f, 3.4f), leaves, mesh: CrownMesh);
                 break;
             case 1:
-                Shapes.Cylinder(root, "Trunk", Vector3.Zero, 0.3f, 1.4f, bark);
-                Shapes.Cone(root, "Crown", new Vector3(0f, 1.2f, 0f), 3.2f, 4.8f, leaves);
+                Shapes.Cylinder(root, "Trunk", Vector3.Zero, 0.3f, 1.4f, bark, mesh: PoleMesh);
+                Shapes.Cone(root, "Crown", new Vector3(0f, 1.2f, 0f), 3.2f, 4.8f, leaves, mesh: ConeCrownMesh);
                 break;
             default:
-                Shapes.Cylinder(root, "Trunk", Vector3.Zero, 0.3f, 2f, bark);
-                Shapes.Sphere(root, "Crown", new Vector3(0f, 3.1f, 0f), new Vector3(3.8f, 2.4f, 3.2f), leaves);
+                Shapes.Cylinder(root, "Trunk", Vector3.Zero, 0.3f, 2f, bark, mesh: PoleMesh);
+                Shapes.Sphere(root, "Crown", new Vector3(0f, 3.1f, 0f), new Vector3(3.8f, 2.4f, 3.2f), leaves, mesh: CrownMesh);
                 break;
         }
     }
@@ -39,7 +45,7 @@ internal static class StreetFurniture
         lamp.Transform.LocalRotation = Rotations.Euler(0f, spot.Yaw, 0f);
         Transform root = lamp.Transform;
         Material metal = ContentMaterials.Flat("DarkMetal", Palette.DarkMetal);
-        Shapes.Cylinder(root, "Pole", Vector3.Zero, 0.2f, 6.2f, metal);
+        Shapes.Cylinder(root, "Pole", Vector3.Zero, 0.2f, 6.2f, metal, mesh: PoleMesh);
         Shapes.Box(root, "Arm", new Vector3(0f, 6.1f, 0.8f), new Vector3(0.12f, 0.12f, 1.8f), metal);
         Shapes.Box(root, "Light", new Vector3(0f, 5.98f, 1.55f), new Vector3(0.5f, 0.16f, 0.8f), ContentMaterials.Glow("LampLight", Palette.LampLight));
     }

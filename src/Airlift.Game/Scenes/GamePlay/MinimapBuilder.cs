@@ -36,6 +36,7 @@ internal static class MinimapBuilder
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = Palette.Grass;
         camera.CullingMask = Layers.Mask("Default", Layer);
+        rig.AddComponent<MinimapRefresh>();
 
         Transform frame = view.Transform;
         MenuWidgets.Disc("MinimapShadow", frame, MenuWidgets.Centre, new Vector2(0f, -4f), 206f, new Color(0f, 0f, 0f, 0.3f));
