@@ -16,7 +16,6 @@ public sealed class AnimatorTransition
     }
 
     public AnimatorState Destination { get; }
-    public IReadOnlyList<AnimatorCondition> Conditions => conditions;
     public bool HasExitTime { get; private set; }
     /// <summary>Normalized time of the source state at which the transition may fire.</summary>
     public float ExitTime { get; private set; }

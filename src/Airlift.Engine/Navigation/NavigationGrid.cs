@@ -84,17 +84,6 @@ public sealed class NavigationGrid
         return Build(engine, area.Expand(settings.AgentHeight), settings);
     }
 
-    public bool IsWalkable(Vector3 position) => TryCell(position, out int cell) && IsOpen(cell);
-
-    /// <summary>The ground height of the walkable cell under a position.</summary>
-    public bool SampleHeight(Vector3 position, out float height)
-    {
-        height = 0f;
-        if (!TryCell(position, out int cell) || !Walkable[cell]) return false;
-        height = Heights[cell];
-        return true;
-    }
-
     /// <summary>
     /// Fills <paramref name="corners"/> with a smoothed path from <paramref name="from"/> towards
     /// <paramref name="to"/>, ending at the nearest reachable point when the destination cannot be

@@ -226,7 +226,6 @@ public sealed class Rigidbody : Component
     internal Vector3 PushVelocity, PushAngularVelocity;
     /// <summary>Moves under the solver this step: dynamic and awake.</summary>
     internal bool Simulated;
-    internal int IslandParent;
     internal int Depth;
     internal int Index;
 

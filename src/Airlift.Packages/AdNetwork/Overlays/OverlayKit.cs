@@ -11,7 +11,6 @@ internal static class OverlayKit
     public static readonly Color Ink = new(0.11f, 0.13f, 0.2f);
     public static readonly Color MutedInk = new(0.38f, 0.42f, 0.52f);
     public static readonly Color Accent = new(1f, 0.49f, 0.16f);
-    public static readonly Color AccentDark = new(0.85f, 0.33f, 0.05f);
     public static readonly Color Sky = new(0.42f, 0.72f, 0.98f);
     public static readonly Color SkyDeep = new(0.2f, 0.46f, 0.86f);
     public static readonly Color Cloud = new(1f, 1f, 1f, 0.92f);
