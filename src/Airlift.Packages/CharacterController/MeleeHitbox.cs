@@ -19,6 +19,8 @@ public sealed class MeleeHitbox : Behaviour
     Collider? volume;
     Vector3 restPosition;
     Transform owner = null!;
+    // Bumped by every punch and by switching off, so a punch cut short stops at its next wait.
+    int punchNumber;
 
     public float WindUpSeconds { get; set; } = 0.08f;
     public float StrikeSeconds { get; set; } = 0.16f;
@@ -61,18 +63,22 @@ public sealed class MeleeHitbox : Behaviour
 
     IEnumerator<Wait> Punch()
     {
+        int number = ++punchNumber;
         IsPunching = true;
         struck.Clear();
         Transform.LocalPosition = restPosition + new Vector3(0, 0, Reach * 0.25f);
         yield return Wait.Seconds(WindUpSeconds);
+        if (number != punchNumber) yield break;
         IsStriking = true;
         Transform.LocalPosition = restPosition + new Vector3(0, 0, Reach);
         if (volume is not null) volume.Enabled = true;
         yield return Wait.Seconds(StrikeSeconds);
+        if (number != punchNumber) yield break;
         IsStriking = false;
         if (volume is not null) volume.Enabled = false;
         Transform.LocalPosition = restPosition + new Vector3(0, 0, Reach * 0.4f);
         yield return Wait.Seconds(RecoverSeconds);
+        if (number != punchNumber) yield break;
         Transform.LocalPosition = restPosition;
         IsPunching = false;
     }
@@ -88,6 +94,7 @@ public sealed class MeleeHitbox : Behaviour
 
     protected override void OnDisable()
     {
+        punchNumber++;
         IsStriking = false;
         IsPunching = false;
         if (volume is not null) volume.Enabled = false;

@@ -54,6 +54,33 @@ public sealed class MeleeAndCameraTests
     }
 
     [Fact]
+    public void A_punch_cut_short_by_switching_the_fist_off_does_not_carry_on_into_the_next_one()
+    {
+        MeleeHitbox fist = null!;
+        var rig = new HeroRig(hero => fist = Fist(hero));
+        rig.Run(0.2f);
+        Vector3 rest = fist.Transform.LocalPosition;
+
+        fist.Attack();
+        rig.Run(0.04f);
+        fist.GameObject.SetActive(false);
+        rig.Run(0.06f);
+        fist.GameObject.SetActive(true);
+        // The old punch would be striking by now; it must have ended with the switch.
+        Assert.False(fist.IsStriking);
+        Assert.Equal(rest, fist.Transform.LocalPosition);
+
+        fist.Attack();
+        rig.Run(0.2f);
+        Assert.True(fist.IsPunching);
+        Assert.True(fist.IsStriking, "the new punch keeps its own timing");
+        rig.Run(0.3f);
+        Assert.False(fist.IsPunching);
+        Assert.Equal(rest, fist.Transform.LocalPosition);
+        Assert.Equal(0, Log.ExceptionCount);
+    }
+
+    [Fact]
     public void The_player_camera_follows_behind_turns_with_the_drag_and_comes_in_front_of_a_wall()
     {
         var rig = new HeroRig();
