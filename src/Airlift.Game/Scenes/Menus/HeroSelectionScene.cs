@@ -83,8 +83,8 @@ public static class HeroSelectionScene
 
     static void StatsCard(Transform root, CarSelectionScript screen)
     {
-        Image card = MenuWidgets.Panel("SpecificationCard", root, MenuWidgets.Left, new Vector2(214f, 40f), new Vector2(348f, 330f), MenuPalette.Glass, 28f);
-        MenuWidgets.Label("SpecificationTitle", card.Transform, "HERO STATS", 26f, MenuPalette.Caption, MenuWidgets.Top, new Vector2(0f, -36f), new Vector2(300f, 36f));
+        Image card = MenuWidgets.Panel("StatsCard", root, MenuWidgets.Left, new Vector2(214f, 40f), new Vector2(348f, 330f), MenuPalette.Glass, 28f);
+        MenuWidgets.Label("StatsTitle", card.Transform, "HERO STATS", 26f, MenuPalette.Caption, MenuWidgets.Top, new Vector2(0f, -36f), new Vector2(300f, 36f));
         screen.power_Text = Row(card.Transform, "Power", "POWER", -96f);
         screen.weight_Text = Row(card.Transform, "Weight", "WEIGHT", -160f);
         screen.torque_Text = Row(card.Transform, "Torque", "TORQUE", -224f);
