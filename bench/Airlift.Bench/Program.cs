@@ -10,7 +10,6 @@ const string usage = "usage: Airlift.Bench VERB\n" +
     "  physics     2,000 static boxes, 100 triggers, 300 bodies and 50 agents: time and allocations per physics step\n" +
     "  ui          the showcase canvas: layout and pointer events, then drawing at 1280x720 (drawing needs a display)\n" +
     "  menus       the menu scenes: building them, then time and allocations per frame on each screen\n" +
-    "  gameplay    level 2 flown to its citizen: simulated seconds per real second and allocations per frame, then frames per second at 1280x720 (needs a display)\n" +
     "  level       levels 2 and 10, 60 s of flight headless: simulated seconds per real second, allocations per frame; then level 2 at 1280x720: frames per second and where a frame goes (needs a display)";
 
 switch (args.Length == 1 ? args[0] : "")
@@ -21,7 +20,6 @@ switch (args.Length == 1 ? args[0] : "")
     case RenderBenchmark.Verb: return RenderBenchmark.Run();
     case PhysicsBenchmark.Verb: return PhysicsBenchmark.Run();
     case UiBenchmark.Verb: return UiBenchmark.Run();
-    case GameplayBenchmark.Verb: return GameplayBenchmark.Run();
     case MenuBenchmark.Verb: return MenuBenchmark.Run();
     case LevelBenchmark.Verb: return LevelBenchmark.Run();
     case "--help" or "-h" or "help":
