@@ -35,6 +35,7 @@ internal static class WindowRunner
             SetWindowMinSize(320, 180);
             if (options.Fullscreen) ToggleBorderlessWindowed();
             session.Engine.Audio = audio;
+            session.Engine.AddressOpener = new SystemAddressOpener();
             using var frame = new WindowFrame(session.Engine);
             session.Begin();
             return Loop(session.Engine, frame, options);
