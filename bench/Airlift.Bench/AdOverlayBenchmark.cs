@@ -34,7 +34,7 @@ public static class AdOverlayBenchmark
     /// <summary>A fresh engine with the network up, the banner and both ads loaded; then one state measured.</summary>
     static void Measure(int frames, string what, FullScreenAd expected, Action enter)
     {
-        var engine = new Airlift.Engine.Engine();
+        var engine = new GameWorld();
         engine.Scenes.Register("Ads", () => new GameObject("AdsEventListener").AddComponent<AdsEventListener>());
         engine.Scenes.LoadNow("Ads");
         float longerThanTheRun = (frames + 600) / 60f;
@@ -61,7 +61,7 @@ public static class AdOverlayBenchmark
         Console.WriteLine($"ads, {what}: {watch.Elapsed.TotalMilliseconds * 1000.0 / frames:F1} us per frame, {(double)bytes / frames:F1} bytes allocated per frame over {frames} frames");
     }
 
-    static void Step(Airlift.Engine.Engine engine, int frames)
+    static void Step(GameWorld engine, int frames)
     {
         for (int i = 0; i < frames; i++) engine.Tick(1f / 60f);
     }

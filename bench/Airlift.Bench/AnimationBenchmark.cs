@@ -15,7 +15,7 @@ public static class AnimationBenchmark
 
     public static int Run(int frames = 3000)
     {
-        var engine = new Airlift.Engine.Engine();
+        var engine = new GameWorld();
         engine.Scenes.Register("Crowd", Build);
         engine.Scenes.LoadNow("Crowd");
         for (int i = 0; i < 300; i++) engine.Tick(1f / 60f);

@@ -27,7 +27,7 @@ public static class FrameBenchmark
 
     static void Measure(int frames, bool withSequences)
     {
-        var engine = new Airlift.Engine.Engine();
+        var engine = new GameWorld();
         engine.Scenes.Register("Crowd", () => Build(withSequences));
         engine.Scenes.LoadNow("Crowd");
         var warmUp = Stopwatch.StartNew();

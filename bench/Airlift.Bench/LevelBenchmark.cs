@@ -41,7 +41,7 @@ public static class LevelBenchmark
     static long Measure(int level, bool report)
     {
         var build = Stopwatch.StartNew();
-        (Airlift.Engine.Engine engine, LevelPilot pilot) = LevelStart.Build(level);
+        (Airlift.Engine.GameWorld engine, LevelPilot pilot) = LevelStart.Build(level);
         engine.Tick(Frame);
         build.Stop();
         var intro = Stopwatch.StartNew();
@@ -95,7 +95,7 @@ public static class LevelBenchmark
     static void SampleAllocations(int level)
     {
         using var sampler = new AllocationSampler();
-        (Airlift.Engine.Engine engine, LevelPilot pilot) = LevelStart.Build(level);
+        (Airlift.Engine.GameWorld engine, LevelPilot pilot) = LevelStart.Build(level);
         LevelStart.PassIntro(engine, pilot);
         Fly(engine, pilot, SteadyFromSeconds);
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -110,7 +110,7 @@ public static class LevelBenchmark
         for (int i = 0; i < Math.Min(types.Count, 10); i++) Console.WriteLine($"  {types[i].Ticks,4} x {types[i].Type}");
     }
 
-    static void Fly(Airlift.Engine.Engine engine, LevelPilot pilot, float seconds)
+    static void Fly(Airlift.Engine.GameWorld engine, LevelPilot pilot, float seconds)
     {
         int frames = (int)MathF.Round(seconds / Frame);
         for (int i = 0; i < frames; i++)

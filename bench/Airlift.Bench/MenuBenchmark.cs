@@ -17,7 +17,7 @@ public static class MenuBenchmark
 
     public static int Run(int frames = 2000)
     {
-        var engine = new Airlift.Engine.Engine();
+        var engine = new GameWorld();
         GameScenes.RegisterAll(engine.Scenes);
         Build(engine, "MainMenu");
         Build(engine, "MainMenu");
@@ -38,7 +38,7 @@ public static class MenuBenchmark
         return 0;
     }
 
-    static void Build(Airlift.Engine.Engine engine, string scene)
+    static void Build(GameWorld engine, string scene)
     {
         var watch = Stopwatch.StartNew();
         engine.Scenes.LoadNow(scene);
@@ -47,7 +47,7 @@ public static class MenuBenchmark
         Console.WriteLine($"menus, building {scene} and its first frame: {watch.Elapsed.TotalMilliseconds:F0} ms");
     }
 
-    static void Measure(Airlift.Engine.Engine engine, string what, int frames, Action<int> beforeFrame)
+    static void Measure(GameWorld engine, string what, int frames, Action<int> beforeFrame)
     {
         for (int i = 0; i < 240; i++)
         {

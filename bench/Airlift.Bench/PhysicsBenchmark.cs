@@ -22,7 +22,7 @@ public static class PhysicsBenchmark
 
     public static int Run(int steps = 3000)
     {
-        var engine = new Airlift.Engine.Engine(seed: 3);
+        var engine = new GameWorld(seed: 3);
         var probe = new Probe();
         engine.AddSystem(probe.StepEnd);
         var heaps = new List<Vector3>();

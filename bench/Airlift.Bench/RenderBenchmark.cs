@@ -28,7 +28,7 @@ public static class RenderBenchmark
         SetTraceLogLevel(TraceLogLevel.Error);
         InitWindow(Width, Height, "Airlift render benchmark"); // no vsync hint: frames as fast as they draw
         Screen.SetSize(Width, Height);
-        var engine = new Airlift.Engine.Engine();
+        var engine = new GameWorld();
         StressScene scene = StressScene.Build();
         string shot = Path.Combine(Path.GetTempPath(), "airlift-render-bench", "engine.png");
         Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
@@ -73,7 +73,7 @@ public static class RenderBenchmark
         return 0;
     }
 
-    static void OurFrame(Airlift.Engine.Engine engine, SceneRenderer renderer, UiRenderer ui, string? screenshot)
+    static void OurFrame(GameWorld engine, SceneRenderer renderer, UiRenderer ui, string? screenshot)
     {
         engine.Tick(1f / 60f);
         BeginDrawing();

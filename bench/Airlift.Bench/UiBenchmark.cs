@@ -19,7 +19,7 @@ public static class UiBenchmark
 
     public static int Run(int frames = 2000)
     {
-        var engine = new Airlift.Engine.Engine();
+        var engine = new GameWorld();
         ShowcaseUi.Build();
         engine.Tick(1f / 60f);
         Console.WriteLine($"ui: {EventSystem.Current.DrawList.Count} graphics on the showcase canvas");
@@ -33,7 +33,7 @@ public static class UiBenchmark
         return 0;
     }
 
-    static void MeasureEvents(Airlift.Engine.Engine engine, int frames)
+    static void MeasureEvents(GameWorld engine, int frames)
     {
         // Warm up every path (hover, press, drag, release) long enough for the runtime to recompile the hot code.
         Pointer(engine, WarmUpFrames);
@@ -46,7 +46,7 @@ public static class UiBenchmark
     }
 
     /// <summary>Sweeps the pointer across the screen, pressing and dragging on the joystick every second.</summary>
-    static void Pointer(Airlift.Engine.Engine engine, int frames)
+    static void Pointer(GameWorld engine, int frames)
     {
         for (int i = 0; i < frames; i++)
         {
@@ -58,7 +58,7 @@ public static class UiBenchmark
         }
     }
 
-    static void MeasureDrawing(Airlift.Engine.Engine engine, int frames)
+    static void MeasureDrawing(GameWorld engine, int frames)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(1280, 720, "Airlift UI benchmark");
@@ -79,7 +79,7 @@ public static class UiBenchmark
         Raylib.CloseWindow();
     }
 
-    static void DrawFrames(Airlift.Engine.Engine engine, UiRenderer? renderer, int frames)
+    static void DrawFrames(GameWorld engine, UiRenderer? renderer, int frames)
     {
         for (int i = 0; i < frames; i++)
         {

@@ -23,12 +23,12 @@ internal sealed class LevelPilot
     const float DragPixelsPerSecond = 25f;
     static readonly Vector2 DragStart = new(640f, 420f);
 
-    readonly Airlift.Engine.Engine engine;
+    readonly GameWorld engine;
     readonly GamePlayScript game;
     Vector2 pointer = DragStart;
     bool wasDragging;
 
-    LevelPilot(Airlift.Engine.Engine engine, GamePlayScript game)
+    LevelPilot(GameWorld engine, GamePlayScript game)
     {
         this.engine = engine;
         this.game = game;
@@ -44,7 +44,7 @@ internal sealed class LevelPilot
     public bool IsFlying => game.currentHero.GetComponent<FlightAbility>()!.IsFlying;
 
     /// <summary>The pilot of the level just built in <paramref name="engine"/>.</summary>
-    public static LevelPilot Of(Airlift.Engine.Engine engine)
+    public static LevelPilot Of(GameWorld engine)
     {
         IReadOnlyList<GameObject> objects = engine.AllObjects;
         for (int i = 0; i < objects.Count; i++)

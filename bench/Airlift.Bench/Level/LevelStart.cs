@@ -10,19 +10,19 @@ internal static class LevelStart
     /// <summary>The intro lasts 8 s; a level whose objective panel has not come up by this time is broken.</summary>
     const float IntroLimitSeconds = 20f;
 
-    public static (Airlift.Engine.Engine Engine, LevelPilot Pilot) Build(int level)
+    public static (GameWorld GameWorld, LevelPilot Pilot) Build(int level)
     {
         GameConstants.ResetToStart();
         GameConstants.levelNo = level;
         GameConstants.carNo = 1;
-        var engine = new Airlift.Engine.Engine();
+        var engine = new GameWorld();
         GameScenes.RegisterAll(engine.Scenes);
         engine.Scenes.LoadNow("GamePlay");
         return (engine, LevelPilot.Of(engine));
     }
 
     /// <summary>Runs 1/60 s frames through the intro until the pilot has confirmed the objective; returns the frames run.</summary>
-    public static int PassIntro(Airlift.Engine.Engine engine, LevelPilot pilot)
+    public static int PassIntro(GameWorld engine, LevelPilot pilot)
     {
         int frames = 0;
         while (!pilot.Confirmed)

@@ -36,7 +36,7 @@ internal static class LevelWindowRun
         Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
         try
         {
-            (Airlift.Engine.Engine engine, LevelPilot pilot) = LevelStart.Build(level);
+            (GameWorld engine, LevelPilot pilot) = LevelStart.Build(level);
             using var renderer = new SceneRenderer();
             using var ui = new UiRenderer(renderer.Textures);
             var frame = new FrameParts(engine, renderer, ui);
@@ -81,7 +81,7 @@ internal static class LevelWindowRun
     }
 
     /// <summary>One frame of the program's window loop, its parts timed.</summary>
-    sealed class FrameParts(Airlift.Engine.Engine engine, SceneRenderer renderer, UiRenderer ui)
+    sealed class FrameParts(GameWorld engine, SceneRenderer renderer, UiRenderer ui)
     {
         public long Tick, Scene, Ui, Swap;
 

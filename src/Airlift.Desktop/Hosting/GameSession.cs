@@ -9,19 +9,19 @@ namespace Airlift.Desktop;
 /// </summary>
 internal sealed class GameSession
 {
-    GameSession(Engine.Engine engine, string startScene)
+    GameSession(GameWorld engine, string startScene)
     {
-        Engine = engine;
+        World = engine;
         StartScene = startScene;
     }
 
-    public Engine.Engine Engine { get; }
+    public GameWorld World { get; }
     public string StartScene { get; }
 
     /// <summary>Makes the engine, opens the preferences and registers the scenes; an unknown scene throws <see cref="CommandLineException"/>.</summary>
     public static GameSession Create(ProgramOptions options)
     {
-        var engine = new Engine.Engine(seed: options.Seed);
+        var engine = new GameWorld(seed: options.Seed);
         Log.Sink = Console.WriteLine;
         string preferencesPath = options.PreferencesPath ?? PreferencesStore.DefaultPath();
         engine.Preferences = PreferencesStore.Open(preferencesPath);
@@ -32,10 +32,10 @@ internal sealed class GameSession
     }
 
     /// <summary>Builds the start scene.</summary>
-    public void Begin() => Engine.Scenes.LoadNow(StartScene);
+    public void Begin() => World.Scenes.LoadNow(StartScene);
 
     /// <summary>Writes the preferences; on every way out of the program.</summary>
-    public void End() => Engine.Preferences.Flush();
+    public void End() => World.Preferences.Flush();
 
     static string ResolveScene(SceneManager scenes, string? asked)
     {

@@ -21,7 +21,7 @@ internal static class HeadlessRunner
         {
             session.Begin();
             long frameLimit = FrameLimit(options);
-            Engine.Engine engine = session.Engine;
+            GameWorld engine = session.World;
             for (long frame = 0; frame < frameLimit && !engine.QuitRequested && !Volatile.Read(ref interrupted); frame++)
                 engine.Tick(FrameSeconds);
         }

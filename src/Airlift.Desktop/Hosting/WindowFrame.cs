@@ -9,12 +9,12 @@ namespace Airlift.Desktop;
 /// </summary>
 internal sealed class WindowFrame : IDisposable
 {
-    readonly Engine.Engine engine;
+    readonly GameWorld engine;
     readonly RaylibInput input = new();
     readonly SceneRenderer scene = new();
     readonly UiRenderer ui;
 
-    public WindowFrame(Engine.Engine engine)
+    public WindowFrame(GameWorld engine)
     {
         this.engine = engine;
         // One texture cache for both: a UI image of a camera's target must see what that camera drew.

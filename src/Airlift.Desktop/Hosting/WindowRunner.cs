@@ -34,11 +34,11 @@ internal static class WindowRunner
             SetExitKey(RlKey.Null); // Escape belongs to the game (back, pause)
             SetWindowMinSize(320, 180);
             if (options.Fullscreen) ToggleBorderlessWindowed();
-            session.Engine.Audio = audio;
-            session.Engine.AddressOpener = new SystemAddressOpener();
-            using var frame = new WindowFrame(session.Engine);
+            session.World.Audio = audio;
+            session.World.AddressOpener = new SystemAddressOpener();
+            using var frame = new WindowFrame(session.World);
             session.Begin();
-            return Loop(session.Engine, frame, options);
+            return Loop(session.World, frame, options);
         }
         finally
         {
@@ -48,7 +48,7 @@ internal static class WindowRunner
         }
     }
 
-    static int Loop(Engine.Engine engine, WindowFrame frame, ProgramOptions options)
+    static int Loop(GameWorld engine, WindowFrame frame, ProgramOptions options)
     {
         int frameLimit = options.Frames ?? (options.ScreenshotPath is null ? int.MaxValue : 1);
         double secondsLimit = options.Seconds ?? double.MaxValue;

@@ -9,7 +9,7 @@ public static class ButtonClicker
     /// Finds the first active, interactable button bound to <paramref name="operation"/> and fires
     /// the event bound under that name: the click, or the press or release of a hold button.
     /// </summary>
-    public static bool Click(Engine.Engine engine, string operation)
+    public static bool Click(GameWorld engine, string operation)
     {
         IReadOnlyList<GameObject> objects = engine.AllObjects;
         for (int i = 0; i < objects.Count; i++)

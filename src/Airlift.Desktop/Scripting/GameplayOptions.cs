@@ -26,7 +26,7 @@ internal static class GameplayOptions
     /// Applies the options to a new session's engine before its first scene: the chosen level and
     /// hero, the input script's player and the trace writer. Returns the start scene they call for.
     /// </summary>
-    public static string? Install(Engine.Engine engine, ProgramOptions options)
+    public static string? Install(GameWorld engine, ProgramOptions options)
     {
         string? scene = options.Scene;
         if (options.Level is not null || options.Hero is not null)

@@ -7,7 +7,7 @@ namespace Airlift.Desktop;
 /// from the next frame on), clicks go straight to the button bound to the named operation.
 /// Times are real seconds since the start, so a script can act while the game is frozen.
 /// </summary>
-public sealed class ScriptedInput(InputScript script, Engine.Engine engine) : EngineSystem
+public sealed class ScriptedInput(InputScript script, GameWorld engine) : EngineSystem
 {
     readonly IReadOnlyList<ScriptEvent> events = script.Events;
     int next;

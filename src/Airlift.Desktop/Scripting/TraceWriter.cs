@@ -9,7 +9,7 @@ namespace Airlift.Desktop;
 /// the time scale, the game flags, the clock's and the hit counter's texts, the saved cash and
 /// unlocked level, and the log lines written since the previous object.
 /// </summary>
-public sealed class TraceWriter(TextWriter output, Engine.Engine engine) : EngineSystem
+public sealed class TraceWriter(TextWriter output, GameWorld engine) : EngineSystem
 {
     public const double IntervalSeconds = 0.1;
 

@@ -86,8 +86,8 @@ public sealed class Animator : Behaviour
         return new AnimatorStateInfo(layers[layer].State, layers[layer].NormalizedTime);
     }
 
-    protected internal override void OnEnable() => GameObject.Engine.Animation.Add(this);
-    protected internal override void OnDisable() => GameObject.Engine.Animation.Remove(this);
+    protected internal override void OnEnable() => GameObject.World.Animation.Add(this);
+    protected internal override void OnDisable() => GameObject.World.Animation.Remove(this);
 
     internal void Advance(float deltaSeconds)
     {

@@ -5,7 +5,7 @@ namespace Airlift.Engine;
 /// clip at a time, with a default clip that starts by itself when the player is enabled (when
 /// <see cref="PlayAutomatically"/> is set). A disabled player holds its pose and time.
 /// </summary>
-/// <remarks>The engine's animation system is <see cref="Engine.Animation"/>; this is the component for clips.</remarks>
+/// <remarks>The engine's animation system is <see cref="GameWorld.Animation"/>; this is the component for clips.</remarks>
 public sealed class ClipPlayer : Behaviour
 {
     readonly List<ClipState> states = [];
@@ -90,11 +90,11 @@ public sealed class ClipPlayer : Behaviour
 
     protected internal override void OnEnable()
     {
-        GameObject.Engine.Animation.Add(this);
+        GameObject.World.Animation.Add(this);
         if (PlayAutomatically) Play();
     }
 
-    protected internal override void OnDisable() => GameObject.Engine.Animation.Remove(this);
+    protected internal override void OnDisable() => GameObject.World.Animation.Remove(this);
 
     internal void Advance(float deltaSeconds)
     {

@@ -37,20 +37,20 @@ public sealed class AudioSource : Behaviour
         if (Clip is null) return;
         playing = true;
         startedAt = RealNow;
-        GameObject.Engine.Audio.Play(this);
+        GameObject.World.Audio.Play(this);
     }
 
     public void Stop()
     {
         bool wasPlaying = playing;
         playing = false;
-        if (wasPlaying) GameObject.Engine.Audio.Stop(this);
+        if (wasPlaying) GameObject.World.Audio.Stop(this);
     }
 
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
         if (clip is null || !Live) return;
-        GameObject.Engine.Audio.PlayOneShot(this, clip, volumeScale);
+        GameObject.World.Audio.PlayOneShot(this, clip, volumeScale);
     }
 
     protected internal override void OnEnable()
@@ -60,5 +60,5 @@ public sealed class AudioSource : Behaviour
 
     protected internal override void OnDisable() => Stop();
 
-    double RealNow => GameObject.Engine.Clock.RealTime;
+    double RealNow => GameObject.World.Clock.RealTime;
 }

@@ -16,10 +16,10 @@ public sealed class RecordingAddressOpener : IAddressOpener
 /// <summary>Quitting and opening addresses, for behaviours.</summary>
 public static class Application
 {
-    public static bool QuitRequested => Engine.Current.QuitRequested;
+    public static bool QuitRequested => GameWorld.Current.QuitRequested;
 
     /// <summary>Asks the program to end after this frame; the program flushes the preferences on its way out.</summary>
-    public static void Quit() => Engine.Current.QuitRequested = true;
+    public static void Quit() => GameWorld.Current.QuitRequested = true;
 
     /// <summary>
     /// Opens an http or https address in the browser. Anything else (files, other schemes, text that is
@@ -34,7 +34,7 @@ public static class Application
         }
         try
         {
-            Engine.Current.AddressOpener.Open(uri);
+            GameWorld.Current.AddressOpener.Open(uri);
             return true;
         }
         catch (Exception exception)

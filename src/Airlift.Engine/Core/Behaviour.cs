@@ -18,7 +18,7 @@ public abstract class Behaviour : Component
         {
             if (enabled == value) return;
             enabled = value;
-            if (Owner is { } owner) owner.Engine.Lifecycle.Refresh(this);
+            if (Owner is { } owner) owner.World.Lifecycle.Refresh(this);
         }
     }
 
@@ -43,16 +43,16 @@ public abstract class Behaviour : Component
     protected internal virtual void OnTriggerExit(Collider other) { }
 
     /// <summary>Starts a timed sequence owned by this behaviour; it runs at once up to its first wait.</summary>
-    public Sequence StartSequence(IEnumerator<Wait> routine) => GameObject.Engine.Sequences.Start(this, routine);
+    public Sequence StartSequence(IEnumerator<Wait> routine) => GameObject.World.Sequences.Start(this, routine);
 
     protected static GameObject Instantiate(Prefab prefab, Vector3 position, Quaternion rotation, Transform? parent = null) =>
-        Engine.Current.Objects.Instantiate(prefab, position, rotation, parent);
+        GameWorld.Current.Objects.Instantiate(prefab, position, rotation, parent);
 
-    protected static GameObject Instantiate(Prefab prefab) => Engine.Current.Objects.Instantiate(prefab, Vector3.Zero, Quaternion.Identity, null);
+    protected static GameObject Instantiate(Prefab prefab) => GameWorld.Current.Objects.Instantiate(prefab, Vector3.Zero, Quaternion.Identity, null);
 
     protected static void Destroy(GameObject target, float delaySeconds = 0f) => GameObject.Destroy(target, delaySeconds);
 
-    protected static void Destroy(Component target) => Engine.Current.Objects.DestroyComponent(target);
+    protected static void Destroy(Component target) => GameWorld.Current.Objects.DestroyComponent(target);
 }
 
 /// <summary>Which of the per-frame and physics callbacks a behaviour type overrides.</summary>

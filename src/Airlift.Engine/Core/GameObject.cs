@@ -13,14 +13,14 @@ public sealed class GameObject
     /// <summary>Creates an active object in the running engine's current scene.</summary>
     public GameObject(string name = "GameObject", Transform? parent = null)
     {
-        Engine = Engine.Current;
+        World = GameWorld.Current;
         Name = name;
         Transform = new Transform(this);
-        Engine.Objects.Register(this);
+        World.Objects.Register(this);
         if (parent is not null) Transform.SetParent(parent, false);
     }
 
-    public Engine Engine { get; }
+    public GameWorld World { get; }
     public string Name { get; set; }
     /// <summary>Exact, case-sensitive tag string that contact handlers compare.</summary>
     public string Tag { get; set; } = Untagged;
@@ -53,7 +53,7 @@ public sealed class GameObject
     {
         if (ActiveSelf == active) return;
         ActiveSelf = active;
-        Engine.Lifecycle.RefreshHierarchy(this);
+        World.Lifecycle.RefreshHierarchy(this);
     }
 
     public T AddComponent<T>() where T : Component, new()
@@ -69,7 +69,7 @@ public sealed class GameObject
         if (component.Owner is not null) throw new InvalidOperationException($"{component.GetType().Name} is already attached to \"{component.Owner.Name}\"");
         component.Attach(this);
         components.Add(component);
-        Engine.Lifecycle.Added(component);
+        World.Lifecycle.Added(component);
         return component;
     }
 
@@ -137,13 +137,13 @@ public sealed class GameObject
     }
 
     public static GameObject Instantiate(Prefab prefab, Vector3 position, Quaternion rotation, Transform? parent = null) =>
-        Engine.Current.Objects.Instantiate(prefab, position, rotation, parent);
+        GameWorld.Current.Objects.Instantiate(prefab, position, rotation, parent);
 
     /// <summary>Removes an object and its children at the end of this frame, or after a delay in game seconds.</summary>
-    public static void Destroy(GameObject target, float delaySeconds = 0f) => target.Engine.Objects.Destroy(target, delaySeconds);
+    public static void Destroy(GameObject target, float delaySeconds = 0f) => target.World.Objects.Destroy(target, delaySeconds);
 
     /// <summary>The first active object with this name in the running scene, or null.</summary>
-    public static GameObject? Find(string name) => Engine.Current.Objects.Find(name);
+    public static GameObject? Find(string name) => GameWorld.Current.Objects.Find(name);
 
     public override string ToString() => Name;
 }

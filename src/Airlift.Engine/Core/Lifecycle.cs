@@ -132,7 +132,7 @@ internal sealed class Lifecycle
 
     static void Unregister(Behaviour behaviour)
     {
-        Engine engine = behaviour.GameObject.Engine;
+        GameWorld engine = behaviour.GameObject.World;
         engine.Lifecycle.Updates.Remove(behaviour);
         engine.Lifecycle.FixedUpdates.Remove(behaviour);
         engine.Lifecycle.LateUpdates.Remove(behaviour);

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Airlift.Engine;
 
 /// <summary>Every live object, spawning from prefabs, and removal now or after a delay in game time.</summary>
-internal sealed class ObjectRegistry(Engine engine)
+internal sealed class ObjectRegistry(GameWorld engine)
 {
     readonly List<GameObject> objects = [];
     readonly List<(GameObject Target, double DueAt)> removals = [];

@@ -13,12 +13,12 @@ public sealed class SceneLoad(string name)
 /// </summary>
 public sealed class SceneManager
 {
-    readonly Engine engine;
+    readonly GameWorld engine;
     readonly Dictionary<string, Action> builders = new(StringComparer.Ordinal);
     SceneLoad? pendingPlain;
     SceneLoad? pendingAsync;
 
-    internal SceneManager(Engine engine) => this.engine = engine;
+    internal SceneManager(GameWorld engine) => this.engine = engine;
 
     /// <summary>The name of the scene that is loaded now; empty before the first load.</summary>
     public string Active { get; private set; } = "";
@@ -100,7 +100,7 @@ public sealed class SceneManager
 /// <summary>Static access to the running engine's scenes, for behaviours.</summary>
 public static class Scenes
 {
-    public static string Active => Engine.Current.Scenes.Active;
-    public static SceneLoad Load(string name) => Engine.Current.Scenes.Load(name);
-    public static SceneLoad LoadAsync(string name) => Engine.Current.Scenes.LoadAsync(name);
+    public static string Active => GameWorld.Current.Scenes.Active;
+    public static SceneLoad Load(string name) => GameWorld.Current.Scenes.Load(name);
+    public static SceneLoad LoadAsync(string name) => GameWorld.Current.Scenes.LoadAsync(name);
 }

@@ -43,7 +43,7 @@ public sealed class Sequence
 }
 
 /// <summary>Runs the timed sequences: after Update for frame and time waits, after each physics step for step waits.</summary>
-internal sealed class SequenceScheduler(Engine engine)
+internal sealed class SequenceScheduler(GameWorld engine)
 {
     readonly List<Sequence> running = [];
 

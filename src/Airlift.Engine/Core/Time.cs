@@ -34,7 +34,7 @@ public sealed class Clock
 /// <summary>Static access to the running engine's clock, for behaviours.</summary>
 public static class Time
 {
-    static Clock Clock => Engine.Current.Clock;
+    static Clock Clock => GameWorld.Current.Clock;
 
     /// <summary>Game seconds this frame (the fixed step inside a physics step).</summary>
     public static float DeltaTime => Clock.InFixedStep ? Clock.FixedDelta : Clock.FrameDelta;

@@ -126,7 +126,7 @@ public sealed class Transform
             localScale = new Vector3(Divide(scale.X, parentScale.X), Divide(scale.Y, parentScale.Y), Divide(scale.Z, parentScale.Z));
         }
         MarkDirty();
-        GameObject.Engine.Lifecycle.RefreshHierarchy(GameObject);
+        GameObject.World.Lifecycle.RefreshHierarchy(GameObject);
     }
 
     /// <summary>The first direct child with this name, or a path of names separated by '/'.</summary>

@@ -5,7 +5,7 @@ namespace Airlift.Engine;
 /// <summary>Static access to this frame's input, for behaviours.</summary>
 public static class Input
 {
-    static InputState State => Engine.Current.Input;
+    static InputState State => GameWorld.Current.Input;
 
     public static bool GetKey(Key key) => State.GetKey(key);
     public static bool GetKeyDown(Key key) => State.GetKeyDown(key);

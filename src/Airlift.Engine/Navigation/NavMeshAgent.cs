@@ -78,11 +78,11 @@ public sealed class NavMeshAgent : Behaviour
         destination = target;
         hasDestination = true;
         if (corners.Count == 0 || Vector3.DistanceSquared(target, plannedDestination) > 0.01f) needsPlan = true;
-        if (needsPlan && (corners.Count == 0 || GameObject.Engine.Clock.GameTime >= nextPlanTime)) Plan(Navigation.EnsureGrid());
+        if (needsPlan && (corners.Count == 0 || GameObject.World.Clock.GameTime >= nextPlanTime)) Plan(Navigation.EnsureGrid());
         return corners.Count > 0;
     }
 
-    Navigation Navigation => GameObject.Engine.Physics.Navigation;
+    Navigation Navigation => GameObject.World.Physics.Navigation;
 
     protected internal override void OnEnable() => Navigation.Add(this);
 
@@ -97,7 +97,7 @@ public sealed class NavMeshAgent : Behaviour
         plannedReopened = grid.ReopenedVersion;
         needsPlan = false;
         float remaining = RemainingDistance;
-        nextPlanTime = GameObject.Engine.Clock.GameTime + ReplanSeconds + (float.IsFinite(remaining) ? remaining * ReplanSecondsPerMetre : 0f);
+        nextPlanTime = GameObject.World.Clock.GameTime + ReplanSeconds + (float.IsFinite(remaining) ? remaining * ReplanSecondsPerMetre : 0f);
     }
 
     /// <summary>One frame of walking; called by the navigation after Update.</summary>
@@ -112,7 +112,7 @@ public sealed class NavMeshAgent : Behaviour
             if (IsPathPartial || !PathStillOpen(grid)) needsPlan = true;
         }
         bool reopened = grid.ReopenedVersion != plannedReopened; // rare, so worth a plan at once
-        if (reopened || (needsPlan && (corners.Count == 0 || GameObject.Engine.Clock.GameTime >= nextPlanTime))) Plan(grid);
+        if (reopened || (needsPlan && (corners.Count == 0 || GameObject.World.Clock.GameTime >= nextPlanTime))) Plan(grid);
         if (IsStopped || corners.Count == 0)
         {
             Velocity = Vector3.Zero;

@@ -7,7 +7,7 @@ namespace Airlift.Engine;
 /// obstacles that moved or changed carve the grid again and then every agent takes its step, in
 /// the order they were enabled. The grid belongs to the scene and is dropped when it unloads.
 /// </summary>
-internal sealed class Navigation(Engine engine)
+internal sealed class Navigation(GameWorld engine)
 {
     /// <summary>An obstacle carves again after moving this far (in cells) or turning this much.</summary>
     const float RecarveCells = 0.25f;

@@ -53,10 +53,10 @@ public sealed class NavigationGrid
     internal bool LineOpen(int from, int to) => pathFinder.LineOpen(from, to);
 
     /// <summary>The grid the running engine's agents walk, if one has been built.</summary>
-    public static NavigationGrid? Active => Engine.Current.Physics.Navigation.Grid;
+    public static NavigationGrid? Active => GameWorld.Current.Physics.Navigation.Grid;
 
     /// <summary>Cuts a grid from the static colliders within <paramref name="area"/> and hands it to the engine's agents.</summary>
-    public static NavigationGrid Build(Engine engine, Bounds area, NavigationSettings? settings = null)
+    public static NavigationGrid Build(GameWorld engine, Bounds area, NavigationSettings? settings = null)
     {
         settings ??= new NavigationSettings();
         if (!(settings.CellSize > 0f)) throw new ArgumentOutOfRangeException(nameof(settings), settings.CellSize, "Cells need a positive size");
@@ -67,7 +67,7 @@ public sealed class NavigationGrid
     }
 
     /// <summary>A grid over every static collider of the scene, for agents that find none built.</summary>
-    internal static NavigationGrid BuildAutomatic(Engine engine)
+    internal static NavigationGrid BuildAutomatic(GameWorld engine)
     {
         var solids = new List<Collider>();
         engine.Physics.CollectStaticSolids(solids);

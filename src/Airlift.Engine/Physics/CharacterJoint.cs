@@ -28,9 +28,9 @@ public sealed class CharacterJoint : Component
 
     public bool EnableCollision { get; set; }
 
-    protected internal override void OnEnable() => GameObject.Engine.Physics.Add(this);
+    protected internal override void OnEnable() => GameObject.World.Physics.Add(this);
 
-    protected internal override void OnDisable() => GameObject.Engine.Physics.Remove(this);
+    protected internal override void OnDisable() => GameObject.World.Physics.Remove(this);
 
     internal Rigidbody? Body;
     internal bool Configured;

@@ -28,7 +28,7 @@ public abstract class Collider : Behaviour
     public float Bounciness { get; set; }
 
     /// <summary>The body this collider moves with, or null for a static collider.</summary>
-    public Rigidbody? AttachedRigidbody => Owner is { } owner ? owner.Engine.Physics.BodyOf(this) : null;
+    public Rigidbody? AttachedRigidbody => Owner is { } owner ? owner.World.Physics.BodyOf(this) : null;
 
     /// <summary>The world-aligned box around the shape as it stands now.</summary>
     public Bounds Bounds
@@ -61,9 +61,9 @@ public abstract class Collider : Behaviour
 
     protected void ShapeChanged() => ShapeDirty = true;
 
-    protected internal sealed override void OnEnable() => GameObject.Engine.Physics.Add(this);
+    protected internal sealed override void OnEnable() => GameObject.World.Physics.Add(this);
 
-    protected internal sealed override void OnDisable() => GameObject.Engine.Physics.Remove(this);
+    protected internal sealed override void OnDisable() => GameObject.World.Physics.Remove(this);
 
     /// <summary>Unit axes and scale factors of a matrix's rows (rotation and scale, no shear).</summary>
     internal static void Decompose(in Matrix4x4 m, out Vector3 axisX, out Vector3 axisY, out Vector3 axisZ, out Vector3 scale)

@@ -12,7 +12,7 @@ public static class Physics
     /// <summary>Every layer but "Ignore Raycast" (layer 2): what ray, line and sphere casts look at unless given a mask.</summary>
     public const int DefaultRaycastLayers = ~(1 << 2);
 
-    static PhysicsWorld World => Engine.Current.Physics;
+    static PhysicsWorld World => GameWorld.Current.Physics;
 
     public static Vector3 Gravity { get => World.Gravity; set => World.Gravity = value; }
 

@@ -18,7 +18,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     const int VelocityIterations = 10;
     const int PositionIterations = 4;
 
-    readonly Engine engine;
+    readonly GameWorld engine;
     readonly List<Collider> colliders = [];
     readonly List<Rigidbody> bodies = [];
     readonly List<CharacterJoint> joints = [];
@@ -38,7 +38,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     bool synchronized;
     int synchronizedFrame = -1;
 
-    public PhysicsWorld(Engine engine)
+    public PhysicsWorld(GameWorld engine)
     {
         this.engine = engine;
         Navigation = new Navigation(engine);

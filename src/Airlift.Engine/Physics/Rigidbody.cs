@@ -97,7 +97,7 @@ public sealed class Rigidbody : Component
     {
         get
         {
-            if (Owner is { } owner) owner.Engine.Physics.RefreshMass(this);
+            if (Owner is { } owner) owner.World.Physics.RefreshMass(this);
             return Transform.Position + Vector3.Transform(LocalCenterOfMass, Transform.Rotation);
         }
     }
@@ -163,7 +163,7 @@ public sealed class Rigidbody : Component
     {
         if (isKinematic || Owner is not { } owner) return;
         Vector3 center = WorldCenterOfMass;
-        Vector3 point = owner.Engine.Physics.ClosestPointOnBody(this, explosionPosition, center);
+        Vector3 point = owner.World.Physics.ClosestPointOnBody(this, explosionPosition, center);
         float distance = Vector3.Distance(point, explosionPosition);
         if (explosionRadius > 0f && distance > explosionRadius) return;
         float falloff = explosionRadius > 0f ? 1f - distance / explosionRadius : 1f;
@@ -190,9 +190,9 @@ public sealed class Rigidbody : Component
         WakeUp();
     }
 
-    protected internal override void OnEnable() => GameObject.Engine.Physics.Add(this);
+    protected internal override void OnEnable() => GameObject.World.Physics.Add(this);
 
-    protected internal override void OnDisable() => GameObject.Engine.Physics.Remove(this);
+    protected internal override void OnDisable() => GameObject.World.Physics.Remove(this);
 
     internal ref Vector3 VelocityRef => ref velocity;
     internal ref Vector3 AngularVelocityRef => ref angularVelocity;

@@ -105,13 +105,13 @@ public sealed class ParticleEffect : Behaviour
 
     protected internal override void OnEnable()
     {
-        RenderWorld.Of(GameObject.Engine).Add(this);
+        RenderWorld.Of(GameObject.World).Add(this);
         if (PlayOnAwake) Play();
     }
 
     protected internal override void OnDisable()
     {
-        RenderWorld.Of(GameObject.Engine).Remove(this);
+        RenderWorld.Of(GameObject.World).Remove(this);
         emitting = false;
         count = 0;
     }

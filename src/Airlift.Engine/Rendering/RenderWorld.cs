@@ -12,18 +12,18 @@ public sealed class RenderWorld
     readonly List<Light> lights = [];
     readonly List<ParticleEffect> particleEffects = [];
 
-    RenderWorld(Engine engine) => Engine = engine;
+    RenderWorld(GameWorld engine) => World = engine;
 
     /// <summary>The render world of an engine; a new engine starts a new, empty one.</summary>
-    public static RenderWorld Of(Engine engine)
+    public static RenderWorld Of(GameWorld engine)
     {
-        if (current is null || current.Engine != engine) current = new RenderWorld(engine);
+        if (current is null || current.World != engine) current = new RenderWorld(engine);
         return current;
     }
 
-    public static RenderWorld Current => Of(Engine.Current);
+    public static RenderWorld Current => Of(GameWorld.Current);
 
-    public Engine Engine { get; }
+    public GameWorld World { get; }
     public RenderSettings Settings { get; } = new();
 
     /// <summary>Live mesh renderers, static and moving, in no particular order.</summary>

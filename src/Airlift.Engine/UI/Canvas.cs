@@ -77,7 +77,7 @@ public sealed class Canvas : Behaviour
 
     protected internal override void OnEnable()
     {
-        EventSystem = EventSystem.EnsureInstalled(GameObject.Engine);
+        EventSystem = EventSystem.EnsureInstalled(GameObject.World);
         EventSystem.AddCanvas(this);
     }
 

@@ -10,7 +10,7 @@ namespace Airlift.Engine;
 /// </summary>
 public sealed class EventSystem : EngineSystem
 {
-    readonly Engine engine;
+    readonly GameWorld engine;
     readonly List<Canvas> canvases = [];
     readonly List<Graphic> drawList = [];
     readonly List<Button> buttonScratch = [];
@@ -22,13 +22,13 @@ public sealed class EventSystem : EngineSystem
     GameObject? clickCandidate;
     GameObject? dragTarget;
 
-    EventSystem(Engine engine) => this.engine = engine;
+    EventSystem(GameWorld engine) => this.engine = engine;
 
     /// <summary>The engine's event system, added on first use.</summary>
-    public static EventSystem EnsureInstalled(Engine engine) => engine.GetSystem<EventSystem>() ?? engine.AddSystem(new EventSystem(engine));
+    public static EventSystem EnsureInstalled(GameWorld engine) => engine.GetSystem<EventSystem>() ?? engine.AddSystem(new EventSystem(engine));
 
     /// <summary>The current engine's event system, added on first use.</summary>
-    public static EventSystem Current => EnsureInstalled(Engine.Current);
+    public static EventSystem Current => EnsureInstalled(GameWorld.Current);
 
     /// <summary>How far, in pixels, a pressed pointer moves before it counts as a drag.</summary>
     public float DragThreshold { get; set; } = 6f;

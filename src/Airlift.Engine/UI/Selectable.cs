@@ -55,7 +55,7 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
     }
 
     /// <summary>Makes this the selected control; its selected highlight shows.</summary>
-    public void Select() => EventSystem.EnsureInstalled(GameObject.Engine).SetSelectedGameObject(GameObject);
+    public void Select() => EventSystem.EnsureInstalled(GameObject.World).SetSelectedGameObject(GameObject);
 
     public virtual void OnPointerEnter(PointerEventData eventData)
     {
@@ -98,5 +98,5 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
         RefreshTint();
     }
 
-    EventSystem? EventSystemOrNull() => GameObject.Engine.GetSystem<EventSystem>();
+    EventSystem? EventSystemOrNull() => GameObject.World.GetSystem<EventSystem>();
 }

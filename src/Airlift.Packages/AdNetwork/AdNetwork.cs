@@ -25,8 +25,8 @@ public static partial class AdNetwork
     {
         get
         {
-            Airlift.Engine.Engine engine = Airlift.Engine.Engine.Current;
-            if (host is null || host.Engine != engine) host = new AdNetworkHost(engine);
+            GameWorld engine = GameWorld.Current;
+            if (host is null || host.World != engine) host = new AdNetworkHost(engine);
             return host;
         }
     }

@@ -8,7 +8,7 @@ namespace Airlift.Packages.AdNetwork;
 /// network's own persistent object during the engine's frame, so every event arrives on the main
 /// thread and still arrives while the game stands at a time scale of 0.
 /// </summary>
-internal sealed partial class AdNetworkHost(Airlift.Engine.Engine engine)
+internal sealed partial class AdNetworkHost(GameWorld engine)
 {
     const int MaxKeptRequests = 256;
 
@@ -21,14 +21,14 @@ internal sealed partial class AdNetworkHost(Airlift.Engine.Engine engine)
     bool initializing;
     bool warnedUninitialised;
 
-    public Airlift.Engine.Engine Engine { get; } = engine;
+    public GameWorld World { get; } = engine;
     public AdNetworkOptions Options { get; private set; } = new();
     public bool IsInitialized { get; private set; }
     public IReadOnlyList<AdRequest> Requests => requests;
 
     AdOverlays Overlays => overlays ?? throw new InvalidOperationException("The ad network has no overlays before it is initialised");
 
-    float Now => Engine.Clock.RealTime;
+    float Now => World.Clock.RealTime;
 
     public void Initialize(string adUnit, AdNetworkOptions options)
     {

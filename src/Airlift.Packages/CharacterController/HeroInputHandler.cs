@@ -32,7 +32,7 @@ public sealed class HeroInputHandler : Behaviour
     public bool RunHeld { get; private set; }
     public bool FlyHeld { get; private set; }
 
-    protected override void Awake() => input = VirtualInput.Of(GameObject.Engine);
+    protected override void Awake() => input = VirtualInput.Of(GameObject.World);
 
     protected override void OnEnable()
     {

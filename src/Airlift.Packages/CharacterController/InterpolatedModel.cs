@@ -37,12 +37,12 @@ public sealed class InterpolatedModel : Behaviour
     protected override void OnEnable()
     {
         Snap();
-        ModelInterpolation.Of(GameObject.Engine).Add(this);
+        ModelInterpolation.Of(GameObject.World).Add(this);
     }
 
     protected override void OnDisable()
     {
-        ModelInterpolation.Of(GameObject.Engine).Remove(this);
+        ModelInterpolation.Of(GameObject.World).Remove(this);
         Transform.LocalPosition = restLocalPosition;
         Transform.LocalRotation = restLocalRotation;
     }

@@ -10,7 +10,7 @@ internal sealed class ModelInterpolation : EngineSystem
 {
     readonly List<InterpolatedModel> models = [];
 
-    public static ModelInterpolation Of(Airlift.Engine.Engine engine) => engine.GetSystem<ModelInterpolation>() ?? engine.AddSystem(new ModelInterpolation());
+    public static ModelInterpolation Of(GameWorld engine) => engine.GetSystem<ModelInterpolation>() ?? engine.AddSystem(new ModelInterpolation());
 
     public void Add(InterpolatedModel model) => models.Add(model);
 

@@ -33,7 +33,7 @@ public sealed class VirtualButton : Behaviour
     protected override void Awake()
     {
         button = GetComponent<Button>() ?? throw new InvalidOperationException($"VirtualButton on \"{Name}\" needs a Button");
-        input = VirtualInput.Of(GameObject.Engine);
+        input = VirtualInput.Of(GameObject.World);
     }
 
     protected override void Update()
@@ -72,7 +72,7 @@ public sealed class VirtualButton : Behaviour
     bool DevicesHeld()
     {
         if (!button.IsInteractable) return false;
-        InputState devices = GameObject.Engine.Input;
+        InputState devices = GameObject.World.Input;
         foreach (Key key in Keys)
             if (devices.GetKey(key)) return true;
         foreach (GamepadButton pad in GamepadButtons)
@@ -82,8 +82,8 @@ public sealed class VirtualButton : Behaviour
 
     bool EmptyScreenClicked()
     {
-        InputState devices = GameObject.Engine.Input;
-        EventSystem events = EventSystem.EnsureInstalled(GameObject.Engine);
+        InputState devices = GameObject.World.Input;
+        EventSystem events = EventSystem.EnsureInstalled(GameObject.World);
         if (devices.GetPointerButtonDown(PointerButton.Left))
         {
             emptyScreenPress = !events.IsPointerOverUi;

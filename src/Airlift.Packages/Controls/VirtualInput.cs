@@ -14,17 +14,17 @@ public sealed class VirtualInput : EngineSystem
     /// <summary>Axis units per pixel of drag, so a drag across a 1280-pixel screen reads 128 in total.</summary>
     public const float AxisPerPixel = 0.1f;
 
-    readonly Airlift.Engine.Engine engine;
+    readonly GameWorld engine;
     readonly Dictionary<string, float> axes = new(StringComparer.Ordinal);
     readonly Dictionary<string, ButtonState> buttons = new(StringComparer.Ordinal);
     bool dragging;
     Vector2 dragDelta;
 
-    VirtualInput(Airlift.Engine.Engine engine) => this.engine = engine;
+    VirtualInput(GameWorld engine) => this.engine = engine;
 
-    public static VirtualInput Of(Airlift.Engine.Engine engine) => engine.GetSystem<VirtualInput>() ?? engine.AddSystem(new VirtualInput(engine));
+    public static VirtualInput Of(GameWorld engine) => engine.GetSystem<VirtualInput>() ?? engine.AddSystem(new VirtualInput(engine));
 
-    public static VirtualInput Current => Of(Airlift.Engine.Engine.Current);
+    public static VirtualInput Current => Of(GameWorld.Current);
 
     /// <summary>
     /// An axis of the current engine: for "Mouse X" and "Mouse Y" the device's movement plus this

@@ -26,12 +26,12 @@ public sealed class VirtualJoystick : Behaviour, IPointerDownHandler, IDragHandl
 
     VirtualInput input = null!;
 
-    protected override void Awake() => input = VirtualInput.Of(GameObject.Engine);
+    protected override void Awake() => input = VirtualInput.Of(GameObject.World);
 
     protected override void Update()
     {
         if (IsDragged) return;
-        InputState devices = GameObject.Engine.Input;
+        InputState devices = GameObject.World.Input;
         var keys = new Vector2(devices.GetAxis(HorizontalAxisName), devices.GetAxis(VerticalAxisName));
         Publish(new Vector2(Math.Clamp(keys.X, -1f, 1f), Math.Clamp(keys.Y, -1f, 1f)));
     }

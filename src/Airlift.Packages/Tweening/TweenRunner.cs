@@ -16,7 +16,7 @@ internal sealed class TweenRunner : EngineSystem
     public Image? FadeOverlay { get; set; }
     public int RunningCount => running.Count;
 
-    public static TweenRunner Of(Airlift.Engine.Engine engine) => engine.GetSystem<TweenRunner>() ?? engine.AddSystem(new TweenRunner());
+    public static TweenRunner Of(GameWorld engine) => engine.GetSystem<TweenRunner>() ?? engine.AddSystem(new TweenRunner());
 
     /// <summary>Starts a tween from the channel's current value; one already driving the same channel is dropped without its completion call.</summary>
     public void Start(TweenChannel channel, GameObject owner, Transform? transform, RectTransform? rect, Image? image, int axis, float to, float seconds, Action? onComplete)

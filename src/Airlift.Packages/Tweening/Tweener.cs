@@ -16,7 +16,7 @@ public static class Tweener
     /// <summary>The fade's canvas order: above the game's canvases, below the ad network's overlays.</summary>
     public const int FadeSortOrder = 20000;
 
-    static TweenRunner Runner => TweenRunner.Of(Airlift.Engine.Engine.Current);
+    static TweenRunner Runner => TweenRunner.Of(GameWorld.Current);
 
     /// <summary>The colour the camera fade fades to; black unless set.</summary>
     public static Color FadeColor

@@ -47,7 +47,7 @@ public sealed class MenuScreenshotTests : IDisposable
         var store = PreferencesStore.InMemory();
         store.SetInt("initialvalue", 1);
         store.SetInt("unlocklevel", unlocked);
-        var engine = new Engine.Engine(store);
+        var engine = new GameWorld(store);
         GameScenes.RegisterAll(engine.Scenes);
         engine.Scenes.LoadNow(MainMenuScene.Name);
         engine.Tick(1f / 60f);

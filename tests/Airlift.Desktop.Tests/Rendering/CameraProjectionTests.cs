@@ -17,7 +17,7 @@ public sealed class CameraProjectionTests
     [Fact]
     public void APointStraightAheadIsInTheMiddleAtItsDepth()
     {
-        _ = new Engine.Engine();
+        _ = new GameWorld();
         Camera camera = MakeCamera(new Vector3(1f, 2f, 3f), new Vector3(0f, 90f, 0f));
 
         Vector3 viewport = camera.WorldToViewportPoint(new Vector3(11f, 2f, 3f));
@@ -30,7 +30,7 @@ public sealed class CameraProjectionTests
     [Fact]
     public void RightIsRightAndUpIsUpAtTheEdgesOfTheFieldOfView()
     {
-        _ = new Engine.Engine();
+        _ = new GameWorld();
         Camera camera = MakeCamera(Vector3.Zero, Vector3.Zero);
         camera.FieldOfView = 90f;
         float halfWidth = 10f * 1280f / 720f;
@@ -44,7 +44,7 @@ public sealed class CameraProjectionTests
     [Fact]
     public void AViewportRectPlacesScreenPointsInsideIt()
     {
-        _ = new Engine.Engine();
+        _ = new GameWorld();
         Camera camera = MakeCamera(Vector3.Zero, Vector3.Zero);
         camera.Rect = new Rect(0.5f, 0f, 0.5f, 0.5f);
 
@@ -60,7 +60,7 @@ public sealed class CameraProjectionTests
     [InlineData(true, 640f, 100f)]
     public void TheRayThroughAScreenPointPassesThroughWhatIsDrawnThere(bool orthographic, float x, float y)
     {
-        _ = new Engine.Engine();
+        _ = new GameWorld();
         Camera camera = MakeCamera(new Vector3(3f, 8f, -12f), new Vector3(25f, 30f, 0f));
         camera.Orthographic = orthographic;
         camera.OrthographicSize = 12f;
@@ -77,7 +77,7 @@ public sealed class CameraProjectionTests
     [Fact]
     public void TheFrustumKeepsWhatIsInViewAndDropsWhatIsNot()
     {
-        _ = new Engine.Engine();
+        _ = new GameWorld();
         Camera camera = MakeCamera(Vector3.Zero, Vector3.Zero);
         camera.FarClipPlane = 100f;
         Frustum frustum = camera.Frustum;
@@ -92,7 +92,7 @@ public sealed class CameraProjectionTests
     [Fact]
     public void MainIsTheEnabledCameraTaggedMainCameraOrElseTheFirst()
     {
-        _ = new Engine.Engine();
+        _ = new GameWorld();
         Assert.Null(Camera.Main);
         Camera first = MakeCamera(Vector3.Zero, Vector3.Zero);
         Camera tagged = MakeCamera(Vector3.One, Vector3.Zero, Camera.MainCameraTag);

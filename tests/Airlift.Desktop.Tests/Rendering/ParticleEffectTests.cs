@@ -20,7 +20,7 @@ public sealed class ParticleEffectTests
     [Fact]
     public void ABurstEmitsItsCountAndTheParticlesDieAtTheEndOfTheirLives()
     {
-        var engine = new Engine.Engine();
+        var engine = new GameWorld();
         ParticleEffect effect = Effect(e =>
         {
             e.PlayOnAwake = false;
@@ -47,7 +47,7 @@ public sealed class ParticleEffectTests
     [Fact]
     public void EmitsAtItsRateCappedByThePoolAndStopsEmittingOnStop()
     {
-        var engine = new Engine.Engine();
+        var engine = new GameWorld();
         ParticleEffect effect = Effect(e =>
         {
             e.EmissionRate = 50f;
@@ -70,7 +70,7 @@ public sealed class ParticleEffectTests
     [Fact]
     public void ParticlesFlyAlongTheConeFallWithGravityAndFollowTheCurves()
     {
-        var engine = new Engine.Engine();
+        var engine = new GameWorld();
         ParticleEffect effect = Effect(e =>
         {
             e.PlayOnAwake = false;
@@ -101,7 +101,7 @@ public sealed class ParticleEffectTests
     [Fact]
     public void TimeScaleZeroFreezesTheEffect()
     {
-        var engine = new Engine.Engine();
+        var engine = new GameWorld();
         ParticleEffect effect = Effect(e => e.EmissionRate = 100f);
         engine.Run(0.2f);
         int count = effect.ParticleCount;
@@ -118,7 +118,7 @@ public sealed class ParticleEffectTests
     [Fact]
     public void DeactivatingTheObjectClearsItAndActivatingPlaysItAgain()
     {
-        var engine = new Engine.Engine();
+        var engine = new GameWorld();
         ParticleEffect effect = Effect(e => e.EmissionRate = 100f);
         engine.Run(0.2f);
         Assert.Contains(effect, RenderWorld.Of(engine).ParticleEffects);

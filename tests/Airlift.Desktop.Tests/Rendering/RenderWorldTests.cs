@@ -17,7 +17,7 @@ public sealed class RenderWorldTests
     [Fact]
     public void TheStaticSetChangesOnlyWhenAStaticRendererComesGoesOrChanges()
     {
-        var engine = new Engine.Engine();
+        var engine = new GameWorld();
         var material = new Material("Wall");
         RenderWorld world = RenderWorld.Of(engine);
         MeshRenderer building = Box(isStatic: true, material);
@@ -45,11 +45,11 @@ public sealed class RenderWorldTests
     [Fact]
     public void ANewEngineStartsWithAnEmptyWorldAndDefaultLook()
     {
-        _ = new Engine.Engine();
+        _ = new GameWorld();
         Box(isStatic: true, new Material("Wall"));
         RenderSettings.Current.FogEndDistance = 12f;
 
-        var engine = new Engine.Engine();
+        var engine = new GameWorld();
 
         Assert.Empty(RenderWorld.Of(engine).Renderers);
         Assert.Equal(new RenderSettings().FogEndDistance, RenderSettings.Current.FogEndDistance);

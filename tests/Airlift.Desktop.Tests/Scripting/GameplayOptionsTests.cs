@@ -40,7 +40,7 @@ public sealed class GameplayOptionsTests
     public void Level_and_hero_start_gameplay_with_them_and_refuse_another_scene()
     {
         GameConstants.ResetToStart();
-        var engine = new Engine.Engine();
+        var engine = new GameWorld();
 
         Assert.Equal("GamePlay", GameplayOptions.Install(engine, CommandLine.Parse(["--level", "7", "--hero", "4"])));
         Assert.Equal((7, 4), (GameConstants.levelNo, GameConstants.carNo));

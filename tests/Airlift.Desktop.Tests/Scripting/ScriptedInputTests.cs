@@ -14,9 +14,9 @@ public sealed class ScriptedInputTests
     }
 
     /// <summary>A scene with a button bound to "Go" (and a hidden one bound to "Hidden") whose clicks are heard.</summary>
-    static (Engine.Engine Engine, Clicks Clicks, Button Go) Scene(string script)
+    static (GameWorld GameWorld, Clicks Clicks, Button Go) Scene(string script)
     {
-        var engine = new Engine.Engine();
+        var engine = new GameWorld();
         Clicks clicks = null!;
         Button go = null!;
         engine.Scenes.Register("Buttons", () =>
@@ -37,7 +37,7 @@ public sealed class ScriptedInputTests
     [Fact]
     public void Keys_and_axes_take_effect_at_their_time_and_hold_until_changed()
     {
-        (Engine.Engine engine, _, _) = Scene("0.5 key down W\n0.5 axis Mouse X 0.25\n1 key up W\n");
+        (GameWorld engine, _, _) = Scene("0.5 key down W\n0.5 axis Mouse X 0.25\n1 key up W\n");
 
         engine.Run(0.45f, Frame);
         Assert.False(engine.Input.GetKey(Key.W));
@@ -54,7 +54,7 @@ public sealed class ScriptedInputTests
     [Fact]
     public void A_click_presses_the_active_interactable_button_bound_to_the_operation_and_a_missing_one_is_logged()
     {
-        (Engine.Engine engine, Clicks clicks, Button go) = Scene("0.1 click Go\n0.2 click Hidden\n0.3 click Nowhere\n0.4 click Go\n");
+        (GameWorld engine, Clicks clicks, Button go) = Scene("0.1 click Go\n0.2 click Hidden\n0.3 click Nowhere\n0.4 click Go\n");
         engine.Run(0.35f, Frame);
         go.Interactable = false;
         engine.Run(0.1f, Frame);
@@ -70,7 +70,7 @@ public sealed class ScriptedInputTests
     public void The_trace_writes_every_tenth_of_a_second_with_the_flags_and_the_new_log_lines()
     {
         GameConstants.ResetToStart();
-        (Engine.Engine engine, _, _) = Scene("");
+        (GameWorld engine, _, _) = Scene("");
         var trace = new StringWriter();
         engine.AddSystem(new TraceWriter(trace, engine));
         engine.Preferences.SetInt("cash", 250);

@@ -19,7 +19,7 @@ public sealed class ScriptedPlayTests
         GameConstants.ResetToStart();
         GameConstants.levelNo = level;
         GameConstants.carNo = (level - 1) % 5 + 1;
-        var engine = new Engine.Engine();
+        var engine = new GameWorld();
         GameScenes.RegisterAll(engine.Scenes);
         engine.Scenes.LoadNow("GamePlay");
         GamePlayScript game = Find<GamePlayScript>(engine);
@@ -51,7 +51,7 @@ public sealed class ScriptedPlayTests
         Assert.Equal(0, Log.ExceptionCount);
     }
 
-    static T Find<T>(Engine.Engine engine) where T : Component
+    static T Find<T>(GameWorld engine) where T : Component
     {
         foreach (GameObject candidate in engine.AllObjects)
             if (candidate.GetComponent<T>() is { } found) return found;

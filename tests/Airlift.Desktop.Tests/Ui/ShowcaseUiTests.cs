@@ -17,7 +17,7 @@ public sealed class ShowcaseUiTests
     {
         UiWindow window = UiWindow.Shared;
         window.Resize(width, height);
-        var engine = new Airlift.Engine.Engine();
+        var engine = new GameWorld();
         ShowcaseUi.Build();
 
         using Picture shot = window.Draw(engine, Sky);

@@ -22,7 +22,7 @@ public sealed class UiPixelTests
     {
         UiWindow window = UiWindow.Shared;
         window.Resize(width, height);
-        var engine = new Airlift.Engine.Engine();
+        var engine = new GameWorld();
         Canvas canvas = new GameObject("Canvas").AddComponent<Canvas>();
         RectTransform rect = RectTransform.Create("red", canvas.Transform);
         rect.AnchorMin = rect.AnchorMax = new Vector2(0.75f, 0.25f);
@@ -59,7 +59,7 @@ public sealed class UiPixelTests
     {
         UiWindow window = UiWindow.Shared;
         window.Resize(1280, 720);
-        var engine = new Airlift.Engine.Engine();
+        var engine = new GameWorld();
         Canvas canvas = new GameObject("Canvas").AddComponent<Canvas>();
         RectTransform rect = RectTransform.Create("pie", canvas.Transform);
         rect.SizeDelta = new Vector2(200f, 200f);
@@ -90,7 +90,7 @@ public sealed class UiPixelTests
     {
         UiWindow window = UiWindow.Shared;
         window.Resize(1280, 720);
-        var engine = new Airlift.Engine.Engine();
+        var engine = new GameWorld();
         Screen.SetSize(1280, 720);
         Canvas canvas = new GameObject("Canvas").AddComponent<Canvas>();
         var clicks = new List<string>();
@@ -116,7 +116,7 @@ public sealed class UiPixelTests
     {
         UiWindow window = UiWindow.Shared;
         window.Resize(1280, 720);
-        var engine = new Airlift.Engine.Engine();
+        var engine = new GameWorld();
         Canvas canvas = new GameObject("Canvas").AddComponent<Canvas>();
         RectTransform rect = RectTransform.Create("label", canvas.Transform);
         rect.SizeDelta = new Vector2(400f, 80f);
@@ -142,7 +142,7 @@ public sealed class UiPixelTests
     {
         UiWindow window = UiWindow.Shared;
         window.Resize(1280, 720);
-        var engine = new Airlift.Engine.Engine();
+        var engine = new GameWorld();
         Canvas canvas = new GameObject("Canvas").AddComponent<Canvas>();
         var picture = new Texture2D("halves", 8, 8);
         picture.FillRect(0, 0, 8, 4, EngineColor.Red);

@@ -71,7 +71,7 @@ public sealed class UiWindow : IDisposable
     }
 
     /// <summary>Draws the current engine's UI over a plain background and returns the picture, read before the buffers swap.</summary>
-    public Picture Draw(Airlift.Engine.Engine engine, Color background, UiRenderer? renderer = null)
+    public Picture Draw(Airlift.Engine.GameWorld engine, Color background, UiRenderer? renderer = null)
     {
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();

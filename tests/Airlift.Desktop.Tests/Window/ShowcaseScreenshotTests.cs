@@ -36,7 +36,7 @@ public sealed class ShowcaseScreenshotTests
     static Vector2 Expected(int width, int height, string objectName)
     {
         Screen.SetSize(width, height);
-        var engine = new Engine.Engine();
+        var engine = new GameWorld();
         GameScenes.RegisterAll(engine.Scenes);
         engine.Scenes.LoadNow(ShowcaseScene.Name);
         for (int i = 0; i < Frames; i++) engine.Tick(1f / 60f);

@@ -30,7 +30,7 @@ public sealed class AnimatorTests
     [Fact]
     public void Normalized_time_counts_plays_of_the_clip_at_the_state_speed()
     {
-        var engine = new Engine();
+        var engine = new GameWorld();
         Animator animator = CreateAnimator(out _);
         engine.Run(1f, Frame);
         AnimatorStateInfo idle = animator.GetCurrentStateInfo(0);
@@ -57,7 +57,7 @@ public sealed class AnimatorTests
     [Fact]
     public void Trigger_is_consumed_by_its_transition_and_exit_time_returns_after_one_play()
     {
-        var engine = new Engine();
+        var engine = new GameWorld();
         Animator animator = CreateAnimator(out _);
         animator.SetTrigger("Jump");
         engine.Tick(Frame);
@@ -78,7 +78,7 @@ public sealed class AnimatorTests
     [Fact]
     public void Any_state_transition_and_bool_parameters()
     {
-        var engine = new Engine();
+        var engine = new GameWorld();
         Animator animator = CreateAnimator(out _);
         animator.SetFloat("Speed", 1f);
         engine.Tick(Frame);
@@ -94,7 +94,7 @@ public sealed class AnimatorTests
     [Fact]
     public void Play_forces_the_state_and_its_normalized_time()
     {
-        var engine = new Engine();
+        var engine = new GameWorld();
         Animator animator = CreateAnimator(out _);
         engine.Run(0.5f, Frame);
         animator.Play("Idle", 0, 0f);
@@ -121,7 +121,7 @@ public sealed class AnimatorTests
     [Fact]
     public void Disabled_animator_and_time_scale_zero_hold_but_unscaled_runs_on()
     {
-        var engine = new Engine();
+        var engine = new GameWorld();
         Animator held = CreateAnimator(out AnimatorController controller);
         var unscaled = new GameObject("popup").AddComponent<Animator>();
         unscaled.Controller = controller;
@@ -146,7 +146,7 @@ public sealed class AnimatorTests
     [Fact]
     public void Controller_rejects_conditions_that_do_not_fit_and_changes_once_in_use()
     {
-        new Engine();
+        new GameWorld();
         Animator animator = CreateAnimator(out AnimatorController controller);
         AnimatorState idle = controller.BaseLayer.FindState("Idle")!;
         Assert.Throws<ArgumentException>(() => idle.AddTransition(idle).WhenTrue("Speed"));

@@ -19,7 +19,7 @@ public sealed class ClipPlayerTests
     [Fact]
     public void Clip_played_backwards_from_its_end_reaches_the_start_and_stops_then_plays_forwards_from_there()
     {
-        var engine = new Engine();
+        var engine = new GameWorld();
         ClipPlayer player = CreatePlayer(WrapMode.Once, out Transform flap);
         ClipState state = player["Take 001"];
         state.Speed = -1f;
@@ -49,7 +49,7 @@ public sealed class ClipPlayerTests
     [InlineData(WrapMode.ClampForever, 1f, true)]
     public void Wrap_mode_decides_the_pose_and_playing_after_the_end(WrapMode wrapMode, float expectedY, bool stillPlaying)
     {
-        var engine = new Engine();
+        var engine = new GameWorld();
         ClipPlayer player = CreatePlayer(wrapMode, out Transform flap);
         Assert.True(player.Play());
         engine.Run(1.25f, 0.05f);
@@ -60,7 +60,7 @@ public sealed class ClipPlayerTests
     [Fact]
     public void Stop_rewinds_and_a_paused_speed_holds_the_clip()
     {
-        var engine = new Engine();
+        var engine = new GameWorld();
         ClipPlayer player = CreatePlayer(WrapMode.Loop, out Transform flap);
         player.Play();
         engine.Run(0.4f, 0.05f);
@@ -78,7 +78,7 @@ public sealed class ClipPlayerTests
     [Fact]
     public void Pulsing_button_scales_and_fades_its_graphic_and_holds_when_disabled_or_frozen()
     {
-        var engine = new Engine();
+        var engine = new GameWorld();
         ClipPlayer? player = null;
         Image? image = null;
         engine.Scenes.Register("Hud", () =>

@@ -12,7 +12,7 @@ public sealed class LimbPoserTests
         public Transform Limb(string name) => Root.Find(name) ?? Root.Find("Torso/" + name)!;
     }
 
-    static Figure Build(Engine engine)
+    static Figure Build(GameWorld engine)
     {
         var controller = new AnimatorController("Citizen");
         controller.AddFloat("Speed");
@@ -45,7 +45,7 @@ public sealed class LimbPoserTests
     [Fact]
     public void Walking_swings_the_legs_opposite_each_other_and_the_machine_state_picks_the_pose()
     {
-        var engine = new Engine();
+        var engine = new GameWorld();
         Figure figure = Build(engine);
         engine.Run(0.5f);
         Assert.Equal(LimbPose.Idle, figure.Poser.CurrentPose);
@@ -75,7 +75,7 @@ public sealed class LimbPoserTests
     [Fact]
     public void Pose_changes_blend_and_a_disabled_animator_leaves_the_limbs_to_physics()
     {
-        var engine = new Engine();
+        var engine = new GameWorld();
         Figure figure = Build(engine);
         engine.Run(0.5f);
         figure.Animator.Play("Drive Car");

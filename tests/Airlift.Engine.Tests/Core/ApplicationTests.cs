@@ -2,7 +2,7 @@ namespace Airlift.Engine.Tests.Core;
 
 public sealed class ApplicationTests
 {
-    readonly Engine engine = new();
+    readonly GameWorld engine = new();
     readonly RecordingAddressOpener opener = new();
 
     public ApplicationTests() => engine.AddressOpener = opener;

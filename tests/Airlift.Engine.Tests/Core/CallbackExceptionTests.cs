@@ -41,7 +41,7 @@ public sealed class CallbackExceptionTests
     [InlineData("sequence", "Thrower sequence", 1)]
     public void An_exception_is_logged_with_its_object_and_behaviour_and_the_frame_goes_on(string callback, string where, int times)
     {
-        var engine = new Engine();
+        var engine = new GameWorld();
         var journal = new Journal();
         var bystanderJournal = new Journal();
         engine.Load("Test", () =>

@@ -8,7 +8,7 @@ public sealed class ComponentLookupTests
     [Fact]
     public void Components_are_found_on_the_object_its_children_and_its_parents()
     {
-        _ = new Engine();
+        _ = new GameWorld();
         var root = new GameObject("root");
         var middle = new GameObject("middle", root.Transform);
         var leaf = new GameObject("leaf", middle.Transform);
@@ -40,7 +40,7 @@ public sealed class ComponentLookupTests
     [Fact]
     public void Tags_compare_exactly_and_layers_go_by_name()
     {
-        _ = new Engine();
+        _ = new GameWorld();
         var car = new GameObject("car") { Tag = "trafficCar" };
         Assert.True(car.CompareTag("trafficCar"));
         Assert.False(car.CompareTag("TrafficCar"));

@@ -14,13 +14,13 @@ public sealed class EngineSystemTests
     sealed class Installer : EngineSystem
     {
         public Counter? Added;
-        protected internal override void OnFixedStep(float deltaSeconds) => Added ??= Engine.Current.AddSystem(new Counter());
+        protected internal override void OnFixedStep(float deltaSeconds) => Added ??= GameWorld.Current.AddSystem(new Counter());
     }
 
     [Fact]
     public void A_system_added_during_a_hook_joins_the_same_pass_without_breaking_the_frame()
     {
-        var engine = new Engine();
+        var engine = new GameWorld();
         Installer installer = engine.AddSystem(new Installer());
         engine.Tick(0.02f);
         engine.Tick(0.02f);

@@ -5,7 +5,7 @@ public sealed class FixedStepFractionTests
     [Fact]
     public void The_fraction_tells_how_far_a_frame_stands_past_the_last_physics_step()
     {
-        var engine = new Engine();
+        var engine = new GameWorld();
         var fractions = new List<float>();
         for (int i = 0; i < 6; i++)
         {

@@ -4,7 +4,7 @@ namespace Airlift.Engine.Tests.Core;
 
 public sealed class InputSnapshotTests
 {
-    readonly Engine engine = new();
+    readonly GameWorld engine = new();
 
     [Fact]
     public void A_tap_between_two_frames_reads_as_down_and_up_in_one_frame()

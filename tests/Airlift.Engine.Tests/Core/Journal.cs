@@ -47,7 +47,7 @@ public static class TestScenes
     public const float Frame = 1f / 60f;
 
     /// <summary>Registers a scene under a name and loads it at once.</summary>
-    public static void Load(this Engine engine, string name, Action build)
+    public static void Load(this GameWorld engine, string name, Action build)
     {
         engine.Scenes.Register(name, build);
         engine.Scenes.LoadNow(name);

@@ -9,7 +9,7 @@ public sealed class LifecycleOrderTests
     [Fact]
     public void A_frame_runs_steps_input_start_update_animation_late_update_and_removal_in_order()
     {
-        var engine = new Engine();
+        var engine = new GameWorld();
         engine.AddSystem(new ProbeSystem(journal));
         GameObject a = null!;
         engine.Load("Test", () => a = new GameObject("a").AddProbe(journal, "a").GameObject);
@@ -32,7 +32,7 @@ public sealed class LifecycleOrderTests
     [Fact]
     public void Awake_waits_for_the_first_activation_and_enable_follows_the_parents_flag()
     {
-        var engine = new Engine();
+        var engine = new GameWorld();
         engine.Clock.FixedDelta = 10f; // no physics steps: this test is about the active flags
         GameObject parent = null!, child = null!;
         engine.Load("Test", () =>
@@ -82,7 +82,7 @@ public sealed class LifecycleOrderTests
     [Fact]
     public void Start_runs_once_before_the_first_update_and_not_while_disabled()
     {
-        var engine = new Engine();
+        var engine = new GameWorld();
         engine.Clock.FixedDelta = 10f; // no physics steps: this test is about Start
         Probe probe = null!;
         engine.Load("Test", () =>
@@ -110,7 +110,7 @@ public sealed class LifecycleOrderTests
     [Fact]
     public void A_behaviour_enabled_and_disabled_again_before_its_first_frame_never_starts()
     {
-        var engine = new Engine();
+        var engine = new GameWorld();
         Probe probe = null!;
         engine.Load("Test", () => probe = new GameObject("p").AddProbe(journal, "p"));
         probe.Enabled = false;
@@ -137,7 +137,7 @@ public sealed class LifecycleOrderTests
     [Fact]
     public void A_component_added_during_a_frame_wakes_at_once_and_starts_before_any_per_frame_callback()
     {
-        var engine = new Engine();
+        var engine = new GameWorld();
         engine.Load("Test", () =>
         {
             var existing = new GameObject("existing");
@@ -169,7 +169,7 @@ public sealed class LifecycleOrderTests
     [Fact]
     public void What_a_Start_brings_to_life_starts_in_the_same_frame_before_its_first_update()
     {
-        var engine = new Engine();
+        var engine = new GameWorld();
         engine.Clock.FixedDelta = 10f; // no physics steps: this test is about Start
         engine.Load("Test", () =>
         {
@@ -202,7 +202,7 @@ public sealed class LifecycleOrderTests
     [Fact]
     public void Scene_builders_and_prefabs_wire_fields_and_place_objects_before_awake()
     {
-        var engine = new Engine();
+        var engine = new GameWorld();
         var prefab = new Prefab("crate", () =>
         {
             var root = new GameObject("crate");

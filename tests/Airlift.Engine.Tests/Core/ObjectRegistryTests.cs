@@ -5,7 +5,7 @@ public sealed class ObjectRegistryTests
     [Fact]
     public void Removed_objects_and_their_children_leave_the_object_list_on_each_frame_with_removals()
     {
-        var engine = new Engine();
+        var engine = new GameWorld();
         GameObject first = null!, second = null!, child = null!, kept = null!;
         engine.Load("Test", () =>
         {

@@ -17,9 +17,9 @@ public sealed class RngTests
         Assert.NotEqual(Draw(42, 50, 0, 1000), Draw(43, 50, 0, 1000));
         Assert.NotEqual(Draw(0, 50, 0, 1000), Draw(1, 50, 0, 1000));
         // A new engine starts from its seed, so a level plays the same on every run.
-        _ = new Engine(seed: 7);
+        _ = new GameWorld(seed: 7);
         int[] first = [Rng.Range(0, 100), Rng.Range(0, 100), Rng.Range(0, 100)];
-        _ = new Engine(seed: 7);
+        _ = new GameWorld(seed: 7);
         int[] again = [Rng.Range(0, 100), Rng.Range(0, 100), Rng.Range(0, 100)];
         Assert.Equal(first, again);
     }

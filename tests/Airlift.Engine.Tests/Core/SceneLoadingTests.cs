@@ -23,9 +23,9 @@ public sealed class SceneLoadingTests
         protected internal override void OnDestroy() => Journal.Add("loader.OnDestroy");
     }
 
-    Engine EngineWithScenes(bool async)
+    GameWorld EngineWithScenes(bool async)
     {
-        var engine = new Engine();
+        var engine = new GameWorld();
         engine.AddSystem(new ProbeSystem(journal));
         engine.Scenes.Register("A", () =>
         {
@@ -74,7 +74,7 @@ public sealed class SceneLoadingTests
     [InlineData("mainmenu")]
     public void Loading_an_unknown_scene_is_an_error_that_names_it_and_changes_nothing(string name)
     {
-        var engine = new Engine();
+        var engine = new GameWorld();
         engine.Scenes.Register("GamePlay", () => { });
         engine.Load("MainMenu", () => new GameObject("menu"));
         foreach (Func<string, object> load in new Func<string, object>[] { Scenes.Load, Scenes.LoadAsync, n => { engine.Scenes.LoadNow(n); return n; } })
@@ -98,7 +98,7 @@ public sealed class SceneLoadingTests
     [Fact]
     public void Persistent_objects_and_the_time_scale_survive_a_load_while_the_rest_of_the_scene_goes()
     {
-        var engine = new Engine();
+        var engine = new GameWorld();
         Counter kept = null!, keptChild = null!, dropped = null!;
         engine.Scenes.Register("Next", () => new GameObject("next"));
         engine.Load("First", () =>
@@ -130,7 +130,7 @@ public sealed class SceneLoadingTests
     [Fact]
     public void A_builder_that_throws_is_logged_and_what_it_built_so_far_still_runs()
     {
-        var engine = new Engine();
+        var engine = new GameWorld();
         engine.Load("Broken", () =>
         {
             new GameObject("first").AddProbe(journal, "first");

@@ -54,13 +54,13 @@ public sealed class TimeAndSequenceTests
             while (true)
             {
                 yield return Wait.FixedStep;
-                Assert.True(Engine.Current.Clock.InFixedStep);
-                StepWaits.Add(Engine.Current.Clock.FixedStepCount);
+                Assert.True(GameWorld.Current.Clock.InFixedStep);
+                StepWaits.Add(GameWorld.Current.Clock.FixedStepCount);
             }
         }
     }
 
-    static Clockwork LoadClockwork(Engine engine)
+    static Clockwork LoadClockwork(GameWorld engine)
     {
         Clockwork clockwork = null!;
         engine.Load("Test", () => clockwork = new GameObject("clockwork").AddComponent<Clockwork>());
@@ -70,7 +70,7 @@ public sealed class TimeAndSequenceTests
     [Fact]
     public void Time_scale_zero_holds_game_time_sequences_and_physics_steps_while_frames_go_on()
     {
-        var engine = new Engine();
+        var engine = new GameWorld();
         Clockwork clockwork = LoadClockwork(engine);
         engine.Run(0.5f);
         int steps = clockwork.FixedUpdates;
@@ -104,7 +104,7 @@ public sealed class TimeAndSequenceTests
     [Fact]
     public void A_slower_time_scale_stretches_steps_and_deltas()
     {
-        var engine = new Engine();
+        var engine = new GameWorld();
         Clockwork clockwork = LoadClockwork(engine);
         Time.TimeScale = 0.5f;
         engine.Run(1f);
@@ -122,7 +122,7 @@ public sealed class TimeAndSequenceTests
     [Fact]
     public void Frame_waits_resume_every_frame_and_step_waits_every_physics_step()
     {
-        var engine = new Engine();
+        var engine = new GameWorld();
         Clockwork clockwork = LoadClockwork(engine);
         for (int i = 0; i < 30; i++) engine.Tick(i % 3 == 0 ? 0.05f : 0.005f);
 
@@ -136,7 +136,7 @@ public sealed class TimeAndSequenceTests
     [Fact]
     public void A_seconds_wait_resumes_on_the_first_frame_that_reaches_it()
     {
-        var engine = new Engine();
+        var engine = new GameWorld();
         Clockwork clockwork = null!;
         engine.Load("Test", () =>
         {
@@ -175,7 +175,7 @@ public sealed class TimeAndSequenceTests
     [Fact]
     public void Removal_after_a_delay_counts_game_time_and_is_held_at_scale_zero()
     {
-        var engine = new Engine();
+        var engine = new GameWorld();
         Ticker ticker = null!;
         engine.Load("Test", () => ticker = new GameObject("doomed").AddComponent<Ticker>());
         GameObject doomed = ticker.GameObject;
@@ -204,7 +204,7 @@ public sealed class TimeAndSequenceTests
     [Fact]
     public void Sequences_end_when_their_object_or_a_parent_of_it_is_removed()
     {
-        var engine = new Engine();
+        var engine = new GameWorld();
         Ticker own = null!, child = null!, survivor = null!;
         engine.Load("Test", () =>
         {
@@ -228,7 +228,7 @@ public sealed class TimeAndSequenceTests
     [Fact]
     public void Removal_without_a_delay_happens_after_the_frames_late_update()
     {
-        var engine = new Engine();
+        var engine = new GameWorld();
         var journal = new Journal();
         Probe probe = null!;
         engine.Load("Test", () => probe = new GameObject("p").AddProbe(journal, "p"));

@@ -6,7 +6,7 @@ public sealed class TransformTests
 {
     const float Tolerance = 1e-4f;
 
-    public TransformTests() => _ = new Engine();
+    public TransformTests() => _ = new GameWorld();
 
     static void Near(Vector3 expected, Vector3 actual, float tolerance = Tolerance) =>
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");

@@ -27,7 +27,7 @@ public sealed class AgentTests
     [Fact]
     public void Agent_walks_around_buildings_onto_a_raised_square_and_counts_down_its_remaining_distance()
     {
-        var engine = new Engine();
+        var engine = new GameWorld();
         PhysicsScene.Ground(60f);
         GameObject block = PhysicsScene.StaticBox("Block", new Vector3(-4f, 5f, 0f), new Vector3(24f, 10f, 4f));
         GameObject tower = PhysicsScene.StaticBox("Tower", new Vector3(4f, 5f, -6f), new Vector3(4f, 10f, 4f));
@@ -63,7 +63,7 @@ public sealed class AgentTests
     [InlineData(-20f, 0f, -18.5f, -15.5f)] // inside a solid building: ends at its nearest side
     public void Unreachable_destination_sends_the_agent_to_the_nearest_reachable_point(float x, float y, float z, float expectedEndZ)
     {
-        var engine = new Engine();
+        var engine = new GameWorld();
         PhysicsScene.Ground(60f);
         // A yard closed on all four sides around (0, 20), and a solid building around (-20, -20).
         PhysicsScene.StaticBox("South", new Vector3(0f, 2f, 17f), new Vector3(8f, 4f, 0.5f));
@@ -87,7 +87,7 @@ public sealed class AgentTests
     [Fact]
     public void Obstacle_carves_a_gap_shut_while_enabled_and_reopens_it_when_disabled()
     {
-        var engine = new Engine();
+        var engine = new GameWorld();
         PhysicsScene.Ground(60f);
         // A wall across the field with a gap at x = 0 and another at x = 15.
         PhysicsScene.StaticBox("WallWest", new Vector3(-11.5f, 2f, 0f), new Vector3(20f, 4f, 1f));
@@ -122,7 +122,7 @@ public sealed class AgentTests
     [Fact]
     public void Agent_without_walkable_ground_knows_no_way_and_does_not_move()
     {
-        var engine = new Engine();
+        var engine = new GameWorld();
         PhysicsScene.StaticBox("Rock", new Vector3(0f, 10f, 0f), new Vector3(60f, 40f, 60f)); // solid through the whole area
         NavigationGrid.Build(engine, Area);
         NavMeshAgent agent = Agent(new Vector3(0f, 0f, -10f));
@@ -137,7 +137,7 @@ public sealed class AgentTests
     [Fact]
     public void Stopped_agent_keeps_its_path_and_moves_again_when_released()
     {
-        var engine = new Engine();
+        var engine = new GameWorld();
         PhysicsScene.Ground(60f);
         NavigationGrid.Build(engine, Area);
         NavMeshAgent agent = Agent(Vector3.Zero);

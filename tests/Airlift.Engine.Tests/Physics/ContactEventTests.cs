@@ -7,7 +7,7 @@ public sealed class ContactEventTests
     [Fact]
     public void Landing_is_reported_once_to_both_sides_with_the_other_collider_point_and_normal()
     {
-        var engine = new Engine();
+        var engine = new GameWorld();
         ContactLog ground = PhysicsScene.Ground().AddComponent<ContactLog>();
         Rigidbody crate = PhysicsScene.Box("Crate", new Vector3(0f, 2f, 0f), Vector3.One);
         ContactLog crateLog = crate.GameObject.AddComponent<ContactLog>();
@@ -24,7 +24,7 @@ public sealed class ContactEventTests
     [Fact]
     public void Compound_body_reports_to_the_child_collider_and_to_the_body_object()
     {
-        var engine = new Engine();
+        var engine = new GameWorld();
         PhysicsScene.Ground();
         var car = new GameObject("Car");
         car.Transform.Position = new Vector3(0f, 1f, 0f);
@@ -46,7 +46,7 @@ public sealed class ContactEventTests
     [InlineData("remove object")]
     public void Contact_that_goes_away_reports_its_exit_to_the_side_still_live(string how)
     {
-        var engine = new Engine();
+        var engine = new GameWorld();
         ContactLog ground = PhysicsScene.Ground().AddComponent<ContactLog>();
         Rigidbody crate = PhysicsScene.Box("Crate", new Vector3(0f, 0.5f, 0f), Vector3.One);
         engine.Steps(50);
@@ -65,7 +65,7 @@ public sealed class ContactEventTests
     [Fact]
     public void Bodies_resting_against_each_other_without_a_dynamic_one_report_nothing()
     {
-        var engine = new Engine();
+        var engine = new GameWorld();
         ContactLog ground = PhysicsScene.Ground().AddComponent<ContactLog>();
         Rigidbody prop = PhysicsScene.Box("Prop", new Vector3(0f, 0.5f, 0f), Vector3.One);
         prop.IsKinematic = true;
@@ -81,7 +81,7 @@ public sealed class ContactEventTests
     [Fact]
     public void Handler_that_removes_the_other_object_gets_its_exit_in_the_same_step()
     {
-        var engine = new Engine();
+        var engine = new GameWorld();
         PhysicsScene.Ground();
         Rigidbody marker = PhysicsScene.Box("Marker", new Vector3(0f, 0.5f, 3f), Vector3.One);
         marker.IsKinematic = true;

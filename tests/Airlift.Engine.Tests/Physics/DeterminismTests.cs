@@ -7,7 +7,7 @@ public sealed class DeterminismTests
     /// <summary>A heap of boxes, balls and capsules dropped into a walled pit, with a blast halfway.</summary>
     static List<(Vector3 Position, Quaternion Rotation)> Run()
     {
-        var engine = new Engine(seed: 7);
+        var engine = new GameWorld(seed: 7);
         PhysicsScene.Ground();
         for (int side = 0; side < 4; side++)
         {

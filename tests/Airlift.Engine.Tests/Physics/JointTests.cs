@@ -40,7 +40,7 @@ public sealed class JointTests
     [Fact]
     public void Released_ragdoll_collapses_as_one_figure_on_the_ground()
     {
-        var engine = new Engine();
+        var engine = new GameWorld();
         PhysicsScene.Ground();
         var joints = Figure(out Rigidbody torso);
         engine.Steps(50);

@@ -49,7 +49,7 @@ internal static class PhysicsScene
     }
 
     /// <summary>Runs whole physics steps: 50 frames of 0.02 s are one second.</summary>
-    public static void Steps(this Engine engine, int count)
+    public static void Steps(this GameWorld engine, int count)
     {
         for (int i = 0; i < count; i++) engine.Tick(0.02f);
     }

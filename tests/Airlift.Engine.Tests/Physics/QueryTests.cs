@@ -7,14 +7,14 @@ public sealed class QueryTests
     [Fact]
     public void Line_cast_stops_at_the_first_obstacle_on_the_line()
     {
-        var engine = new Engine();
+        var engine = new GameWorld();
         PhysicsScene.StaticBox("Far", new Vector3(0f, 1f, 12f), new Vector3(4f, 2f, 1f));
         PhysicsScene.StaticBox("Near", new Vector3(0f, 1f, 6f), new Vector3(4f, 2f, 1f));
         PhysicsScene.StaticBox("Beside", new Vector3(5f, 1f, 3f), new Vector3(1f, 2f, 1f));
         PhysicsScene.StaticBox("Glass", new Vector3(0f, 1f, 3f), new Vector3(4f, 2f, 0.1f)).LayerName = "Ignore Raycast";
         Vector3 target = new(0f, 1f, 0f);
 
-        Assert.True(Engine.Current.Physics.Linecast(target, new Vector3(0f, 1f, 20f), out RaycastHit hit));
+        Assert.True(GameWorld.Current.Physics.Linecast(target, new Vector3(0f, 1f, 20f), out RaycastHit hit));
         Assert.Equal("Near", hit.GameObject.Name);
         Assert.Equal(5.5f, hit.Distance, 4);
         Assert.Equal(new Vector3(0f, 1f, 5.5f), hit.Point);
@@ -30,7 +30,7 @@ public sealed class QueryTests
     [Fact]
     public void Casts_skip_the_collider_they_start_in_and_can_leave_out_triggers()
     {
-        var engine = new Engine();
+        var engine = new GameWorld();
         Rigidbody robot = PhysicsScene.Ball("Robot", Vector3.Zero, radius: 1f);
         robot.IsKinematic = true;
         PhysicsScene.Trigger("Sensor", new Vector3(0f, 0f, 4f), new Vector3(2f, 2f, 1f));
@@ -51,7 +51,7 @@ public sealed class QueryTests
     [Fact]
     public void Sphere_cast_and_overlap_honour_layer_masks()
     {
-        var engine = new Engine();
+        var engine = new GameWorld();
         int tanks = Layers.IndexOf("Tanks");
         GameObject tank = PhysicsScene.StaticBox("Tank", new Vector3(3f, 0f, 0f), new Vector3(2f, 2f, 2f));
         tank.Layer = tanks;
@@ -81,7 +81,7 @@ public sealed class QueryTests
     [InlineData(0f, 1f, 0f, "", 0f)]
     public void Ray_cast_finds_the_nearest_surface_along_its_direction(float x, float y, float z, string expected, float distance)
     {
-        var engine = new Engine();
+        var engine = new GameWorld();
         PhysicsScene.Ground();
         PhysicsScene.StaticBox("Box", new Vector3(10f, 2f, 10f), new Vector3(1f, 4f, 1f));
         PhysicsScene.StaticBox("Box", new Vector3(0f, 2f, 10f), new Vector3(1f, 4f, 1f));

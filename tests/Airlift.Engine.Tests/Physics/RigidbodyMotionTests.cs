@@ -11,7 +11,7 @@ public sealed class RigidbodyMotionTests
     [InlineData("lying capsule", 0.5f)]
     public void Dropped_body_comes_to_rest_on_the_ground_and_stays_there(string kind, float restingHeight)
     {
-        var engine = new Engine();
+        var engine = new GameWorld();
         PhysicsScene.Ground();
         var thing = new GameObject(kind);
         thing.Transform.Position = new Vector3(0.3f, 3f, -0.2f);
@@ -43,7 +43,7 @@ public sealed class RigidbodyMotionTests
     [InlineData("gravity off")] // hovering long enough to fall asleep in mid-air
     public void Body_held_up_falls_under_gravity_once_released(string holder)
     {
-        var engine = new Engine();
+        var engine = new GameWorld();
         PhysicsScene.Ground();
         Rigidbody box = PhysicsScene.Box("Prop", new Vector3(0f, 5f, 0f), Vector3.One);
         if (holder == "kinematic") box.IsKinematic = true;
@@ -66,7 +66,7 @@ public sealed class RigidbodyMotionTests
     [InlineData(ForceMode.VelocityChange, 10f)]
     public void Force_modes_change_velocity_by_their_own_rules(ForceMode mode, float expectedSpeed)
     {
-        var engine = new Engine();
+        var engine = new GameWorld();
         Rigidbody ball = PhysicsScene.Ball("Ball", new Vector3(0f, 10f, 0f), mass: 2f);
         ball.UseGravity = false;
         engine.Steps(1);
@@ -80,7 +80,7 @@ public sealed class RigidbodyMotionTests
     [Fact]
     public void Tall_box_leaning_past_its_edge_tips_over_and_one_standing_upright_does_not()
     {
-        var engine = new Engine();
+        var engine = new GameWorld();
         PhysicsScene.Ground();
         Rigidbody leaning = PhysicsScene.Box("Leaning", new Vector3(-5f, 1.05f, 0f), new Vector3(0.5f, 2f, 0.5f));
         leaning.Transform.Rotation = Rotations.Euler(0f, 0f, 20f);
@@ -95,7 +95,7 @@ public sealed class RigidbodyMotionTests
     [Fact]
     public void Stack_of_boxes_settles_in_place()
     {
-        var engine = new Engine();
+        var engine = new GameWorld();
         PhysicsScene.Ground();
         var stack = new List<Rigidbody>();
         for (int i = 0; i < 6; i++) stack.Add(PhysicsScene.Box($"Crate{i}", new Vector3(0.02f * i, 0.5f + i * 1.01f, 0f), Vector3.One));
@@ -110,7 +110,7 @@ public sealed class RigidbodyMotionTests
     [Fact]
     public void Kinematic_body_moved_by_code_pushes_a_dynamic_one_aside()
     {
-        var engine = new Engine();
+        var engine = new GameWorld();
         PhysicsScene.Ground();
         Rigidbody pusher = PhysicsScene.Box("Pusher", new Vector3(0f, 0.5f, 0f), Vector3.One);
         pusher.IsKinematic = true;
@@ -128,7 +128,7 @@ public sealed class RigidbodyMotionTests
     [Fact]
     public void Character_pushing_into_a_wall_at_an_angle_slides_along_it()
     {
-        var engine = new Engine();
+        var engine = new GameWorld();
         PhysicsScene.Ground();
         PhysicsScene.StaticBox("Wall", new Vector3(0f, 1f, 2f), new Vector3(40f, 2f, 1f));
         var hero = new GameObject("Hero");
@@ -161,7 +161,7 @@ public sealed class RigidbodyMotionTests
     [InlineData("box")]
     public void Body_shoved_past_the_middle_of_a_thin_floor_comes_back_out_on_top(string kind)
     {
-        var engine = new Engine();
+        var engine = new GameWorld();
         PhysicsScene.StaticBox("Slab", Vector3.Zero, new Vector3(20f, 0.1f, 20f));
         Rigidbody body = kind == "ball" ? PhysicsScene.Ball("Thing", new Vector3(0f, 0.6f, 0f)) : PhysicsScene.Box("Thing", new Vector3(0f, 0.6f, 0f), Vector3.One);
         engine.Steps(50);
@@ -175,7 +175,7 @@ public sealed class RigidbodyMotionTests
     [Fact]
     public void Explosion_pushes_near_bodies_harder_and_leaves_bodies_beyond_its_radius_alone()
     {
-        var engine = new Engine();
+        var engine = new GameWorld();
         Rigidbody near = PhysicsScene.Ball("Near", new Vector3(2f, 0f, 0f));
         Rigidbody middle = PhysicsScene.Ball("Middle", new Vector3(0f, 0f, 4f));
         Rigidbody far = PhysicsScene.Ball("Far", new Vector3(-9f, 0f, 0f));
@@ -192,7 +192,7 @@ public sealed class RigidbodyMotionTests
     [Fact]
     public void Upward_modifier_lifts_bodies_beside_the_blast()
     {
-        var engine = new Engine();
+        var engine = new GameWorld();
         Rigidbody ball = PhysicsScene.Ball("Ball", new Vector3(3f, 0f, 0f));
         ball.UseGravity = false;
         engine.Steps(1);

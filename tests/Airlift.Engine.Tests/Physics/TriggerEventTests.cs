@@ -7,7 +7,7 @@ public sealed class TriggerEventTests
     [Fact]
     public void Body_passing_through_a_volume_enters_stays_each_step_and_exits_on_both_sides()
     {
-        var engine = new Engine();
+        var engine = new GameWorld();
         ContactLog volume = PhysicsScene.Trigger("Sensor", new Vector3(0f, 0f, 5f), new Vector3(4f, 4f, 2f)).AddComponent<ContactLog>();
         Rigidbody hero = PhysicsScene.Ball("Hero", Vector3.Zero);
         hero.UseGravity = false;
@@ -32,7 +32,7 @@ public sealed class TriggerEventTests
     [InlineData("remove hero")]
     public void Overlap_that_goes_away_reports_the_exit(string how)
     {
-        var engine = new Engine();
+        var engine = new GameWorld();
         GameObject sensor = PhysicsScene.Trigger("Sensor", Vector3.Zero, new Vector3(4f, 4f, 4f));
         ContactLog volume = sensor.AddComponent<ContactLog>();
         Rigidbody hero = PhysicsScene.Ball("Hero", Vector3.Zero);
@@ -65,7 +65,7 @@ public sealed class TriggerEventTests
     [Fact]
     public void Static_volumes_ignore_each_other_and_static_ground()
     {
-        var engine = new Engine();
+        var engine = new GameWorld();
         ContactLog ground = PhysicsScene.Ground().AddComponent<ContactLog>();
         ContactLog volume = PhysicsScene.Trigger("Sensor", Vector3.Zero, new Vector3(4f, 4f, 4f)).AddComponent<ContactLog>();
         engine.Steps(10);

@@ -10,7 +10,7 @@ public sealed class PreferencesKillTests : IDisposable
 
     readonly TempFolder folder = new();
 
-    public PreferencesKillTests() => _ = new Engine();
+    public PreferencesKillTests() => _ = new GameWorld();
 
     public void Dispose() => folder.Dispose();
 

@@ -7,7 +7,7 @@ public sealed class PreferencesStoreTests : IDisposable
 
     public PreferencesStoreTests()
     {
-        _ = new Engine();
+        _ = new GameWorld();
         file = folder.File("preferences.json");
     }
 
@@ -73,7 +73,7 @@ public sealed class PreferencesStoreTests : IDisposable
     [Fact]
     public void The_static_front_reaches_the_running_engines_store()
     {
-        var engine = new Engine(PreferencesStore.Open(file));
+        var engine = new GameWorld(PreferencesStore.Open(file));
         Prefs.SetInt("initialvalue", 1);
         Prefs.SetString("steeringmode", "wheel");
         Prefs.Save();

@@ -48,10 +48,10 @@ public sealed class RectLayoutTests
         Assert.Equal(new Vector3(1080f, 150f, 0f), panel.Transform.Position);
 
         Screen.SetSize(1920, 1080);
-        scene.Engine.Tick(1f / 60f);
+        scene.World.Tick(1f / 60f);
         // A minimised window reports no size; the layout stays as it was.
         Screen.SetSize(0, 0);
-        scene.Engine.Tick(1f / 60f);
+        scene.World.Tick(1f / 60f);
 
         Assert.Equal(new Vector2(-200f, 150f), panel.AnchoredPosition);
         Assert.Equal(new Vector2(20f, -20f), child.AnchoredPosition);
@@ -65,7 +65,7 @@ public sealed class RectLayoutTests
     {
         using var scene = new UiScene(1920, 1080);
         Rect measured = default;
-        scene.Engine.Scenes.Register("Hud", () =>
+        scene.World.Scenes.Register("Hud", () =>
         {
             Canvas canvas = new GameObject("HudCanvas").AddComponent<Canvas>();
             RectTransform corner = RectTransform.Create("corner", canvas.Transform);
@@ -73,7 +73,7 @@ public sealed class RectLayoutTests
             corner.SizeDelta = new Vector2(100f, 50f);
             measured = corner.GetScreenRect();
         });
-        scene.Engine.Scenes.LoadNow("Hud");
+        scene.World.Scenes.LoadNow("Hud");
         AssertRect(new Rect(1920f - 150f, 1080f - 75f, 150f, 75f), measured);
     }
 
@@ -114,7 +114,7 @@ public sealed class RectLayoutTests
         AssertVector(next.AnchoredPosition, restart.AnchoredPosition);
         // Anchored to the same point, it follows the window like its model.
         Screen.SetSize(1280, 720);
-        scene.Engine.Tick(1f / 60f);
+        scene.World.Tick(1f / 60f);
         AssertRect(next.GetScreenRect(), restart.GetScreenRect());
     }
 

@@ -8,11 +8,11 @@ internal sealed class UiScene : IDisposable
     public UiScene(int width = 1280, int height = 720)
     {
         Screen.SetSize(width, height);
-        Engine = new Engine();
+        World = new GameWorld();
         Canvas = new GameObject("Canvas").AddComponent<Canvas>();
     }
 
-    public Engine Engine { get; }
+    public GameWorld World { get; }
     public Canvas Canvas { get; }
     public EventSystem Events => EventSystem.Current;
 
@@ -31,22 +31,22 @@ internal sealed class UiScene : IDisposable
 
     public void MovePointer(Vector2 screenPoint)
     {
-        Engine.Input.SetPointerPosition(screenPoint);
-        Engine.Tick(1f / 60f);
+        World.Input.SetPointerPosition(screenPoint);
+        World.Tick(1f / 60f);
     }
 
     public void Press(Vector2 screenPoint)
     {
-        Engine.Input.SetPointerPosition(screenPoint);
-        Engine.Input.SetPointerButton(PointerButton.Left, true);
-        Engine.Tick(1f / 60f);
+        World.Input.SetPointerPosition(screenPoint);
+        World.Input.SetPointerButton(PointerButton.Left, true);
+        World.Tick(1f / 60f);
     }
 
     public void Release(Vector2 screenPoint)
     {
-        Engine.Input.SetPointerPosition(screenPoint);
-        Engine.Input.SetPointerButton(PointerButton.Left, false);
-        Engine.Tick(1f / 60f);
+        World.Input.SetPointerPosition(screenPoint);
+        World.Input.SetPointerButton(PointerButton.Left, false);
+        World.Tick(1f / 60f);
     }
 
     public void Tap(Vector2 screenPoint)

@@ -15,9 +15,9 @@ internal sealed class AdsHarness
     public AdsHarness(AdNetworkOptions? options = null, bool withResultScreen = true)
     {
         GameConstants.ResetToStart();
-        Engine = new Airlift.Engine.Engine();
-        Engine.AddressOpener = Opener;
-        Engine.Scenes.Register("Scene", () =>
+        World = new GameWorld();
+        World.AddressOpener = Opener;
+        World.Scenes.Register("Scene", () =>
         {
             Listener = new GameObject("AdsEventListener").AddComponent<AdsEventListener>();
             if (!withResultScreen) return;
@@ -27,7 +27,7 @@ internal sealed class AdsHarness
             GameOver.timer = Timer;
             Listener.gameOverScript = GameOver;
         });
-        Engine.Scenes.LoadNow("Scene");
+        World.Scenes.LoadNow("Scene");
         if (options is null) return;
         Network.Initialize(AdsManager.bannerAd_Id, options);
     }
@@ -41,18 +41,18 @@ internal sealed class AdsHarness
         RewardedVideoSeconds = 2f,
     };
 
-    public Airlift.Engine.Engine Engine { get; }
+    public GameWorld World { get; }
     public RecordingAddressOpener Opener { get; } = new();
     public AdsEventListener Listener { get; private set; } = null!;
     public GameOverScript GameOver { get; private set; } = null!;
     public Countdown Timer { get; private set; } = null!;
 
-    public void Run(float realSeconds) => Engine.Run(realSeconds, Frame);
+    public void Run(float realSeconds) => World.Run(realSeconds, Frame);
 
     public bool Click(string operationName)
     {
         bool clicked = EventSystem.Current.ClickOperation(operationName);
-        Engine.Tick(Frame);
+        World.Tick(Frame);
         return clicked;
     }
 

@@ -7,10 +7,10 @@ namespace Airlift.Game.Tests.Ads;
 
 public sealed class ShowcaseAdsTests
 {
-    static Airlift.Engine.Engine Showcase()
+    static GameWorld Showcase()
     {
         GameConstants.ResetToStart();
-        var engine = new Airlift.Engine.Engine();
+        var engine = new GameWorld();
         engine.Scenes.Register("Showcase", () =>
         {
             new GameObject("AdsEventListener").AddComponent<AdsEventListener>();

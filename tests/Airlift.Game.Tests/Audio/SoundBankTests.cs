@@ -3,7 +3,6 @@ using Airlift.Engine;
 
 namespace Airlift.Game.Tests.Audio;
 
-using Engine = Airlift.Engine.Engine;
 
 public sealed class SoundBankTests
 {
@@ -61,7 +60,7 @@ public sealed class SoundBankTests
     [Fact]
     public void A_menu_manager_is_fully_wired_and_starts_the_menu_music_with_the_scene()
     {
-        var engine = new Engine();
+        var engine = new GameWorld();
         var backend = new RecordingAudioBackend();
         engine.Audio = backend;
         SoundManagerScript manager = null!;
@@ -90,7 +89,7 @@ public sealed class SoundBankTests
     [Fact]
     public void A_gameplay_manager_silences_the_level_music_at_the_end_of_a_level()
     {
-        var engine = new Engine();
+        var engine = new GameWorld();
         var backend = new RecordingAudioBackend();
         engine.Audio = backend;
         SoundManagerScript manager = null!;

@@ -3,11 +3,10 @@ using Airlift.Engine;
 
 namespace Airlift.Game.Tests.Audio;
 
-using Engine = Airlift.Engine.Engine;
 
 public sealed class SoundManagerScriptTests
 {
-    readonly Engine engine = new();
+    readonly GameWorld engine = new();
     readonly RecordingAudioBackend backend = new();
     SoundManagerScript manager = null!;
     AudioSource main = null!, horn = null!, gameover = null!, elsewhere = null!;

@@ -50,15 +50,15 @@ public sealed class SuperHeroTests
 
         GameObject hazard = Marker("fireWater", play.Hero.Transform.Position + new Vector3(3, 0, 0));
         play.WalkInto(hazard.Transform.Position, () => hazard.Tag == GameObject.Untagged);
-        GameObject effect = Assert.Single(play.Engine.AllObjects, o => o.Name == "FireWaterEffect");
+        GameObject effect = Assert.Single(play.World.AllObjects, o => o.Name == "FireWaterEffect");
         Assert.Equal(hazard.Transform.Position, effect.Transform.Position);
         // Back off and run into it again: the used hazard no longer reacts.
-        play.Engine.Input.SetAxis(InputState.Horizontal, -1);
+        play.World.Input.SetAxis(InputState.Horizontal, -1);
         play.Run(0.3f);
-        play.Engine.Input.SetAxis(InputState.Horizontal, 1);
+        play.World.Input.SetAxis(InputState.Horizontal, 1);
         play.Run(0.6f);
-        play.Engine.Input.SetAxis(InputState.Horizontal, 0);
-        Assert.Single(play.Engine.AllObjects, o => o.Name == "FireWaterEffect");
+        play.World.Input.SetAxis(InputState.Horizontal, 0);
+        Assert.Single(play.World.AllObjects, o => o.Name == "FireWaterEffect");
         play.Run(9);
         Assert.False(effect.IsDestroyed);
         play.Run(1);

@@ -8,7 +8,7 @@ public sealed class DistanceIndicatorTests
     /// <summary>A camera at the origin looking along +z, and the indicator on an overlay canvas.</summary>
     static IntelligentDistanceCalculator Indicator(Vector3 target)
     {
-        var engine = new Airlift.Engine.Engine();
+        var engine = new GameWorld();
         IntelligentDistanceCalculator indicator = null!;
         engine.Scenes.Register("Indicator", () =>
         {

@@ -15,8 +15,8 @@ public sealed class FlyAndStaminaTests
     {
         var play = new GamePlayFixture(level: 2);
         play.SkipIntro();
-        play.Engine.Input.SetAxis(InputState.Horizontal, horizontal);
-        play.Engine.Input.SetAxis(InputState.Vertical, vertical);
+        play.World.Input.SetAxis(InputState.Horizontal, horizontal);
+        play.World.Input.SetAxis(InputState.Vertical, vertical);
         play.Run(0.1f);
 
         GamePlayScript game = play.Game;
@@ -34,7 +34,7 @@ public sealed class FlyAndStaminaTests
     {
         var play = new GamePlayFixture(level: 2);
         play.SkipIntro();
-        play.Engine.Input.SetKey(Key.A, true);
+        play.World.Input.SetKey(Key.A, true);
         play.Run(0.1f);
         Assert.True(play.Game.joyStickLeftLight.ActiveSelf);
         Assert.Equal(-1f, play.Game.horizontal);
@@ -48,7 +48,7 @@ public sealed class FlyAndStaminaTests
         GamePlayScript game = play.Game;
         Assert.Equal(1f, game.sateminaBar.FillAmount);
 
-        play.Engine.Input.SetKey(Key.Q, true);
+        play.World.Input.SetKey(Key.Q, true);
         play.Run(2);
         Assert.True(game.flyMovementCheck && game.sateminaCheck);
         Assert.True(play.Flight.IsFlying);
@@ -65,7 +65,7 @@ public sealed class FlyAndStaminaTests
         play.Run(0.5f);
         Assert.True(play.Hero.Transform.Position.Y > height, "still lifted while held");
 
-        play.Engine.Input.SetKey(Key.Q, false);
+        play.World.Input.SetKey(Key.Q, false);
         play.Run(1);
         Assert.False(game.flyMovementCheck || game.sateminaCheck);
         Assert.InRange(game.sateminaBar.FillAmount, 0.045f, 0.055f);
@@ -80,9 +80,9 @@ public sealed class FlyAndStaminaTests
     {
         var play = new GamePlayFixture(level: 2);
         play.SkipIntro();
-        play.Engine.Input.SetKey(Key.Q, true);
+        play.World.Input.SetKey(Key.Q, true);
         play.Run(1);
-        play.Engine.Input.SetKey(Key.Q, false);
+        play.World.Input.SetKey(Key.Q, false);
         play.Run(0.5f);
         Assert.True(play.Flight.IsFlying);
         float height = play.Hero.Transform.Position.Y;

@@ -25,14 +25,14 @@ internal sealed class GamePlayFixture
         GameConstants.ResetToStart();
         GameConstants.levelNo = level;
         GameConstants.carNo = hero;
-        Engine = new Airlift.Engine.Engine();
-        Engine.Audio = Sounds;
-        Engine.Preferences.SetInt("cash", cash);
-        Engine.Preferences.SetInt("unlocklevel", unlockLevel);
-        Engine.Scenes.Register("GamePlay", Build);
-        Engine.Scenes.Register("MainMenu", () => new GameObject("MainMenuRoot"));
+        World = new GameWorld();
+        World.Audio = Sounds;
+        World.Preferences.SetInt("cash", cash);
+        World.Preferences.SetInt("unlocklevel", unlockLevel);
+        World.Scenes.Register("GamePlay", Build);
+        World.Scenes.Register("MainMenu", () => new GameObject("MainMenuRoot"));
         AdNetwork.Initialize(AdsManager.bannerAd_Id, ads ?? NoAds);
-        Engine.Scenes.LoadNow("GamePlay");
+        World.Scenes.LoadNow("GamePlay");
     }
 
     /// <summary>A network that never fills: no video is ever ready, no overlay ever shows.</summary>
@@ -48,7 +48,7 @@ internal sealed class GamePlayFixture
         RewardedVideoSeconds = 2f,
     };
 
-    public Airlift.Engine.Engine Engine { get; }
+    public GameWorld World { get; }
     public RecordingAudioBackend Sounds { get; } = new();
     public int Builds { get; private set; }
 
@@ -68,7 +68,7 @@ internal sealed class GamePlayFixture
     public string ClockText => Clock.text.Value;
 
     /// <summary>Runs this many seconds of real time in 60 Hz frames.</summary>
-    public void Run(float seconds) => Engine.Run(seconds, Frame);
+    public void Run(float seconds) => World.Run(seconds, Frame);
 
     /// <summary>Runs frames until the condition holds; fails after <paramref name="limit"/> seconds. Returns the seconds it took.</summary>
     public float RunUntil(Func<bool> condition, float limit)
@@ -77,7 +77,7 @@ internal sealed class GamePlayFixture
         while (!condition())
         {
             Assert.True(elapsed < limit, $"not reached within {limit} s");
-            Engine.Tick(Frame);
+            World.Tick(Frame);
             elapsed += Frame;
         }
         return elapsed;
@@ -87,7 +87,7 @@ internal sealed class GamePlayFixture
     public void Click(string operation)
     {
         Assert.True(EventSystem.Current.ClickOperation(operation), $"no active button for {operation}");
-        Engine.Tick(Frame);
+        World.Tick(Frame);
     }
 
     /// <summary>Past the intro; on levels 2 to 10 also past the objective panel.</summary>
@@ -107,16 +107,16 @@ internal sealed class GamePlayFixture
             {
                 Vector3 way = point - Hero.Transform.Position;
                 var flat = Vector2.Normalize(new Vector2(way.X, way.Z));
-                Engine.Input.SetAxis(InputState.Horizontal, flat.X);
-                Engine.Input.SetAxis(InputState.Vertical, flat.Y);
+                World.Input.SetAxis(InputState.Horizontal, flat.X);
+                World.Input.SetAxis(InputState.Vertical, flat.Y);
                 return arrived();
             }, limit);
         }
         finally
         {
-            Engine.Input.SetAxis(InputState.Horizontal, 0);
-            Engine.Input.SetAxis(InputState.Vertical, 0);
-            Engine.Tick(Frame);
+            World.Input.SetAxis(InputState.Horizontal, 0);
+            World.Input.SetAxis(InputState.Vertical, 0);
+            World.Tick(Frame);
         }
     }
 

@@ -5,7 +5,7 @@ namespace Airlift.Game.Tests.Gameplay;
 
 public sealed class HudHelperTests
 {
-    static T Built<T>(Airlift.Engine.Engine engine, Func<T> build) where T : class
+    static T Built<T>(GameWorld engine, Func<T> build) where T : class
     {
         T built = null!;
         engine.Scenes.Register("Scene", () => built = build());
@@ -16,7 +16,7 @@ public sealed class HudHelperTests
     [Fact]
     public void Radar_shows_near_points_where_they_are_and_far_ones_on_its_ring()
     {
-        var engine = new Airlift.Engine.Engine();
+        var engine = new GameWorld();
         Radar radar = Built(engine, () =>
         {
             var owner = new GameObject("Hero");
@@ -49,7 +49,7 @@ public sealed class HudHelperTests
     [Fact]
     public void A_hung_bar_keeps_the_turn_its_parent_had_at_the_start()
     {
-        var engine = new Airlift.Engine.Engine();
+        var engine = new GameWorld();
         HealthSliderScript bar = Built(engine, () =>
         {
             var enemy = new GameObject("Enemy");
@@ -71,7 +71,7 @@ public sealed class HudHelperTests
     [Fact]
     public void A_spinning_element_turns_per_physics_step_and_stands_still_while_frozen()
     {
-        var engine = new Airlift.Engine.Engine();
+        var engine = new GameWorld();
         RectRotationScript spinner = Built(engine, () =>
         {
             var canvas = new GameObject("Canvas");

@@ -21,7 +21,7 @@ public sealed class IntroTests
         Assert.Equal(LevelConstants.levelObjective[1], game.pause_Text.Value);
         Assert.False(game.pauseDialog_UI.ActiveSelf);
         Assert.True(GameConstants.isGameStarted);
-        Assert.Equal(0, play.Engine.Preferences.GetInt("currentHit", -1));
+        Assert.Equal(0, play.World.Preferences.GetInt("currentHit", -1));
 
         play.Run(7.9f);
         Assert.All([game.flyButton, game.jumpButton, game.hitButton, game.run, game.joyStickBase, game.joyStick, game.arrow, game.objective_UI],
@@ -39,9 +39,9 @@ public sealed class IntroTests
 
         // Frozen: the clock has started but stands at zero, the hero does not move.
         Vector3 heroAt = play.Hero.Transform.Position;
-        play.Engine.Input.SetKey(Key.W, true);
+        play.World.Input.SetKey(Key.W, true);
         play.Run(3);
-        play.Engine.Input.SetKey(Key.W, false);
+        play.World.Input.SetKey(Key.W, false);
         Assert.True(play.Clock.stratCountDown);
         Assert.Equal("0:00", play.ClockText);
         Assert.Equal(heroAt, play.Hero.Transform.Position);

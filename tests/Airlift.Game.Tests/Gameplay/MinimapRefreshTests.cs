@@ -9,7 +9,7 @@ public sealed class MinimapRefreshTests
     [InlineData(0f)] // the objective panel freezes the game; the map still follows
     public void The_map_camera_draws_on_the_first_frame_and_then_every_fourth_frame_at_60_per_second(float timeScale)
     {
-        var engine = new Airlift.Engine.Engine();
+        var engine = new GameWorld();
         Camera camera = null!;
         engine.Scenes.Register("Map", () =>
         {

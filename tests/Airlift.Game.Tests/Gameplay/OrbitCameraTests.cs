@@ -9,8 +9,8 @@ public sealed class OrbitCameraTests
     {
         public Rig(Action<OrbitCamera>? settings = null, bool withTarget = true, bool wall = false)
         {
-            Engine = new Airlift.Engine.Engine();
-            Engine.Scenes.Register("Orbit", () =>
+            World = new GameWorld();
+            World.Scenes.Register("Orbit", () =>
             {
                 var camera = new GameObject("Camera");
                 camera.AddComponent<Camera>();
@@ -25,12 +25,12 @@ public sealed class OrbitCameraTests
                     box.Transform.Position = new Vector3(0, 0, -1);
                 }
             });
-            Engine.Scenes.LoadNow("Orbit");
+            World.Scenes.LoadNow("Orbit");
         }
 
-        public Airlift.Engine.Engine Engine { get; }
+        public GameWorld World { get; }
         public OrbitCamera Orbit { get; private set; } = null!;
-        public void Tick() => Engine.Tick(1f / 60f);
+        public void Tick() => World.Tick(1f / 60f);
     }
 
     [Theory]
@@ -48,22 +48,22 @@ public sealed class OrbitCameraTests
         var rig = new Rig(orbit => orbit.distance = 3);
         for (int i = 0; i < 120; i++)
         {
-            rig.Engine.Input.AddAxisDelta(InputState.MouseY, -50);
+            rig.World.Input.AddAxisDelta(InputState.MouseY, -50);
             rig.Tick();
         }
         Assert.Equal(80, rig.Orbit.rotationXAxis, 3);
         for (int i = 0; i < 120; i++)
         {
-            rig.Engine.Input.AddAxisDelta(InputState.MouseY, 50);
+            rig.World.Input.AddAxisDelta(InputState.MouseY, 50);
             rig.Tick();
         }
         Assert.Equal(-20, rig.Orbit.rotationXAxis, 3);
 
         // One notch of the wheel moves 5 units nearer, then the zoom is held at its limits.
-        rig.Engine.Input.AddScroll(1);
+        rig.World.Input.AddScroll(1);
         rig.Tick();
         Assert.Equal(1, rig.Orbit.distance, 4);
-        rig.Engine.Input.AddScroll(-10);
+        rig.World.Input.AddScroll(-10);
         rig.Tick();
         Assert.Equal(3, rig.Orbit.distance, 4);
         Assert.Equal(3, Vector3.Distance(rig.Orbit.Transform.Position, rig.Orbit.target!.Position), 3);
@@ -87,24 +87,24 @@ public sealed class OrbitCameraTests
         rig.Tick();
         Assert.False(rig.Orbit.autoRotateOn);
 
-        rig.Engine.Input.SetKey(Key.LeftShift, true);
+        rig.World.Input.SetKey(Key.LeftShift, true);
         rig.Tick();
         Assert.True(rig.Orbit.autoRotateOn && rig.Orbit.faster);
         Assert.Equal(5, rig.Orbit.autoRotateSpeed);
-        rig.Engine.Input.SetKey(Key.LeftShift, false);
+        rig.World.Input.SetKey(Key.LeftShift, false);
         rig.Tick();
         Assert.False(rig.Orbit.autoRotateOn);
         Assert.Equal(1, rig.Orbit.autoRotateSpeed);
 
-        rig.Engine.Input.SetKey(Key.R, true);
+        rig.World.Input.SetKey(Key.R, true);
         rig.Tick();
         Assert.False(rig.Orbit.autoRotateOn);
-        rig.Engine.Input.SetKey(Key.R, false);
+        rig.World.Input.SetKey(Key.R, false);
         rig.Tick();
         Assert.True(rig.Orbit.autoRotateOn && rig.Orbit.rkeyActive);
-        rig.Engine.Input.SetKey(Key.LeftShift, true);
+        rig.World.Input.SetKey(Key.LeftShift, true);
         rig.Tick();
-        rig.Engine.Input.SetKey(Key.LeftShift, false);
+        rig.World.Input.SetKey(Key.LeftShift, false);
         rig.Tick();
         Assert.True(rig.Orbit.autoRotateOn);
         Assert.Equal(1, rig.Orbit.autoRotateSpeed);

@@ -49,7 +49,7 @@ public sealed class PauseAndExitTests
         Assert.Equal(1, play.Builds);
         play.Run(0.2f);
         Assert.Equal(2, play.Builds);
-        Assert.Equal("GamePlay", play.Engine.Scenes.Active);
+        Assert.Equal("GamePlay", play.World.Scenes.Active);
         Assert.Same(play.Game.superHero[1], play.Game.currentHero);
         Assert.Equal(("4", "0"), (play.Game.currentLevel_Text.Value, play.Game.currentHit_Text.Value));
         Assert.True(GameConstants.isGameStarted);
@@ -69,9 +69,9 @@ public sealed class PauseAndExitTests
         Assert.Equal((0, 1, false), (GameConstants.levelNo, GameConstants.carNo, GameConstants.goingToLevelSelection));
         Assert.True(play.Game.loadingImages.ActiveSelf);
         play.Run(1.9f);
-        Assert.Equal("GamePlay", play.Engine.Scenes.Active);
+        Assert.Equal("GamePlay", play.World.Scenes.Active);
         play.Run(0.2f);
-        Assert.Equal("MainMenu", play.Engine.Scenes.Active);
+        Assert.Equal("MainMenu", play.World.Scenes.Active);
         Assert.Equal(0, Log.ExceptionCount);
     }
 
@@ -94,7 +94,7 @@ public sealed class PauseAndExitTests
         Assert.False(GameConstants.levelComplete || GameConstants.isGameOver);
         Assert.Equal(0, GameConstants.hitCount);
         play.Run(2.1f);
-        Assert.Equal(scene, play.Engine.Scenes.Active);
+        Assert.Equal(scene, play.World.Scenes.Active);
         if (scene == "GamePlay") Assert.Equal(levelAfter.ToString(), play.Game.currentLevel_Text.Value);
         Assert.Equal(0, Log.ExceptionCount);
     }
@@ -103,17 +103,17 @@ public sealed class PauseAndExitTests
     public void The_rate_us_dialog_opens_on_the_completion_that_finds_2_and_stores_the_answer()
     {
         var play = new GamePlayFixture(level: 2);
-        play.Engine.Preferences.SetInt("rateus", 2);
+        play.World.Preferences.SetInt("rateus", 2);
         play.SkipIntro();
         for (int i = 0; i < 3; i++) play.Game.Hit_Increament();
         play.RunUntil(() => play.Results.gameOver_Dialog.ActiveSelf, 3);
         Assert.True(play.Results.rateUs_Dialog.ActiveSelf);
-        Assert.Equal(2, play.Engine.Preferences.GetInt("rateus"));
+        Assert.Equal(2, play.World.Preferences.GetInt("rateus"));
 
         play.Click(nameof(GameOverScript.RateUs_Yes));
         Assert.False(play.Results.rateUs_Dialog.ActiveSelf);
-        Assert.Equal(3, play.Engine.Preferences.GetInt("rateus"));
-        var opener = Assert.IsType<RecordingAddressOpener>(play.Engine.AddressOpener);
+        Assert.Equal(3, play.World.Preferences.GetInt("rateus"));
+        var opener = Assert.IsType<RecordingAddressOpener>(play.World.AddressOpener);
         Assert.EndsWith("id=" + GameUtilities.PACKAGE_NAME + "&hl=en", Assert.Single(opener.Opened).OriginalString);
     }
 }

@@ -20,7 +20,7 @@ public sealed class HeroSelectionTests
     {
         (_, CarSelectionScript screen) = Open(MenuHarness.Seeded());
 
-        Assert.Equal(1, screen.GameObject.Engine.Preferences.GetInt("car0"));
+        Assert.Equal(1, screen.GameObject.World.Preferences.GetInt("car0"));
         Assert.Equal([false, true, true, true, true], screen.locked.Select(l => l.ActiveSelf));
         Assert.Equal(1, GameConstants.carNo);
         Assert.True(screen.play_Button.ActiveSelf);

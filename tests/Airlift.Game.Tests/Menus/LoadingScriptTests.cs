@@ -8,8 +8,8 @@ public sealed class LoadingScriptTests
     {
         public Rings(bool running, float outer, float inner, bool clockwise)
         {
-            Engine = new Airlift.Engine.Engine();
-            Engine.Scenes.Register("Loading", () =>
+            World = new GameWorld();
+            World.Scenes.Register("Loading", () =>
             {
                 var overlay = new GameObject("Loading");
                 overlay.AddComponent<Canvas>();
@@ -22,10 +22,10 @@ public sealed class LoadingScriptTests
                 Loading.loading_InnerCircle_Image.FillAmount = inner;
                 Loading.isLoadingStart = running;
             });
-            Engine.Scenes.LoadNow("Loading");
+            World.Scenes.LoadNow("Loading");
         }
 
-        public Airlift.Engine.Engine Engine { get; }
+        public GameWorld World { get; }
         public LoadingScript Loading { get; private set; } = null!;
         public float Outer => Loading.loading_OutterCircle_Image.FillAmount;
         public float Inner => Loading.loading_InnerCircle_Image.FillAmount;
@@ -34,7 +34,7 @@ public sealed class LoadingScriptTests
         /// <summary>Exactly this many physics steps of 0.02 s.</summary>
         public void Steps(int count)
         {
-            for (int i = 0; i < count; i++) Engine.Tick(0.02f);
+            for (int i = 0; i < count; i++) World.Tick(0.02f);
         }
     }
 

@@ -90,7 +90,7 @@ public sealed class MainMenuTests
 
         menus.Click(nameof(MainMenuScript.No_ExitButton_OnClick));
         Assert.False(MenuHarness.Find<MainMenuScript>().exit_Dialog.ActiveSelf);
-        Assert.False(menus.Engine.QuitRequested);
+        Assert.False(menus.World.QuitRequested);
     }
 
     [Fact]
@@ -98,7 +98,7 @@ public sealed class MainMenuTests
     {
         var menus = new MenuHarness(MenuHarness.Seeded());
         var journal = new List<string>();
-        menus.Engine.Audio = new JournalingAudio(journal, menus.Engine);
+        menus.World.Audio = new JournalingAudio(journal, menus.World);
         menus.Open("MainMenu");
         menus.Click(nameof(MainMenuScript.Exit_Button));
         journal.Clear();
@@ -113,7 +113,7 @@ public sealed class MainMenuTests
         }
 
         Assert.Equal(["log *** Application Quit ***", "click before quit"], journal);
-        Assert.True(menus.Engine.QuitRequested);
+        Assert.True(menus.World.QuitRequested);
     }
 
     [Fact]
@@ -144,7 +144,7 @@ public sealed class MainMenuTests
     }
 
     /// <summary>Notes each button click, and whether the program had been asked to quit by then.</summary>
-    sealed class JournalingAudio(List<string> journal, Airlift.Engine.Engine engine) : IAudioBackend
+    sealed class JournalingAudio(List<string> journal, GameWorld engine) : IAudioBackend
     {
         public void Play(AudioSource source) { }
         public void Stop(AudioSource source) { }

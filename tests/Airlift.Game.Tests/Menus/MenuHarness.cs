@@ -14,23 +14,23 @@ internal sealed class MenuHarness
     public MenuHarness(PreferencesStore? preferences = null)
     {
         GameConstants.ResetToStart();
-        Engine = new Airlift.Engine.Engine(preferences);
-        Engine.Audio = Audio;
-        Engine.AddressOpener = Opener;
-        GameScenes.RegisterAll(Engine.Scenes);
-        Engine.Scenes.Register("GamePlay", () => GamePlayLevels.Add(GameConstants.levelNo));
+        World = new GameWorld(preferences);
+        World.Audio = Audio;
+        World.AddressOpener = Opener;
+        GameScenes.RegisterAll(World.Scenes);
+        World.Scenes.Register("GamePlay", () => GamePlayLevels.Add(GameConstants.levelNo));
     }
 
-    public Airlift.Engine.Engine Engine { get; }
+    public GameWorld World { get; }
     public RecordingAudioBackend Audio { get; } = new();
     public RecordingAddressOpener Opener { get; } = new();
 
     /// <summary>The level number each build of the stand-in "GamePlay" found.</summary>
     public List<int> GamePlayLevels { get; } = [];
 
-    public PreferencesStore Prefs => Engine.Preferences;
+    public PreferencesStore Prefs => World.Preferences;
 
-    public string ActiveScene => Engine.Scenes.Active;
+    public string ActiveScene => World.Scenes.Active;
 
     /// <summary>A store seeded as the main menu's first run leaves it, plus any extra keys.</summary>
     public static PreferencesStore Seeded(int cash = 1000, int unlocked = 1)
@@ -45,35 +45,35 @@ internal sealed class MenuHarness
     /// <summary>Loads a scene and runs its first frame, so every start has happened.</summary>
     public void Open(string scene)
     {
-        Engine.Scenes.LoadNow(scene);
-        Engine.Tick(Frame);
+        World.Scenes.LoadNow(scene);
+        World.Tick(Frame);
     }
 
-    public void Run(float seconds) => Engine.Run(seconds, Frame);
+    public void Run(float seconds) => World.Run(seconds, Frame);
 
     /// <summary>Clicks the button bound to an operation and runs the frame after it; fails when there is none.</summary>
     public void Click(string operation)
     {
         Assert.True(EventSystem.Current.ClickOperation(operation), $"no active button for {operation}");
-        Engine.Tick(Frame);
+        World.Tick(Frame);
     }
 
     public void Click(Button button)
     {
         Assert.True(EventSystem.Current.Click(button), $"{button.Name} is not clickable");
-        Engine.Tick(Frame);
+        World.Tick(Frame);
     }
 
     public void PressKey(Key key)
     {
-        Engine.Input.SetKey(key, true);
-        Engine.Tick(Frame);
-        Engine.Input.SetKey(key, false);
-        Engine.Tick(Frame);
+        World.Input.SetKey(key, true);
+        World.Tick(Frame);
+        World.Input.SetKey(key, false);
+        World.Tick(Frame);
     }
 
     public static T Find<T>() where T : Component =>
-        Airlift.Engine.Engine.Current.AllObjects.Select(o => o.GetComponent<T>()).OfType<T>().Single();
+        GameWorld.Current.AllObjects.Select(o => o.GetComponent<T>()).OfType<T>().Single();
 
     /// <summary>One-shots played on the sound manager's main source, by clip name.</summary>
     public int OneShots(AudioClip? clip) => Audio.Events.Count(e => e == $"oneshot {SoundManagerFactory.ObjectName} {clip!.Name}");

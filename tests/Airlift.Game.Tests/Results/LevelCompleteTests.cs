@@ -37,8 +37,8 @@ public sealed class LevelCompleteTests
         Assert.Equal(GameOverScript.LevelCompleteTitle, results.gameOverTitle_text.Value);
         Assert.Equal(reward.ToString(), results.missionReward_Text.Value);
         Assert.Equal((1000 + reward).ToString(), results.TotalMissionReward_Text.Value);
-        Assert.Equal(1000 + reward, play.Engine.Preferences.GetInt("cash"));
-        Assert.Equal(unlockedAfter, play.Engine.Preferences.GetInt("unlocklevel"));
+        Assert.Equal(1000 + reward, play.World.Preferences.GetInt("cash"));
+        Assert.Equal(unlockedAfter, play.World.Preferences.GetInt("unlocklevel"));
         Assert.Equal(level + 1, GameConstants.levelNo);
         Assert.True(GameConstants.levelComplete && GameConstants.isGameOver && !GameConstants.isGameStarted);
         Assert.False(game.canvas_UI.GameObject.ActiveSelf);
@@ -49,7 +49,7 @@ public sealed class LevelCompleteTests
         // Hits that arrive after the win count on the HUD but pay nothing more.
         for (int i = 0; i < 8; i++) game.Hit_Increament();
         play.Run(3);
-        Assert.Equal(1000 + reward, play.Engine.Preferences.GetInt("cash"));
+        Assert.Equal(1000 + reward, play.World.Preferences.GetInt("cash"));
         Assert.Equal(level + 1, GameConstants.levelNo);
         Assert.Equal(0, Log.ExceptionCount);
     }
@@ -65,7 +65,7 @@ public sealed class LevelCompleteTests
         play.Run(0.5f);
         game.Hit_Increament();
         Assert.Equal("2", game.currentHit_Text.Value);
-        Assert.Equal(2, play.Engine.Preferences.GetInt("currentHit"));
+        Assert.Equal(2, play.World.Preferences.GetInt("currentHit"));
         Assert.True(game.HitCount_Increament_Parent.ActiveSelf);
         Assert.Contains(game.HitCount_Increament_Parent.Transform.GetChild(0).GameObject.GetComponent<Text>()!.Value, new[] { "Perfect Hit", "Awesome Hit" });
         Assert.True(GameConstants.isGameStarted);
@@ -83,9 +83,9 @@ public sealed class LevelCompleteTests
         float opened = 1 + play.RunUntil(() => play.Results.gameOver_Dialog.ActiveSelf, 2);
         Assert.InRange(opened, 1.95f, 2.05f);
         play.Run(3);
-        Assert.Equal(1000, play.Engine.Preferences.GetInt("cash"));
+        Assert.Equal(1000, play.World.Preferences.GetInt("cash"));
         Assert.Equal(3, GameConstants.levelNo);
-        Assert.Equal(3, play.Engine.Preferences.GetInt("unlocklevel"));
+        Assert.Equal(3, play.World.Preferences.GetInt("unlocklevel"));
         Assert.Equal("4", game.currentHit_Text.Value);
         Assert.Equal(4, play.OneShots(play.SoundManager.xpIncreament_Clip));
         Assert.Equal(0, Log.ExceptionCount);

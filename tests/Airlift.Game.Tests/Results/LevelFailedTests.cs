@@ -40,7 +40,7 @@ public sealed class LevelFailedTests
         GameOverScript results = play.Results;
         Assert.Equal(GameOverScript.LevelFailedTitle, results.gameOverTitle_text.Value);
         Assert.Equal(("0", "700"), (results.missionReward_Text.Value, results.TotalMissionReward_Text.Value));
-        Assert.Equal(700, play.Engine.Preferences.GetInt("cash"));
+        Assert.Equal(700, play.World.Preferences.GetInt("cash"));
         Assert.Equal(2, GameConstants.levelNo);
         Assert.False(results.next_Button.ActiveSelf);
         RectTransform next = RectTransform.Of(results.next_Button);

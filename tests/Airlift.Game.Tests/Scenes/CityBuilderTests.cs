@@ -7,7 +7,7 @@ public sealed class CityBuilderTests
     [Fact]
     public void The_city_is_a_few_thousand_static_pieces_with_solid_ground_and_buildings()
     {
-        var engine = new Engine.Engine();
+        var engine = new GameWorld();
         GameObject? city = null;
         engine.Scenes.Register("City", () => city = CityBuilder.Build(CityPlan.Create()));
         engine.Scenes.LoadNow("City");

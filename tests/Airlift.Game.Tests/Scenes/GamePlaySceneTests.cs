@@ -11,14 +11,14 @@ public sealed class GamePlaySceneTests
         GameConstants.ResetToStart();
         GameConstants.levelNo = level;
         GameConstants.carNo = hero;
-        var engine = new Engine.Engine();
+        var engine = new GameWorld();
         GameScenes.RegisterAll(engine.Scenes);
         engine.Scenes.LoadNow(GamePlayScene.Name);
         engine.Run(0.5f, Frame);
         return Find<GamePlayScript>(engine);
     }
 
-    static T Find<T>(Engine.Engine engine) where T : Component
+    static T Find<T>(GameWorld engine) where T : Component
     {
         foreach (GameObject candidate in engine.AllObjects)
             if (candidate.GetComponent<T>() is { } found) return found;

@@ -14,7 +14,7 @@ public sealed class LevelLayoutTests
     {
         GameConstants.ResetToStart();
         GameConstants.levelNo = 1;
-        var engine = new Engine.Engine();
+        var engine = new GameWorld();
         GameScenes.RegisterAll(engine.Scenes);
         engine.Scenes.LoadNow(GamePlayScene.Name);
         GamePlayScript game = null!;
@@ -47,7 +47,7 @@ public sealed class LevelLayoutTests
 
         GameConstants.ResetToStart();
         GameConstants.levelNo = 10;
-        var engine = new Engine.Engine();
+        var engine = new GameWorld();
         GameScenes.RegisterAll(engine.Scenes);
         engine.Scenes.LoadNow(GamePlayScene.Name);
         engine.Tick(1f / 60f);

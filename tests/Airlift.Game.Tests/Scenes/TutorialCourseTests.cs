@@ -13,7 +13,7 @@ public sealed class TutorialCourseTests
         GameConstants.ResetToStart();
         GameConstants.levelNo = 1;
         GameConstants.carNo = 2;
-        var engine = new Engine.Engine();
+        var engine = new GameWorld();
         GameScenes.RegisterAll(engine.Scenes);
         engine.Scenes.LoadNow(GamePlayScene.Name);
         GamePlayScript game = null!;
@@ -43,7 +43,7 @@ public sealed class TutorialCourseTests
         Assert.Equal(0, Log.ExceptionCount);
     }
 
-    static void RunUntil(Engine.Engine engine, Func<bool> done, float limitSeconds)
+    static void RunUntil(GameWorld engine, Func<bool> done, float limitSeconds)
     {
         for (float waited = 0f; !done(); waited += Frame)
         {

@@ -16,9 +16,9 @@ internal sealed class NetworkHarness
 
     public NetworkHarness(AdNetworkOptions? options = null, bool initialise = true)
     {
-        Engine = new Airlift.Engine.Engine();
-        Engine.Scenes.Register("Game", BuildGameScene);
-        Engine.Scenes.LoadNow("Game");
+        World = new GameWorld();
+        World.Scenes.Register("Game", BuildGameScene);
+        World.Scenes.LoadNow("Game");
         Subscribe();
         if (!initialise) return;
         Network.Initialize(Unit, options ?? Fast);
@@ -34,26 +34,26 @@ internal sealed class NetworkHarness
         RewardedVideoSeconds = 2f,
     };
 
-    public Airlift.Engine.Engine Engine { get; }
+    public GameWorld World { get; }
     public List<string> Events { get; } = [];
     public int GameButtonClicks { get; private set; }
 
-    public void Run(float realSeconds) => Engine.Run(realSeconds, Frame);
+    public void Run(float realSeconds) => World.Run(realSeconds, Frame);
 
     /// <summary>Presses and releases the pointer at a screen point, as a player's click.</summary>
     public void Tap(Vector2 screenPoint)
     {
-        Engine.Input.SetPointerPosition(screenPoint);
-        Engine.Input.SetPointerButton(PointerButton.Left, true);
-        Engine.Tick(Frame);
-        Engine.Input.SetPointerButton(PointerButton.Left, false);
-        Engine.Tick(Frame);
+        World.Input.SetPointerPosition(screenPoint);
+        World.Input.SetPointerButton(PointerButton.Left, true);
+        World.Tick(Frame);
+        World.Input.SetPointerButton(PointerButton.Left, false);
+        World.Tick(Frame);
     }
 
     public bool Click(string operationName)
     {
         bool clicked = EventSystem.Current.ClickOperation(operationName);
-        Engine.Tick(Frame);
+        World.Tick(Frame);
         return clicked;
     }
 

@@ -30,7 +30,7 @@ public sealed class StartupTests
         var harness = new NetworkHarness();
         Network.CreateBanner(NetworkHarness.Unit, BannerPosition.TopCenter);
         harness.Run(0.5f);
-        harness.Engine.Scenes.LoadNow("Game");
+        harness.World.Scenes.LoadNow("Game");
         harness.Run(0.1f);
 
         Assert.NotNull(GameObject.Find(Network.Name));

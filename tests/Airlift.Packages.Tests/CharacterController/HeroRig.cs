@@ -12,8 +12,8 @@ internal sealed class HeroRig
 
     public HeroRig(Action<GameObject>? addToHero = null)
     {
-        Engine = new Airlift.Engine.Engine();
-        Engine.Scenes.Register("Rig", () =>
+        World = new GameWorld();
+        World.Scenes.Register("Rig", () =>
         {
             var floor = new GameObject("Floor");
             floor.AddComponent<BoxCollider>().Size = new Vector3(200, 1, 200);
@@ -38,10 +38,10 @@ internal sealed class HeroRig
             addToHero?.Invoke(Hero);
             Camera.Target = Hero.Transform;
         });
-        Engine.Scenes.LoadNow("Rig");
+        World.Scenes.LoadNow("Rig");
     }
 
-    public Airlift.Engine.Engine Engine { get; }
+    public GameWorld World { get; }
     public GameObject Hero { get; private set; } = null!;
     public Rigidbody Body { get; private set; } = null!;
     public HeroInputHandler Input { get; private set; } = null!;
@@ -49,10 +49,10 @@ internal sealed class HeroRig
     public FlightAbility Flight { get; private set; } = null!;
     public HeroHealth Health { get; private set; } = null!;
     public ThirdPersonCamera Camera { get; private set; } = null!;
-    public VirtualInput Controls => VirtualInput.Of(Engine);
+    public VirtualInput Controls => VirtualInput.Of(World);
     public Vector3 Position => Hero.Transform.Position;
 
-    public void Run(float seconds) => Engine.Run(seconds, Frame);
+    public void Run(float seconds) => World.Run(seconds, Frame);
 
     /// <summary>The stick as the on-screen joystick sets it.</summary>
     public void Stick(float horizontal, float vertical)

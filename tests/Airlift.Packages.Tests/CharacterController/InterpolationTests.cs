@@ -25,7 +25,7 @@ public sealed class InterpolationTests
         float body = rig.Position.Z, drawn = model.Transform.Position.Z, camera = rig.Camera.Transform.Position.Z;
         for (int i = 0; i < 60; i++)
         {
-            rig.Engine.Tick(HeroRig.Frame);
+            rig.World.Tick(HeroRig.Frame);
             bodySteps.Add(rig.Position.Z - body);
             modelSteps.Add(model.Transform.Position.Z - drawn);
             cameraSteps.Add(rig.Camera.Transform.Position.Z - camera);

@@ -15,7 +15,7 @@ public sealed class LocomotionTests
         float lowest = float.MaxValue, highest = float.MinValue;
         for (int i = 0; i < 300; i++)
         {
-            rig.Engine.Tick(HeroRig.Frame);
+            rig.World.Tick(HeroRig.Frame);
             lowest = MathF.Min(lowest, rig.Position.Y);
             highest = MathF.Max(highest, rig.Position.Y);
         }
@@ -54,7 +54,7 @@ public sealed class LocomotionTests
         float highest = 0;
         for (int i = 0; i < 120; i++)
         {
-            rig.Engine.Tick(HeroRig.Frame);
+            rig.World.Tick(HeroRig.Frame);
             highest = MathF.Max(highest, rig.Position.Y);
         }
         Assert.InRange(highest, 2.2f, 2.7f);

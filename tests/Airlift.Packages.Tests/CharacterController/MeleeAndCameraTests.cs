@@ -89,7 +89,7 @@ public sealed class MeleeAndCameraTests
         Assert.Equal(-7, camera.Z - rig.Position.Z, 0);
         Assert.True(camera.Y > rig.Position.Y + 1.6f);
 
-        rig.Engine.Input.AddAxisDelta(InputState.MouseX, 22.5f);
+        rig.World.Input.AddAxisDelta(InputState.MouseX, 22.5f);
         rig.Run(0.1f);
         Assert.Equal(90, rig.Camera.Yaw, 1);
         Assert.True(rig.Camera.Transform.Position.X < -6, "now behind along -x");

@@ -11,8 +11,8 @@ public sealed class OnScreenControlsTests
     {
         public Hud()
         {
-            Engine = new Airlift.Engine.Engine();
-            Engine.Scenes.Register("Hud", () =>
+            World = new GameWorld();
+            World.Scenes.Register("Hud", () =>
             {
                 var canvas = new GameObject("HUD");
                 canvas.AddComponent<Canvas>();
@@ -46,23 +46,23 @@ public sealed class OnScreenControlsTests
                 punch.ControlName = "Attack";
                 punch.ClickOnEmptyScreen = true;
             });
-            Engine.Scenes.LoadNow("Hud");
+            World.Scenes.LoadNow("Hud");
             Tick();
         }
 
-        public Airlift.Engine.Engine Engine { get; }
+        public GameWorld World { get; }
         public VirtualJoystick Joystick { get; private set; } = null!;
         public Button FlyButton { get; private set; } = null!;
         public List<string> Calls { get; } = [];
-        public VirtualInput Controls => VirtualInput.Of(Engine);
+        public VirtualInput Controls => VirtualInput.Of(World);
         public Vector2 Stick => new(Controls.Axis(InputState.Horizontal), Controls.Axis(InputState.Vertical));
 
-        public void Tick() => Engine.Tick(1f / 60f);
+        public void Tick() => World.Tick(1f / 60f);
 
         public void Pointer(Vector2 at, bool held, PointerButton button = PointerButton.Left)
         {
-            Engine.Input.SetPointerPosition(at);
-            Engine.Input.SetPointerButton(button, held);
+            World.Input.SetPointerPosition(at);
+            World.Input.SetPointerButton(button, held);
             Tick();
         }
     }
@@ -88,8 +88,8 @@ public sealed class OnScreenControlsTests
     public void The_keyboard_drives_the_stick_while_it_is_shown_and_nothing_when_it_is_hidden()
     {
         var hud = new Hud();
-        hud.Engine.Input.SetKey(Key.D, true);
-        hud.Engine.Input.SetKey(Key.W, true);
+        hud.World.Input.SetKey(Key.D, true);
+        hud.World.Input.SetKey(Key.W, true);
         hud.Tick();
         Assert.Equal(new Vector2(1, 1), hud.Stick);
         Assert.Equal(new Vector2(70, 70), hud.Joystick.Knob!.AnchoredPosition);
@@ -103,12 +103,12 @@ public sealed class OnScreenControlsTests
     public void A_key_holds_the_control_and_presses_the_button_itself_but_not_while_the_button_is_hidden()
     {
         var hud = new Hud();
-        hud.Engine.Input.SetKey(Key.Q, true);
+        hud.World.Input.SetKey(Key.Q, true);
         hud.Tick();
         hud.Tick();
         Assert.True(hud.Controls.IsHeld("Fly"));
         Assert.Equal(1, hud.Controls.PressCount("Fly"));
-        hud.Engine.Input.SetKey(Key.Q, false);
+        hud.World.Input.SetKey(Key.Q, false);
         hud.Tick();
         Assert.False(hud.Controls.IsHeld("Fly"));
         Assert.Equal(["down", "up"], hud.Calls);
@@ -123,7 +123,7 @@ public sealed class OnScreenControlsTests
         Assert.Equal(3, hud.Controls.PressCount("Fly"));
 
         hud.FlyButton.GameObject.SetActive(false);
-        hud.Engine.Input.SetKey(Key.Q, true);
+        hud.World.Input.SetKey(Key.Q, true);
         hud.Tick();
         Assert.False(hud.Controls.IsHeld("Fly"));
         Assert.Equal(6, hud.Calls.Count);

@@ -6,7 +6,7 @@ namespace Airlift.Packages.Tests.Minimap;
 
 public sealed class MinimapMarkerTests
 {
-    static MinimapMarker Marked(Airlift.Engine.Engine engine)
+    static MinimapMarker Marked(GameWorld engine)
     {
         MinimapMarker marker = null!;
         engine.Scenes.Register("Map", () =>
@@ -23,7 +23,7 @@ public sealed class MinimapMarkerTests
     [Fact]
     public void The_icon_floats_above_its_object_on_the_minimap_layer_and_follows_it()
     {
-        var engine = new Airlift.Engine.Engine();
+        var engine = new GameWorld();
         MinimapMarker marker = Marked(engine);
         GameObject icon = marker.Icon!;
         Assert.Equal(MinimapMarker.LayerName, icon.LayerName);
@@ -37,7 +37,7 @@ public sealed class MinimapMarkerTests
     [InlineData(false, 1f)]
     public void Remove_takes_the_icon_off_the_map_at_once_or_a_moment_later(bool immediate, float lingers)
     {
-        var engine = new Airlift.Engine.Engine();
+        var engine = new GameWorld();
         MinimapMarker marker = Marked(engine);
         GameObject icon = marker.Icon!;
         marker.Remove(immediate);

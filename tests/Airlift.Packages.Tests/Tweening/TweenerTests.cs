@@ -12,7 +12,7 @@ public sealed class TweenerTests
     [Fact]
     public void Page_slide_moves_local_x_linearly_lands_exactly_and_calls_back_once()
     {
-        var engine = new Airlift.Engine.Engine();
+        var engine = new GameWorld();
         var strip = new GameObject("levelImage_Child").Transform;
         strip.LocalPosition = new Vector3(250f, 40f, 3f);
         int completions = 0;
@@ -40,7 +40,7 @@ public sealed class TweenerTests
     [Fact]
     public void Anchored_slide_of_a_ui_element_keeps_the_other_axis()
     {
-        var engine = new Airlift.Engine.Engine();
+        var engine = new GameWorld();
         var canvas = new GameObject("Canvas").AddComponent<Canvas>();
         RectTransform strip = RectTransform.Create("strip", canvas.Transform);
         strip.AnchoredPosition = new Vector2(0f, 120f);
@@ -54,7 +54,7 @@ public sealed class TweenerTests
     [Fact]
     public void Tween_on_a_removed_object_ends_silently()
     {
-        var engine = new Airlift.Engine.Engine();
+        var engine = new GameWorld();
         var target = new GameObject("target");
         int completions = 0;
         Tweener.MoveLocalY(target.Transform, 5f, 0.5f, () => completions++);
@@ -69,7 +69,7 @@ public sealed class TweenerTests
     [Fact]
     public void Camera_fade_reaches_its_amount_chains_back_and_never_blocks_the_pointer()
     {
-        var engine = new Airlift.Engine.Engine();
+        var engine = new GameWorld();
         var canvas = new GameObject("Hud").AddComponent<Canvas>();
         RectTransform rect = RectTransform.Create("button", canvas.Transform);
         rect.SizeDelta = new Vector2(200f, 200f);
@@ -106,7 +106,7 @@ public sealed class TweenerTests
     [Fact]
     public void Newer_fade_replaces_a_running_one_and_a_scene_load_removes_the_overlay()
     {
-        var engine = new Airlift.Engine.Engine();
+        var engine = new GameWorld();
         engine.Scenes.Register("GamePlay", () => { });
         engine.Scenes.Register("MainMenu", () => { });
         engine.Scenes.LoadNow("GamePlay");

@@ -50,9 +50,9 @@ public sealed class UiRenderer : IDisposable
     public bool HasTrueTypeFont => atlas.Regular.IsTrueType;
 
     /// <summary>Lays out and draws the current engine's UI for a window of this size.</summary>
-    public void Draw(int screenWidth, int screenHeight) => Draw(Airlift.Engine.Engine.Current, screenWidth, screenHeight);
+    public void Draw(int screenWidth, int screenHeight) => Draw(GameWorld.Current, screenWidth, screenHeight);
 
-    public void Draw(Airlift.Engine.Engine engine, int screenWidth, int screenHeight)
+    public void Draw(GameWorld engine, int screenWidth, int screenHeight)
     {
         if (screenWidth <= 0 || screenHeight <= 0 || engine.GetSystem<EventSystem>() is not { } events) return;
         events.Layout(new Vector2(screenWidth, screenHeight));

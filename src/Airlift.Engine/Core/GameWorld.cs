@@ -5,16 +5,16 @@ namespace Airlift.Engine;
 /// The engine: objects, time, scenes and the subsystems, advanced one frame at a time by
 /// <see cref="Tick"/>. The desktop loop and the tests both drive it.
 /// </summary>
-public sealed class Engine
+public sealed class GameWorld
 {
-    static Engine? current;
+    static GameWorld? current;
     readonly List<EngineSystem> systems = [];
     double gameSeconds;
     double realSeconds;
     double fixedAccumulator;
 
     /// <summary>Creates an engine and makes it the current one; log lines of an earlier engine are cleared.</summary>
-    public Engine(PreferencesStore? preferences = null, int seed = 0)
+    public GameWorld(PreferencesStore? preferences = null, int seed = 0)
     {
         current = this;
         Log.Clear();
@@ -28,7 +28,7 @@ public sealed class Engine
         Animation = AddSystem(new AnimationSystem(Clock));
     }
 
-    public static Engine Current => current ?? throw new InvalidOperationException("No engine has been created");
+    public static GameWorld Current => current ?? throw new InvalidOperationException("No engine has been created");
 
     public Clock Clock { get; } = new();
     public AnimationSystem Animation { get; }
