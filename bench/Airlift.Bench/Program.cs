@@ -10,10 +10,14 @@ const string usage = "usage: Airlift.Bench VERB\n" +
     "  physics     2,000 static boxes, 100 triggers, 300 bodies and 50 agents: time and allocations per physics step\n" +
     "  ui          the showcase canvas: layout and pointer events, then drawing at 1280x720 (drawing needs a display)\n" +
     "  menus       the menu scenes: building them, then time and allocations per frame on each screen\n" +
-    "  level       levels 2 and 10, 60 s of flight headless: simulated seconds per real second, allocations per frame; then level 2 at 1280x720: frames per second and where a frame goes (needs a display)";
+    "  level       levels 2 and 10, 60 s of flight headless: simulated seconds per real second, allocations per frame; then level 2 at 1280x720: frames per second and where a frame goes (needs a display)\n" +
+    "  start       process start to the first main-menu frame (needs a display), then each scene's build, cold and warm, each in a fresh process";
+
+if (args is [StartBenchmark.SceneVerb, string scene]) return StartBenchmark.RunScene(scene);
 
 switch (args.Length == 1 ? args[0] : "")
 {
+    case StartBenchmark.Verb: return StartBenchmark.Run();
     case FrameBenchmark.Verb: return FrameBenchmark.Run();
     case AnimationBenchmark.Verb: return AnimationBenchmark.Run();
     case AdOverlayBenchmark.Verb: return AdOverlayBenchmark.Run();

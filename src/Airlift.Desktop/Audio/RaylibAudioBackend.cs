@@ -14,6 +14,8 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     readonly Dictionary<AudioSource, Voice> playing = new(ReferenceEqualityComparer.Instance);
     readonly List<AudioSource> playingSources = [];
     readonly List<(AudioSource Source, Voice Voice, float Scale)> oneShots = [];
+    // Looping sources whose clip is still being synthesised: music may start a moment late.
+    readonly List<AudioSource> waitingForClip = [];
 
     RaylibAudioBackend() { }
 
@@ -31,6 +33,13 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         bool wasPlaying = playing.ContainsKey(source);
         Release(source);
+        waitingForClip.Remove(source);
+        if (source.Clip is { IsReady: false } && source.Loop)
+        {
+            if (wasPlaying) playingSources.Remove(source);
+            waitingForClip.Add(source);
+            return;
+        }
         if (source.Clip is not { } clip)
         {
             if (wasPlaying) playingSources.Remove(source);
@@ -46,6 +55,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void Stop(AudioSource source)
     {
+        waitingForClip.Remove(source);
         if (!playing.ContainsKey(source)) return;
         Release(source);
         playingSources.Remove(source);
@@ -61,6 +71,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void Update()
     {
+        StartClipsThatBecameReady();
         for (int i = playingSources.Count - 1; i >= 0; i--)
         {
             AudioSource source = playingSources[i];
@@ -93,6 +104,17 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         foreach (ClipVoices voices in clips.Values) voices.Dispose();
         clips.Clear();
         CloseAudioDevice();
+    }
+
+    void StartClipsThatBecameReady()
+    {
+        for (int i = waitingForClip.Count - 1; i >= 0; i--)
+        {
+            AudioSource source = waitingForClip[i];
+            if (source.Clip is { IsReady: false }) continue;
+            waitingForClip.RemoveAt(i);
+            if (source.IsPlaying && source.IsActiveAndEnabled) Play(source);
+        }
     }
 
     void Release(AudioSource source)

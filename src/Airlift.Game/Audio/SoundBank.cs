@@ -4,8 +4,10 @@ namespace Airlift.Game;
 
 /// <summary>
 /// Every sound of the game, synthesised in code at 22 050 Hz: no sound files ship with it. The
-/// bank is built once, on first use, in a fraction of a second, and shared by every scene; clips are
-/// read-only data, so sharing them is safe.
+/// bank is made once, on first use, and shared by every scene; clips are read-only data, so sharing
+/// them is safe. Each clip is synthesised on the thread pool, all at once, so building a scene never
+/// waits for them: a sound waits only if it is played before its worker is done, and the music
+/// starts as soon as its loop is ready.
 /// </summary>
 public sealed class SoundBank
 {
@@ -13,28 +15,31 @@ public sealed class SoundBank
 
     SoundBank()
     {
-        ButtonClick = EffectSounds.ButtonClick();
-        LightOnOff = EffectSounds.LightSwitch();
-        Selection = JingleSounds.Selection();
-        MainMenuMusic = MusicLoops.MainMenu();
-        Horn = EffectSounds.Horn();
-        SeatBelt = EffectSounds.SeatBelt();
-        ParkingComplete = JingleSounds.ParkingComplete();
-        LevelComplete = JingleSounds.LevelComplete();
-        LevelFailed = JingleSounds.LevelFailed();
-        XpIncrease = JingleSounds.XpIncrease();
-        XpDecrease = JingleSounds.XpDecrease();
-        CarPurchased = JingleSounds.Purchase();
-        TimerWarning = EffectSounds.TimerWarning();
-        RobotToCar = MachineSounds.RobotToCar();
-        CarToRobot = MachineSounds.CarToRobot();
-        Blast = EffectSounds.Blast();
-        Punch = EffectSounds.Punch();
-        StickManPunch = EffectSounds.StickManPunch();
-        GamePlayMusic = MusicLoops.GamePlay();
+        // The loops take longest: their workers start first.
+        MainMenuMusic = Synthesised("mainmenu", MusicLoops.MainMenu);
+        GamePlayMusic = Synthesised("gamePlayTrack", MusicLoops.GamePlay);
+        ButtonClick = Synthesised("buttonClick", EffectSounds.ButtonClick);
+        LightOnOff = Synthesised("lightOnOff", EffectSounds.LightSwitch);
+        Selection = Synthesised("selection", JingleSounds.Selection);
+        Horn = Synthesised("horn", EffectSounds.Horn);
+        SeatBelt = Synthesised("seatBelt", EffectSounds.SeatBelt);
+        ParkingComplete = Synthesised("parkingComplete", JingleSounds.ParkingComplete);
+        LevelComplete = Synthesised("levelComplete", JingleSounds.LevelComplete);
+        LevelFailed = Synthesised("levelFailed", JingleSounds.LevelFailed);
+        XpIncrease = Synthesised("xpIncreament", JingleSounds.XpIncrease);
+        XpDecrease = Synthesised("xpDecreament", JingleSounds.XpDecrease);
+        CarPurchased = Synthesised("successfullyPurchased", JingleSounds.Purchase);
+        TimerWarning = Synthesised("timerWarning", EffectSounds.TimerWarning);
+        RobotToCar = Synthesised("robotToCar", MachineSounds.RobotToCar);
+        CarToRobot = Synthesised("carToRobot", MachineSounds.CarToRobot);
+        Blast = Synthesised("blast", EffectSounds.Blast);
+        Punch = Synthesised("punchSound", EffectSounds.Punch);
+        StickManPunch = Synthesised("stickManPunchSound", EffectSounds.StickManPunch);
     }
 
-    /// <summary>The bank, built on first use.</summary>
+    static AudioClip Synthesised(string name, Func<float[]> synthesise) => AudioClip.Synthesised(name, SoundCanvas.Rate, synthesise);
+
+    /// <summary>The bank, made on first use.</summary>
     public static SoundBank Shared => shared ??= new SoundBank();
 
     /// <summary>Builds a fresh bank; the game uses <see cref="Shared"/>.</summary>

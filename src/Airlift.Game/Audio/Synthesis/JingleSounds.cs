@@ -9,7 +9,7 @@ internal static class JingleSounds
     static readonly Envelope Brass = Envelope.Held(0.02f, 0.12f, sustain: 0.8f, decay: 0.3f);
 
     /// <summary>A rising major fanfare that lands on a held chord with bells over it.</summary>
-    public static AudioClip LevelComplete()
+    public static float[] LevelComplete()
     {
         var canvas = new SoundCanvas(3.4f);
         ReadOnlySpan<int> run = [67, 72, 76, 79];
@@ -21,11 +21,11 @@ internal static class JingleSounds
         Tone(canvas, landing + 0.05f, 0.3f, Pitch.Hz(91), 0.22f, Timbre.Bell, Envelope.Struck(0.5f));
         Tone(canvas, landing + 0.2f, 0.3f, Pitch.Hz(96), 0.18f, Timbre.Bell, Envelope.Struck(0.6f));
         canvas.Echo(0.16f, 0.3f, 0.28f);
-        return canvas.Finish("levelComplete", 0.8f);
+        return canvas.Finish(0.8f);
     }
 
     /// <summary>Three sagging steps down and a long drooping note over a dark chord: the classic "too bad".</summary>
-    public static AudioClip LevelFailed()
+    public static float[] LevelFailed()
     {
         var canvas = new SoundCanvas(2.8f);
         ReadOnlySpan<int> steps = [67, 66, 65];
@@ -35,11 +35,11 @@ internal static class JingleSounds
         Tone(canvas, last, 1.1f, Pitch.Hz(64), 0.55f, Timbre.Reed, Brass, endFrequency: Pitch.Hz(63.4f), vibratoDepth: 0.012f, vibratoRate: 5f);
         Chord(canvas, last, 1.1f, [40, 52, 55, 59], 0.2f, Timbre.Warm, Envelope.Held(0.08f, 0.12f));
         canvas.Echo(0.18f, 0.25f, 0.25f);
-        return canvas.Finish("levelFailed", 0.8f);
+        return canvas.Finish(0.8f);
     }
 
     /// <summary>A coin: a metallic chink, then two bright rising notes with a sparkle on top.</summary>
-    public static AudioClip Purchase()
+    public static float[] Purchase()
     {
         var canvas = new SoundCanvas(1f);
         Noise(canvas, 0f, 0.04f, 0.3f, Envelope.Struck(0.035f, 0.0005f), FilterPass.BandPass, 6000f, 6000f, 2f, 30u);
@@ -48,37 +48,37 @@ internal static class JingleSounds
         Tone(canvas, 0.18f, 0.3f, Pitch.Hz(95), 0.16f, Timbre.Bell, Envelope.Struck(0.25f));
         Tone(canvas, 0.26f, 0.3f, Pitch.Hz(100), 0.12f, Timbre.Bell, Envelope.Struck(0.25f));
         canvas.Echo(0.09f, 0.25f, 0.3f);
-        return canvas.Finish("successfullyPurchased", 0.8f);
+        return canvas.Finish(0.8f);
     }
 
     /// <summary>Two soft bell notes a fourth apart.</summary>
-    public static AudioClip Selection()
+    public static float[] Selection()
     {
         var canvas = new SoundCanvas(0.45f);
         Tone(canvas, 0f, 0.1f, Pitch.Hz(76), 0.5f, Timbre.Bell, Envelope.Struck(0.14f));
         Tone(canvas, 0.07f, 0.1f, Pitch.Hz(81), 0.55f, Timbre.Bell, Envelope.Struck(0.18f));
         Tone(canvas, 0.07f, 0.1f, Pitch.Hz(69), 0.2f, Timbre.Sine, Envelope.Struck(0.15f));
-        return canvas.Finish("selection", 0.7f);
+        return canvas.Finish(0.7f);
     }
 
     /// <summary>A three-note chime settling on a quiet major chord.</summary>
-    public static AudioClip ParkingComplete()
+    public static float[] ParkingComplete()
     {
         var canvas = new SoundCanvas(1.5f);
         ReadOnlySpan<int> chime = [79, 84, 88];
         for (int i = 0; i < chime.Length; i++) Tone(canvas, 0.12f * i, 0.3f, Pitch.Hz(chime[i]), 0.45f, Timbre.Bell, Envelope.Struck(0.45f));
         Chord(canvas, 0.24f, 0.6f, [60, 64, 67], 0.12f, Timbre.Warm, Envelope.Held(0.08f, 0.3f));
         canvas.Echo(0.12f, 0.3f, 0.3f);
-        return canvas.Finish("parkingComplete", 0.75f);
+        return canvas.Finish(0.75f);
     }
 
     /// <summary>A quick rising arpeggio: the counter went up.</summary>
-    public static AudioClip XpIncrease() => Arpeggio("xpIncreament", [84, 88, 91, 96]);
+    public static float[] XpIncrease() => Arpeggio([84, 88, 91, 96]);
 
     /// <summary>The same figure falling: the counter went down.</summary>
-    public static AudioClip XpDecrease() => Arpeggio("xpDecreament", [79, 76, 72, 67]);
+    public static float[] XpDecrease() => Arpeggio([79, 76, 72, 67]);
 
-    static AudioClip Arpeggio(string name, ReadOnlySpan<int> notes)
+    static float[] Arpeggio(ReadOnlySpan<int> notes)
     {
         var canvas = new SoundCanvas(0.5f);
         for (int i = 0; i < notes.Length; i++)
@@ -87,6 +87,6 @@ internal static class JingleSounds
             Tone(canvas, 0.05f * i, 0.05f, Pitch.Hz(notes[i] + 12), 0.12f, Timbre.Bell, Envelope.Struck(0.06f));
         }
         canvas.Echo(0.07f, 0.2f, 0.25f);
-        return canvas.Finish(name, 0.7f);
+        return canvas.Finish(0.7f);
     }
 }

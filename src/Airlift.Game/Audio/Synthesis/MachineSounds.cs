@@ -7,18 +7,18 @@ namespace Airlift.Game;
 internal static class MachineSounds
 {
     /// <summary>Robot folding into a car: servos rise, ratchets speed up, a clunk, and the engine catches.</summary>
-    public static AudioClip RobotToCar()
+    public static float[] RobotToCar()
     {
         var canvas = new SoundCanvas(1.45f);
         Servo(canvas, 0f, 0.9f, 180f, 820f);
         Ratchet(canvas, 0.02f, 0.85f, 18, rising: true, seed: 20u);
         Clunk(canvas, 0.95f, 1f, 40u);
         Tone(canvas, 1.02f, 0.3f, 65f, 0.5f, Timbre.Reed, Envelope.Held(0.03f, 0.08f), endFrequency: 120f, vibratoDepth: 0.05f, vibratoRate: 28f);
-        return canvas.Finish("robotToCar", 0.85f);
+        return canvas.Finish(0.85f);
     }
 
     /// <summary>Car unfolding into a robot: the engine dies, servos fall, two locks, and a power-up chime.</summary>
-    public static AudioClip CarToRobot()
+    public static float[] CarToRobot()
     {
         var canvas = new SoundCanvas(1.7f);
         Tone(canvas, 0f, 0.2f, 115f, 0.45f, Timbre.Reed, Envelope.Held(0.01f, 0.06f), endFrequency: 55f, vibratoDepth: 0.05f, vibratoRate: 24f);
@@ -29,7 +29,7 @@ internal static class MachineSounds
         Tone(canvas, 1.14f, 0.2f, Pitch.Hz(84), 0.35f, Timbre.Bell, Envelope.Struck(0.25f));
         Tone(canvas, 1.22f, 0.2f, Pitch.Hz(91), 0.3f, Timbre.Bell, Envelope.Struck(0.3f));
         canvas.Echo(0.09f, 0.2f, 0.2f);
-        return canvas.Finish("carToRobot", 0.85f);
+        return canvas.Finish(0.85f);
     }
 
     /// <summary>Two motors a fifth apart gliding between pitches, with a fast mechanical waver.</summary>

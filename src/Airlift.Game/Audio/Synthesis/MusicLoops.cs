@@ -13,7 +13,7 @@ internal static class MusicLoops
     readonly record struct Note(float Beat, float Beats, int Key);
 
     /// <summary>Relaxed, bright, 120 beats a minute: C, A minor, F, G, twice; sixteen seconds.</summary>
-    public static AudioClip MainMenu()
+    public static float[] MainMenu()
     {
         const float beat = 0.5f;
         int[][] chords = [[60, 64, 67], [57, 60, 64], [57, 60, 65], [55, 59, 62]];
@@ -54,11 +54,11 @@ internal static class MusicLoops
         lead.Echo(1.5f * beat, 0.35f, 0.35f);
         SoundCanvas mix = backing.Repeated(2);
         lead.MixInto(mix, 1f);
-        return mix.Finish("mainmenu", 0.5f);
+        return mix.Finish(0.5f);
     }
 
     /// <summary>Driving, 128 beats a minute: A minor, F, C, G, twice, with drums; fifteen seconds.</summary>
-    public static AudioClip GamePlay()
+    public static float[] GamePlay()
     {
         const float beat = 60f / 128f;
         int[][] chords = [[57, 60, 64], [57, 60, 65], [55, 60, 64], [55, 59, 62]];
@@ -103,7 +103,7 @@ internal static class MusicLoops
         lead.Echo(0.75f * beat, 0.3f, 0.3f);
         SoundCanvas mix = backing.Repeated(2);
         lead.MixInto(mix, 1f);
-        return mix.Finish("gamePlayTrack", 0.5f);
+        return mix.Finish(0.5f);
     }
 
     /// <summary>A chord of two slightly detuned voices per note: the slow beating between them makes the pad shimmer.</summary>

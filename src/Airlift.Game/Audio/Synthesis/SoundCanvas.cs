@@ -82,8 +82,8 @@ internal sealed class SoundCanvas
         for (int i = 0; i < samples.Length; i++) samples[i] += mix * wet[i];
     }
 
-    /// <summary>Scales to the given peak, fades the last few milliseconds of a one-shot, and wraps it as a clip.</summary>
-    public AudioClip Finish(string name, float peak)
+    /// <summary>Scales to the given peak, fades the last few milliseconds of a one-shot, and hands back the samples.</summary>
+    public float[] Finish(float peak)
     {
         float max = 0f;
         foreach (float sample in samples) max = MathF.Max(max, MathF.Abs(sample));
@@ -96,6 +96,6 @@ internal sealed class SoundCanvas
             if (fromEnd < fade) value *= fromEnd / (float)fade;
             samples[i] = value;
         }
-        return new AudioClip(name, samples, Rate);
+        return samples;
     }
 }
