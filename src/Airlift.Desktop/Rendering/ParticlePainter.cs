@@ -26,7 +26,8 @@ internal sealed class ParticlePainter(GpuTextureCache textures)
         for (int i = 0; i < effects.Count; i++)
         {
             ParticleEffect effect = effects[i];
-            if (effect.ParticleCount == 0 || !Layers.Contains(camera.CullingMask, effect.GameObject.Layer)) continue;
+            // Cull before reading the particles: reading them is what simulates an effect.
+            if (!Layers.Contains(camera.CullingMask, effect.GameObject.Layer) || !frustum.Intersects(effect.Reach) || effect.ParticleCount == 0) continue;
             Rlgl.SetBlendMode(effect.Blend == ParticleBlend.Additive ? RlBlend.Additive : RlBlend.Alpha);
             Rlgl.SetTexture(textures.Get(effect.Texture ?? softDisc).Id);
             Rlgl.Begin(DrawMode.Quads);

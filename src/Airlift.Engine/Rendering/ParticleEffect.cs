@@ -6,6 +6,8 @@ namespace Airlift.Engine;
 /// A particle effect (explosions, fire, smoke, flames, puffs) simulated by the engine in world
 /// space from a fixed pool, so playing it allocates nothing; the renderer draws its particles as
 /// camera-facing billboards. It runs in game time, after Update, so it follows objects moved there.
+/// The particles are simulated when they are looked at (drawn or read), catching up on the game time
+/// since: an effect nobody sees, or any effect in a headless run, costs next to nothing per frame.
 /// </summary>
 public sealed class ParticleEffect : Behaviour
 {
@@ -19,6 +21,10 @@ public sealed class ParticleEffect : Behaviour
     int nextBurst;
     bool emitting;
     uint random;
+    float pendingSeconds;
+
+    /// <summary>The longest step a catch-up simulates at once, so particles move as smoothly as at 30 frames per second.</summary>
+    const float CatchUpStepSeconds = 1f / 30f;
 
     /// <summary>Seconds one cycle of emission lasts.</summary>
     public float Duration { get; set; } = 5f;
@@ -67,14 +73,57 @@ public sealed class ParticleEffect : Behaviour
     public Texture? Texture { get; set; }
 
     /// <summary>Emitting now (it stops by itself at the end of a cycle that does not loop).</summary>
-    public bool IsPlaying => emitting;
+    public bool IsPlaying
+    {
+        get
+        {
+            CatchUp();
+            return emitting;
+        }
+    }
     /// <summary>Emitting, or particles still alive.</summary>
-    public bool IsAlive => emitting || count > 0;
-    public int ParticleCount => count;
-    public ReadOnlySpan<Particle> Particles => pool.AsSpan(0, count);
+    public bool IsAlive
+    {
+        get
+        {
+            CatchUp();
+            return emitting || count > 0;
+        }
+    }
+
+    public int ParticleCount
+    {
+        get
+        {
+            CatchUp();
+            return count;
+        }
+    }
+
+    public ReadOnlySpan<Particle> Particles
+    {
+        get
+        {
+            CatchUp();
+            return pool.AsSpan(0, count);
+        }
+    }
+
+    /// <summary>A box that holds every particle the effect can have out, however it has moved: for culling before simulating.</summary>
+    public Bounds Reach
+    {
+        get
+        {
+            float seconds = StartLifetime.Max;
+            float travel = MathF.Max(MathF.Abs(StartSpeed.Min), MathF.Abs(StartSpeed.Max)) * seconds + 4.905f * MathF.Abs(GravityModifier) * seconds * seconds;
+            float extent = ShapeRadius + travel + StartSize.Max * MaxOf(SizeOverLife);
+            return new Bounds(Transform.Position, new Vector3(2f * extent));
+        }
+    }
 
     public void Play()
     {
+        CatchUp();
         EnsurePool();
         emitting = true;
         time = 0f;
@@ -83,14 +132,23 @@ public sealed class ParticleEffect : Behaviour
     }
 
     /// <summary>Stops emitting; particles already out live their lives.</summary>
-    public void Stop() => emitting = false;
+    public void Stop()
+    {
+        CatchUp();
+        emitting = false;
+    }
 
     /// <summary>Removes every particle at once.</summary>
-    public void Clear() => count = 0;
+    public void Clear()
+    {
+        CatchUp();
+        count = 0;
+    }
 
     /// <summary>Emits a number of particles now, playing or not.</summary>
     public void Emit(int particles)
     {
+        CatchUp();
         EnsurePool();
         Vector3 origin = Transform.Position;
         Quaternion rotation = Transform.Rotation;
@@ -114,16 +172,57 @@ public sealed class ParticleEffect : Behaviour
         RenderWorld.Of(GameObject.World).Remove(this);
         emitting = false;
         count = 0;
+        pendingSeconds = 0f;
     }
 
     protected internal override void LateUpdate() => Simulate(Time.DeltaTime);
 
-    /// <summary>Advances the effect by a number of game seconds.</summary>
+    /// <summary>Advances the effect by a number of game seconds; the work waits until the particles are looked at.</summary>
     public void Simulate(float deltaSeconds)
     {
-        if (deltaSeconds <= 0f) return;
-        if (emitting) Emit(deltaSeconds);
-        Age(deltaSeconds);
+        if (deltaSeconds > 0f && (emitting || count > 0)) pendingSeconds += deltaSeconds;
+    }
+
+    /// <summary>
+    /// Simulates the game time that has passed since the particles were last looked at. Only the
+    /// last lifetime of it matters: whatever was emitted before that has died since, so the rest
+    /// only moves the emission on.
+    /// </summary>
+    void CatchUp()
+    {
+        if (pendingSeconds <= 0f) return;
+        float horizon = StartLifetime.Max + CatchUpStepSeconds;
+        if (pendingSeconds > horizon)
+        {
+            SkipEmission(pendingSeconds - horizon);
+            count = 0;
+            pendingSeconds = horizon;
+        }
+        while (pendingSeconds > 0f)
+        {
+            float step = MathF.Min(pendingSeconds, CatchUpStepSeconds);
+            pendingSeconds -= step;
+            if (emitting) Emit(step);
+            Age(step);
+        }
+        pendingSeconds = 0f;
+    }
+
+    /// <summary>Moves the emission clock on as if the seconds had passed with no particle kept.</summary>
+    void SkipEmission(float seconds)
+    {
+        if (!emitting) return;
+        float cycle = MathF.Max(Duration, 1e-3f);
+        time += seconds;
+        if (time < cycle) return;
+        if (!Loop)
+        {
+            emitting = false;
+            return;
+        }
+        time %= cycle;
+        nextBurst = 0;
+        while (nextBurst < Bursts.Length && Bursts[nextBurst].Time <= time) nextBurst++;
     }
 
     void Emit(float deltaSeconds)
@@ -240,6 +339,13 @@ public sealed class ParticleEffect : Behaviour
         float position = MathUtil.Clamp01(life) * (keys.Length - 1);
         int index = Math.Min((int)position, keys.Length - 2);
         return MathUtil.LerpUnclamped(keys[index], keys[index + 1], position - index);
+    }
+
+    static float MaxOf(float[] keys)
+    {
+        float max = keys.Length == 0 ? 1f : 0f;
+        foreach (float key in keys) max = MathF.Max(max, key);
+        return max;
     }
 
     static Color Sample(Color[] keys, float life)

@@ -131,4 +131,33 @@ public sealed class ParticleEffectTests
         Assert.True(effect.IsPlaying);
         Assert.True(effect.ParticleCount > 0);
     }
+
+    [Theory]
+    [InlineData(true, 60f)]
+    [InlineData(false, 60f)]
+    [InlineData(true, 0.75f)]
+    [InlineData(false, 2.5f)]
+    public void AnEffectLookedAtLateShowsWhatOneWatchedEveryFrameShows(bool loop, float seconds)
+    {
+        var engine = new GameWorld();
+        void SetUp(ParticleEffect e)
+        {
+            e.Loop = loop;
+            e.Duration = 2f;
+            e.EmissionRate = 20f;
+            e.Bursts = [new ParticleBurst(0.5f, 15)];
+            e.StartLifetime = new FloatRange(0.5f, 1f);
+        }
+        ParticleEffect watched = Effect(SetUp), unwatched = Effect(SetUp);
+        int frames = (int)MathF.Round(seconds * 60f);
+        for (int i = 0; i < frames; i++)
+        {
+            engine.Tick(1f / 60f);
+            _ = watched.ParticleCount;
+        }
+        Assert.Equal(watched.IsPlaying, unwatched.IsPlaying);
+        // Each has its own random lifetimes: the counts agree in size, not to the particle.
+        Assert.InRange(unwatched.ParticleCount, watched.ParticleCount * 0.6f - 2f, watched.ParticleCount * 1.4f + 2f);
+        Assert.Equal(watched.ParticleCount == 0, unwatched.ParticleCount == 0);
+    }
 }
