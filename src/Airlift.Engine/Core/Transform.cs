@@ -157,10 +157,14 @@ public sealed class Transform
         Parent = null;
     }
 
+    /// <summary>Goes up whenever the world matrix may have changed: a cheap test for "has this moved since I last looked".</summary>
+    internal int ChangeCount { get; private set; }
+
     void MarkDirty()
     {
         if (worldDirty) return;
         worldDirty = true;
+        ChangeCount++;
         foreach (Transform child in children) child.MarkDirty();
     }
 

@@ -52,6 +52,7 @@ public abstract class Collider : Behaviour
     internal bool BodyDirty = true;
     internal bool ShapeDirty = true;
     internal Matrix4x4 LastMatrix;
+    internal int SeenTransformChanges = -1;
     internal ColliderRole Role;
     internal int QueryStamp;
     internal bool MovedThisStep;

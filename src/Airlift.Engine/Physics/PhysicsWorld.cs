@@ -191,6 +191,11 @@ public sealed partial class PhysicsWorld : EngineSystem
         for (int i = 0; i < colliders.Count; i++)
         {
             Collider collider = colliders[i];
+            if (IsUntouchedStatic(collider))
+            {
+                collider.MovedThisStep = false;
+                continue;
+            }
             if (collider.BodyDirty || collider.Role == ColliderRole.Unplaced || collider.Transform.Parent != collider.BodyResolvedParent) Place(collider);
             RefreshShape(collider);
         }
@@ -202,6 +207,11 @@ public sealed partial class PhysicsWorld : EngineSystem
         synchronized = true;
         synchronizedFrame = engine.Clock.FrameCount;
     }
+
+    /// <summary>Most of a city's colliders are statics nobody moves: they are passed over with two compares.</summary>
+    static bool IsUntouchedStatic(Collider collider) =>
+        collider.Role == ColliderRole.StaticIndexed && !collider.ShapeDirty && !collider.BodyDirty
+        && collider.Transform.ChangeCount == collider.SeenTransformChanges && collider.Transform.Parent == collider.BodyResolvedParent;
 
     void Place(Collider collider)
     {
@@ -262,6 +272,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     void RefreshShape(Collider collider)
     {
         Matrix4x4 matrix = collider.Transform.LocalToWorldMatrix;
+        collider.SeenTransformChanges = collider.Transform.ChangeCount;
         bool changed = collider.ShapeDirty || matrix != collider.LastMatrix;
         collider.MovedThisStep = changed;
         if (!changed) return;

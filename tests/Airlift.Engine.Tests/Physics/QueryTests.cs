@@ -28,6 +28,27 @@ public sealed class QueryTests
     }
 
     [Fact]
+    public void A_static_moved_by_code_directly_or_through_its_parent_is_found_where_it_went()
+    {
+        var engine = new GameWorld();
+        var holder = new GameObject("Holder");
+        GameObject sign = PhysicsScene.StaticBox("Sign", new Vector3(0f, 1f, 6f), new Vector3(4f, 2f, 1f));
+        sign.Transform.SetParent(holder.Transform, true);
+        GameObject gate = PhysicsScene.StaticBox("Gate", new Vector3(10f, 1f, 6f), new Vector3(4f, 2f, 1f));
+        engine.Steps(3);
+        Assert.True(Airlift.Engine.Physics.Linecast(new Vector3(0f, 1f, 0f), new Vector3(0f, 1f, 20f)));
+
+        holder.Transform.Position = new Vector3(0f, 10f, 0f);
+        gate.Transform.Position = new Vector3(0f, 1f, 9f);
+        engine.Steps(1);
+
+        Assert.True(Airlift.Engine.Physics.Linecast(new Vector3(0f, 1f, 0f), new Vector3(0f, 1f, 20f), out RaycastHit hit));
+        Assert.Equal("Gate", hit.GameObject.Name);
+        Assert.True(Airlift.Engine.Physics.Linecast(new Vector3(0f, 11f, 0f), new Vector3(0f, 11f, 20f), out RaycastHit moved));
+        Assert.Equal("Sign", moved.GameObject.Name);
+    }
+
+    [Fact]
     public void Casts_skip_the_collider_they_start_in_and_can_leave_out_triggers()
     {
         var engine = new GameWorld();
