@@ -9,7 +9,7 @@ namespace Airlift.Engine;
 /// </summary>
 internal static class LimbCycles
 {
-    public const int PoseCount = (int)LimbPose.Fall + 1;
+    public const int PoseCount = (int)LimbPose.Leap + 1;
     public const int LimbCount = (int)Limb.RightLowerLeg + 1;
 
     /// <summary>Cycles per second of each pose's own motion (the punch's rate comes from its jab length).</summary>
@@ -21,6 +21,8 @@ internal static class LimbCycles
         LimbPose.Fly => 0.5f,
         LimbPose.Punch => 1f / punchSeconds,
         LimbPose.Drive => 0f,
+        LimbPose.Recoil => 3f,
+        LimbPose.Leap => 0.8f,
         _ => 2.5f,
     };
 
@@ -85,6 +87,29 @@ internal static class LimbCycles
                 offsets[(int)Limb.RightUpperLeg] = new Vector3(-85f, 0f, 5f);
                 offsets[(int)Limb.LeftLowerLeg] = new Vector3(85f, 0f, 0f);
                 offsets[(int)Limb.RightLowerLeg] = new Vector3(85f, 0f, 0f);
+                break;
+            case LimbPose.Recoil:
+                offsets[(int)Limb.Torso] = new Vector3(-18f + 4f * s, 0f, 3f * c);
+                offsets[(int)Limb.Head] = new Vector3(-15f, 6f * s, 0f);
+                offsets[(int)Limb.LeftUpperArm] = new Vector3(-70f, 0f, -25f);
+                offsets[(int)Limb.RightUpperArm] = new Vector3(-70f, 0f, 25f);
+                offsets[(int)Limb.LeftLowerArm] = new Vector3(-80f, 0f, 0f);
+                offsets[(int)Limb.RightLowerArm] = new Vector3(-80f, 0f, 0f);
+                offsets[(int)Limb.LeftUpperLeg] = new Vector3(-10f, 0f, -4f);
+                offsets[(int)Limb.RightUpperLeg] = new Vector3(15f, 0f, 4f);
+                offsets[(int)Limb.LeftLowerLeg] = new Vector3(20f, 0f, 0f);
+                break;
+            case LimbPose.Leap:
+                offsets[(int)Limb.Torso] = new Vector3(10f, 0f, 0f);
+                offsets[(int)Limb.Head] = new Vector3(-8f, 0f, 0f);
+                offsets[(int)Limb.LeftUpperArm] = new Vector3(-130f + 6f * s, 0f, -25f);
+                offsets[(int)Limb.RightUpperArm] = new Vector3(-130f - 6f * s, 0f, 25f);
+                offsets[(int)Limb.LeftLowerArm] = new Vector3(-25f, 0f, 0f);
+                offsets[(int)Limb.RightLowerArm] = new Vector3(-25f, 0f, 0f);
+                offsets[(int)Limb.LeftUpperLeg] = new Vector3(-60f, 0f, -6f);
+                offsets[(int)Limb.RightUpperLeg] = new Vector3(-60f, 0f, 6f);
+                offsets[(int)Limb.LeftLowerLeg] = new Vector3(90f, 0f, 0f);
+                offsets[(int)Limb.RightLowerLeg] = new Vector3(90f, 0f, 0f);
                 break;
             default:
                 offsets[(int)Limb.Head] = new Vector3(-10f, 8f * s, 0f);

@@ -15,6 +15,10 @@ public enum LimbPose
     Drive,
     /// <summary>Flailing: arms up and out, legs kicking.</summary>
     Fall,
+    /// <summary>Thrown back by a blow: torso and head snapped back, arms up to cover.</summary>
+    Recoil,
+    /// <summary>In a jump: knees tucked, arms raised for the landing.</summary>
+    Leap,
 }
 
 /// <summary>

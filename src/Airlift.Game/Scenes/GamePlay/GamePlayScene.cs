@@ -118,6 +118,8 @@ internal static class GamePlayScene
             hero.soundManager_Script = sounds;
         }
 
+        WireEnemies(levels, game, heroObjects[HeroModels.Count - 1].Transform, sounds);
+
         new GameObject("AdsEventListener").AddComponent<AdsEventListener>().gameOverScript = results;
 
         HeroFollowers followers = controller.AddComponent<HeroFollowers>();
@@ -176,6 +178,20 @@ internal static class GamePlayScene
         walk.SetActive(false);
         fly.SetActive(false);
         return (walk, fly);
+    }
+
+    /// <summary>Every level's street enemies know the controller, the robot and the sounds.</summary>
+    static void WireEnemies(Transform levels, GamePlayScript game, Transform robot, SoundManagerScript sounds)
+    {
+        var enemies = new List<NavMeshEnemyScript>();
+        levels.GameObject.GetComponentsInChildren(enemies, includeInactive: true);
+        foreach (NavMeshEnemyScript enemy in enemies)
+        {
+            enemy.gameplayScript = game;
+            enemy.robot_Target = robot;
+            enemy.soundManager_Script = sounds;
+            enemy.GetComponent<EnemyWake>()!.GamePlay = game;
+        }
     }
 
     static GameObject[] Each(LevelContent[] contents, Func<LevelContent, GameObject> pick)

@@ -39,6 +39,7 @@ internal static class HeroRig
         reach.Radius = 0.4f;
         reach.IsTrigger = true;
         var hitbox = fist.AddComponent<MeleeHitbox>();
+        fist.AddComponent<MeleeEnemyHook>();
 
         var animator = model.Root.AddComponent<Animator>();
         var poser = model.Root.AddComponent<LimbPoser>();

@@ -35,6 +35,7 @@ internal static class LevelBuilder
         GameObject pointOfInterest = Shapes.Marker(site.Transform, "PointOfInterest", layout.Citizen + new Vector3(0f, 2.5f, 0f));
 
         RouteHazards(level, plan);
+        LevelEnemies.Place(level, plan);
         Vector3 toHelp = helpPoint.Transform.Position - plan.Spawn;
         GameObject spawn = Shapes.Marker(level, "SpawnPoint", plan.Spawn, MathF.Atan2(toHelp.X, toHelp.Z) * MathUtil.Rad2Deg);
         root.SetActive(false);

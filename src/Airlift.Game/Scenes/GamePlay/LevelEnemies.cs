@@ -1,0 +1,43 @@
+using System.Numerics;
+using Airlift.Engine;
+
+namespace Airlift.Game;
+
+/// <summary>
+/// The street enemies of one level: gangs of two to four loitering on the streets between the
+/// start and the site, facing the way the hero comes. There are always two more than the level's
+/// hit target, and a few more again in the later levels.
+/// </summary>
+internal static class LevelEnemies
+{
+    const int GangSize = 3;
+    /// <summary>The first gang stands this far along the way, out of sight of the start.</summary>
+    const float FirstGang = 0.2f, LastGang = 0.85f;
+
+    public static int Count(int level) => LevelConstants.totalCarsHit[level - 1] + 2 + (level - 1) / 3;
+
+    public static void Place(Transform level, LevelPlan plan)
+    {
+        var root = new GameObject("Enemies", level).Transform;
+        int total = Count(plan.Number);
+        int gangs = Math.Max(1, (total + GangSize - 1) / GangSize);
+        int placed = 0;
+        for (int gang = 0; gang < gangs; gang++)
+        {
+            float along = gangs == 1 ? FirstGang : FirstGang + (LastGang - FirstGang) * gang / (gangs - 1);
+            Vector3 centre = CityGrid.NearestStreet(Vector3.Lerp(plan.Spawn, plan.SitePosition, along));
+            Vector3 across = CityGrid.AcrossStreet(centre);
+            var down = new Vector3(across.Z, 0f, across.X);
+            Vector3 toStart = plan.Spawn - centre;
+            float yaw = MathF.Atan2(toStart.X, toStart.Z) * MathUtil.Rad2Deg;
+            int members = (total - placed) / (gangs - gang);
+            for (int member = 0; member < members; member++)
+            {
+                float side = member % 2 == 0 ? 1f : -1f;
+                Vector3 spot = centre + across * (side * (1.2f + member * 0.8f)) + down * ((member - members / 2f) * 1.6f);
+                EnemyRig.Build(root, spot, yaw + side * 15f, plan.Number * 16 + placed);
+                placed++;
+            }
+        }
+    }
+}

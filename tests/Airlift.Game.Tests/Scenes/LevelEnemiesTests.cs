@@ -1,0 +1,49 @@
+using System.Numerics;
+using Airlift.Engine;
+using Airlift.Packages.Minimap;
+
+namespace Airlift.Game.Tests.SceneBuilding;
+
+public sealed class LevelEnemiesTests
+{
+    [Fact]
+    public void Every_level_has_two_enemies_beyond_its_hit_target_more_later_each_on_the_map_and_able_to_reach_the_start()
+    {
+        GameConstants.ResetToStart();
+        GameConstants.levelNo = 1;
+        var engine = new GameWorld();
+        GameScenes.RegisterAll(engine.Scenes);
+        engine.Scenes.LoadNow(GamePlayScene.Name);
+        GamePlayScript game = engine.AllObjects.Select(o => o.GetComponent<GamePlayScript>()).First(g => g is not null)!;
+
+        int previous = 0;
+        var enemies = new List<NavMeshEnemyScript>();
+        for (int level = 1; level <= 10; level++)
+        {
+            GameObject root = game.LevelsObject[level - 1];
+            enemies.Clear();
+            root.GetComponentsInChildren(enemies, includeInactive: true);
+            Assert.True(enemies.Count >= LevelConstants.totalCarsHit[level - 1] + 2, $"level {level} has {enemies.Count}");
+            Assert.True(enemies.Count >= previous, $"level {level} has fewer enemies than the one before");
+            previous = enemies.Count;
+
+            // Each one stands in the open and can walk to where the hero starts.
+            for (int n = 0; n < 10; n++) game.LevelsObject[n].SetActive(n == level - 1);
+            NavigationGrid.Build(engine, new Bounds(new Vector3(0f, 10f, 0f), new Vector3(CityGrid.HalfExtent * 2f + 40f, 40f, CityGrid.HalfExtent * 2f + 40f)));
+            Vector3 start = game.LevelSpawnPoint[level - 1].Transform.Position;
+            foreach (NavMeshEnemyScript enemy in enemies)
+            {
+                Assert.Equal(EnemyRig.Tag, enemy.GameObject.Tag);
+                Assert.NotNull(enemy.GetComponent<MinimapMarker>());
+                Assert.Same(game, enemy.gameplayScript);
+                Assert.Same(game.superHero[4].Transform, enemy.robot_Target);
+                var probe = new GameObject("Probe");
+                probe.Transform.Position = enemy.Transform.Position;
+                NavMeshAgent agent = probe.AddComponent<NavMeshAgent>();
+                Assert.True(agent.SetDestination(start) && !agent.IsPathPartial, $"level {level}: {enemy.Name} at {enemy.Transform.Position} cannot walk to the start");
+                GameObject.Destroy(probe);
+            }
+        }
+        Assert.Equal(0, Log.ExceptionCount);
+    }
+}
