@@ -24,7 +24,7 @@ internal sealed class GameSession
         var engine = new GameWorld(seed: options.Seed);
         Log.Sink = Console.WriteLine;
         string preferencesPath = options.PreferencesPath ?? PreferencesStore.DefaultPath();
-        engine.Preferences = PreferencesStore.Open(preferencesPath);
+        engine.Preferences = OpenPreferences(preferencesPath, fromCommandLine: options.PreferencesPath is not null);
         AdSettings.Initialize(options, preferencesPath);
         GameScenes.RegisterAll(engine.Scenes);
         string? scene = GameplayOptions.Install(engine, options);
@@ -36,6 +36,18 @@ internal sealed class GameSession
 
     /// <summary>Writes the preferences; on every way out of the program.</summary>
     public void End() => World.Preferences.Flush();
+
+    /// <summary>An unusable file named on the command line is a bad command line; the default one is reported and play goes on unsaved.</summary>
+    static PreferencesStore OpenPreferences(string path, bool fromCommandLine)
+    {
+        PreferencesStore store = PreferencesStore.Open(path);
+        if (store.Unusable is { } why)
+        {
+            if (fromCommandLine) throw new CommandLineException($"--prefs: {why}");
+            Log.Write($"Progress cannot be saved: {why}; playing on without saving, and the file is left as it is");
+        }
+        return store;
+    }
 
     static string ResolveScene(SceneManager scenes, string? asked)
     {

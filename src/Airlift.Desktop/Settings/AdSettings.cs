@@ -12,11 +12,8 @@ internal static class AdSettings
     public static void Initialize(ProgramOptions options, string preferencesPath)
     {
         ProgramSettings settings = ProgramSettings.Load(ProgramSettings.PathBeside(preferencesPath));
-        string modeText = options.Ads ?? settings.Ads;
-        if (!AdNetworkOptions.TryParseMode(modeText, out AdMode mode))
-            throw new CommandLineException($"{ProgramSettings.FileName}: \"ads\" is \"{modeText}\"; expected on, off or fail");
-        if (!float.IsFinite(settings.AdLoadLatencySeconds) || settings.AdLoadLatencySeconds < 0f)
-            throw new CommandLineException($"{ProgramSettings.FileName}: \"adLoadLatencySeconds\" must be zero or more seconds");
+        // Both were checked where they were read: the option when parsed, the file's value when loaded.
+        AdNetworkOptions.TryParseMode(options.Ads ?? settings.Ads, out AdMode mode);
         AdNetwork.Initialize(AdsManager.bannerAd_Id, new AdNetworkOptions
         {
             Mode = mode,

@@ -1,25 +1,16 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
-using Airlift.Engine;
+using Airlift.Packages.AdNetwork;
 
 namespace Airlift.Desktop;
 
 /// <summary>
 /// The program's own settings, kept apart from the saved progress: a small JSON file beside the
 /// preferences. A missing file means defaults; a damaged one is reported in one line and left
-/// untouched, and the defaults are used.
+/// untouched, and the defaults are used; a bad value is reported and replaced by its default alone.
+/// To add a setting, add a property with its default and read it in <see cref="Load"/>.
 /// </summary>
 internal sealed class ProgramSettings
 {
     public const string FileName = "settings.json";
-
-    static readonly JsonSerializerOptions Json = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-    };
 
     /// <summary>"on", "off" or "fail": whether the simulated ad network serves ads, serves none, or fails every load.</summary>
     public string Ads { get; set; } = "on";
@@ -32,15 +23,11 @@ internal sealed class ProgramSettings
 
     public static ProgramSettings Load(string path)
     {
-        if (!File.Exists(path)) return new ProgramSettings();
-        try
-        {
-            return JsonSerializer.Deserialize<ProgramSettings>(File.ReadAllText(path), Json) ?? new ProgramSettings();
-        }
-        catch (Exception exception) when (exception is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            Log.Write($"Settings file {path} could not be read ({exception.Message}); using the default settings");
-            return new ProgramSettings();
-        }
+        var settings = new ProgramSettings();
+        if (SettingsReader.Open(path) is not { } file) return settings;
+        settings.Ads = file.Text("ads", settings.Ads, static text => AdNetworkOptions.TryParseMode(text, out _), "on, off or fail");
+        settings.AdLoadLatencySeconds = file.Number("adLoadLatencySeconds", settings.AdLoadLatencySeconds, 0f, 600f);
+        file.ReportUnknown();
+        return settings;
     }
 }

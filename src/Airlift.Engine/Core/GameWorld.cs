@@ -92,6 +92,8 @@ public sealed class GameWorld
         Sequences.RunFrame();
         for (int i = 0; i < systems.Count; i++) systems[i].OnAnimate(scaled);
         Lifecycle.RunAll(Lifecycle.LateUpdates, CallbackSet.LateUpdate);
+        // Progress is on disk before anything (the trace, a screenshot) can show it.
+        Preferences.SaveIfChanged();
         for (int i = 0; i < systems.Count; i++) systems[i].OnFrameEnd();
 
         Objects.ProcessRemovals();

@@ -6,31 +6,44 @@ namespace Airlift.Engine;
 /// <summary>
 /// The key-value preferences store: integer and string values kept in memory and written to one
 /// JSON file on <see cref="Flush"/>. A flush is atomic (temporary file, sync, rename), so a killed
-/// process leaves the previous file or the new one. A file that cannot be read is moved aside and
-/// the store starts empty; a write that fails is logged and the values stay in memory.
+/// process leaves the previous file or the new one. A file whose contents are damaged is moved aside
+/// and the store starts empty; a file that cannot be used at all (not a regular file, too large,
+/// unreadable, read-only, in a folder that takes no files) is left alone, <see cref="Unusable"/>
+/// says why, and nothing is written. A write that fails is logged and the values stay in memory.
 /// </summary>
 public sealed class PreferencesStore
 {
     readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
     readonly string? path;
-    bool writesBlocked;
+    HashSet<string>? reportedTexts;
+    bool failing;
+    bool failedSinceChange;
 
     PreferencesStore(string? path) => this.path = path;
 
     /// <summary>Where the store lives; null for a store kept in memory only.</summary>
     public string? FilePath => path;
 
+    /// <summary>
+    /// Why the file cannot be used, in one line naming it, or null when it can. An unusable file is
+    /// never written; the store keeps its values in memory. The store does not log this itself: the
+    /// program decides whether it is a bad command line or a message for the player.
+    /// </summary>
+    public string? Unusable { get; private set; }
+
     /// <summary>True when values have changed since the last successful flush.</summary>
     public bool IsDirty { get; private set; }
 
     public static PreferencesStore InMemory() => new(null);
 
-    /// <summary>Opens the store at a file; a missing file is an empty store.</summary>
+    /// <summary>Opens the store at a file (a link is followed to the file it names); a missing file is an empty store.</summary>
     public static PreferencesStore Open(string filePath)
     {
         var store = new PreferencesStore(Path.GetFullPath(filePath));
         store.Load();
+        store.Unusable ??= StoreFile.WhyNotWritable(store.path!);
+        if (store.Unusable is null) AtomicFile.RemoveLeftovers(store.path!);
         return store;
     }
 
@@ -43,14 +56,24 @@ public sealed class PreferencesStore
         return Path.Combine(root, "airlift", "preferences.json");
     }
 
-    public int GetInt(string key, int defaultValue = 0) => ints.TryGetValue(key, out int value) ? value : defaultValue;
+    /// <summary>The integer under a key, or the default; a text found where a number belongs is logged once.</summary>
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        if (ints.TryGetValue(key, out int value)) return value;
+        if (strings.TryGetValue(key, out string? text) && (reportedTexts ??= new(StringComparer.Ordinal)).Add(key))
+            Log.Write($"Preferences: \"{key}\" holds the text \"{Quote(text)}\" where a number belongs; reading {defaultValue}");
+        return defaultValue;
+    }
+
+    /// <summary>Adds to an integer, stopping at the integer's limits instead of wrapping round.</summary>
+    public static int SaturatingAdd(int value, int amount) => (int)Math.Clamp((long)value + amount, int.MinValue, int.MaxValue);
 
     public void SetInt(string key, int value)
     {
         strings.Remove(key);
         if (ints.TryGetValue(key, out int old) && old == value) return;
         ints[key] = value;
-        IsDirty = true;
+        Changed();
     }
 
     public void SetString(string key, string value)
@@ -59,7 +82,7 @@ public sealed class PreferencesStore
         ints.Remove(key);
         if (strings.TryGetValue(key, out string? old) && old == value) return;
         strings[key] = value;
-        IsDirty = true;
+        Changed();
     }
 
     /// <summary>The text stored under a key, or the default; the game itself never reads strings.</summary>
@@ -67,7 +90,10 @@ public sealed class PreferencesStore
 
     public bool HasKey(string key) => ints.ContainsKey(key) || strings.ContainsKey(key);
 
-    /// <summary>Writes every value to the file; returns false (after logging why) when the write failed.</summary>
+    /// <summary>
+    /// Writes every value to the file; returns false when the write failed (logged once until a write
+    /// succeeds again) or the file is <see cref="Unusable"/> (already reported at start).
+    /// </summary>
     public bool Flush()
     {
         if (path is null)
@@ -75,22 +101,35 @@ public sealed class PreferencesStore
             IsDirty = false;
             return true;
         }
-        if (writesBlocked)
-        {
-            Log.Write($"Preferences were not saved: {path} could not be read at start, and saving would replace it");
-            return false;
-        }
+        if (Unusable is not null) return false;
         try
         {
             AtomicFile.WriteJsonObject(path, WriteValues);
             IsDirty = false;
+            failing = false;
             return true;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            Log.Write($"Preferences could not be saved to {path}: {exception.Message}");
+            // A full disk fails every save: say it once, not at every change, until a save succeeds again.
+            if (!failing) Log.Write($"Preferences could not be saved to {path}: {exception.Message}");
+            failing = true;
+            failedSinceChange = true;
             return false;
         }
+    }
+
+    /// <summary>Flushes when something changed since the last flush; the engine calls it every frame, so progress is saved as it is made.</summary>
+    public void SaveIfChanged()
+    {
+        // After a failed write, wait for the next change rather than retry every frame.
+        if (IsDirty && !failedSinceChange && Unusable is null && path is not null) Flush();
+    }
+
+    void Changed()
+    {
+        IsDirty = true;
+        failedSinceChange = false;
     }
 
     void WriteValues(Utf8JsonWriter writer)
@@ -101,10 +140,9 @@ public sealed class PreferencesStore
 
     void Load()
     {
-        if (path is null || !File.Exists(path)) return;
         try
         {
-            string text = File.ReadAllText(path);
+            if (!StoreFile.TryRead(path!, out string text)) return;
             if (JsonNode.Parse(text) is not JsonObject root) throw new FormatException("the file does not hold a JSON object");
             foreach ((string key, JsonNode? node) in root)
             {
@@ -120,13 +158,14 @@ public sealed class PreferencesStore
             strings.Clear();
             MoveAside(exception.Message);
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        catch (StoreFileException exception)
         {
             // The file may hold good progress that only this run cannot read: never write over it.
-            writesBlocked = true;
-            Log.Write($"Preferences could not be read from {path}: {exception.Message}; starting from defaults and leaving the file untouched");
+            Unusable = exception.Message;
         }
     }
+
+    static string Quote(string text) => text.Length <= 40 ? text : text[..40] + "...";
 
     void MoveAside(string reason)
     {

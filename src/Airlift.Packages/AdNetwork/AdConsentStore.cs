@@ -8,6 +8,8 @@ namespace Airlift.Packages.AdNetwork;
 /// The network's own record of the player's consent answer: one small JSON file beside the game's
 /// preferences (never mixed into them), or memory only. Writes are atomic (temporary file, sync,
 /// rename); a damaged file is moved aside and the answer counts as not given, so the player is asked again.
+/// A file that cannot be used at all (not a regular file, too large, unreadable) is left alone and
+/// never written; the answer is then kept for this run only.
 /// </summary>
 public sealed class AdConsentStore
 {
@@ -15,6 +17,7 @@ public sealed class AdConsentStore
     const string StatusKey = "status";
 
     readonly string? path;
+    bool unusable;
 
     AdConsentStore(string? path) => this.path = path;
 
@@ -42,6 +45,7 @@ public sealed class AdConsentStore
     {
         Status = status;
         if (path is null) return true;
+        if (unusable) return false;
         try
         {
             AtomicFile.WriteJsonObject(path, writer => writer.WriteString(StatusKey, status.ToString()));
@@ -56,22 +60,25 @@ public sealed class AdConsentStore
 
     void Load()
     {
-        if (path is null || !File.Exists(path)) return;
+        if (path is null) return;
         try
         {
-            if (JsonNode.Parse(File.ReadAllText(path)) is not JsonObject root) throw new FormatException("the file does not hold a JSON object");
+            if (!StoreFile.TryRead(path, out string content)) return;
+            if (JsonNode.Parse(content) is not JsonObject root) throw new FormatException("the file does not hold a JSON object");
             string? text = root[StatusKey] is JsonValue value && value.GetValueKind() == JsonValueKind.String ? value.GetValue<string>() : null;
-            if (!Enum.TryParse(text, ignoreCase: false, out ConsentStatus status) || !Enum.IsDefined(status))
+            // Only the names this store writes count: a number in a text ("1") is not an answer.
+            if (text is null || Array.IndexOf(Enum.GetNames<ConsentStatus>(), text) < 0)
                 throw new FormatException($"\"{StatusKey}\" is not one of {string.Join(", ", Enum.GetNames<ConsentStatus>())}");
-            Status = status;
+            Status = Enum.Parse<ConsentStatus>(text);
         }
         catch (Exception exception) when (exception is JsonException or FormatException or InvalidOperationException)
         {
             MoveAside(exception.Message);
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        catch (StoreFileException exception)
         {
-            Log.Write($"Ad consent could not be read from {path}: {exception.Message}; the player will be asked again");
+            unusable = true;
+            Log.Write($"Ad consent file cannot be used: {exception.Message}; the player will be asked again, and the answer kept for this run only");
         }
     }
 

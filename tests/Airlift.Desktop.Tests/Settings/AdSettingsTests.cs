@@ -29,30 +29,18 @@ public sealed class AdSettingsTests : IDisposable
         Assert.Contains(result.Output.Split('\n'), line => line.Contains("ewarded", StringComparison.Ordinal) && line.Contains(expected, StringComparison.OrdinalIgnoreCase));
     }
 
-    [Theory]
-    [InlineData("{ \"ads\": \"sometimes\" }", "settings.json: \"ads\" is \"sometimes\"")]
-    [InlineData("{ \"adLoadLatencySeconds\": -3 }", "\"adLoadLatencySeconds\" must be zero or more")]
-    public void A_bad_setting_is_one_clear_line_and_exit_2(string settings, string expected)
-    {
-        File.WriteAllText(Path.Combine(folder, "settings.json"), settings);
-
-        AirliftProcess.Result result = AirliftProcess.Run(["--headless", "--seconds", "1", "--prefs", Prefs]);
-
-        Assert.Equal(2, result.ExitCode);
-        Assert.Contains(expected, Assert.Single(result.ErrorLines));
-    }
-
     [Fact]
-    public void A_damaged_settings_file_falls_back_to_defaults_and_is_left_alone()
+    public void A_bad_value_in_the_settings_file_is_one_line_and_the_program_plays_on_with_its_default()
     {
         string path = Path.Combine(folder, "settings.json");
-        File.WriteAllText(path, "{ ads: ");
+        File.WriteAllText(path, "{ \"ads\": \"sometimes\", \"adLoadLatencySeconds\": 0.2 }");
 
-        AirliftProcess.Result result = AirliftProcess.Run(["--headless", "--seconds", "1", "--prefs", Prefs]);
+        AirliftProcess.Result result = AirliftProcess.Run(["--headless", "--level", "2", "--seconds", "4", "--prefs", Prefs]);
 
         Assert.Equal(0, result.ExitCode);
-        Assert.Contains("could not be read", result.Output);
-        Assert.Equal("{ ads: ", File.ReadAllText(path));
+        Assert.Single(result.Output.Split('\n'), line => line.Contains("\"ads\" is \"sometimes\"", StringComparison.Ordinal));
+        Assert.Contains(result.Output.Split('\n'), line => line.Contains("ewarded", StringComparison.Ordinal) && line.Contains("loaded", StringComparison.OrdinalIgnoreCase));
+        Assert.Equal("{ \"ads\": \"sometimes\", \"adLoadLatencySeconds\": 0.2 }", File.ReadAllText(path));
     }
 
     [Fact]

@@ -46,7 +46,7 @@ public sealed class PreferencesStoreTests : IDisposable
         PreferencesStore third = PreferencesStore.Open(file);
         Assert.Equal(0, third.GetInt("cash"));
         Assert.Equal("lots", third.GetString("cash"));
-        Assert.Empty(Log.Lines);
+        Assert.Contains("\"cash\" holds the text \"lots\"", Assert.Single(Log.Lines));
     }
 
     [Fact]
@@ -61,13 +61,11 @@ public sealed class PreferencesStoreTests : IDisposable
         using (new FileStream(file, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
             blocked = PreferencesStore.Open(file);
         Assert.Equal(0, blocked.GetInt("cash"));
+        Assert.StartsWith($"{file} cannot be read", blocked.Unusable);
         blocked.SetInt("cash", 1000);
         Assert.False(blocked.Flush());
 
         Assert.Equal(4200, PreferencesStore.Open(file).GetInt("cash"));
-        Assert.Equal(2, Log.Lines.Count);
-        Assert.Contains("leaving the file untouched", Log.Lines[0]);
-        Assert.Contains("were not saved", Log.Lines[1]);
     }
 
     [Fact]

@@ -81,6 +81,9 @@ public sealed class ConsentTests : IDisposable
     [InlineData("[1, 2]")]
     [InlineData("{\"status\": \"Maybe\"}")]
     [InlineData("{\"status\": 1}")]
+    [InlineData("{\"status\": \"1\"}")]
+    [InlineData("{\"status\": \"granted\"}")]
+    [InlineData("{\"status\": \"Granted, Declined\"}")]
     public void A_damaged_consent_file_is_moved_aside_and_the_player_is_asked_again(string content)
     {
         File.WriteAllText(ConsentFile, content);
@@ -91,6 +94,22 @@ public sealed class ConsentTests : IDisposable
         string aside = Assert.Single(Directory.GetFiles(folder, AdConsentStore.FileName + ".damaged-*"));
         Assert.Equal(content, File.ReadAllText(aside));
         Assert.Contains(Log.Lines, line => line.Contains("damaged") && line.Contains(aside));
+    }
+
+    [Fact]
+    public void A_consent_path_that_is_no_regular_file_is_left_alone_and_the_answer_lasts_for_the_run()
+    {
+        Directory.CreateDirectory(ConsentFile);
+        _ = new GameWorld();
+
+        var store = AdConsentStore.Open(ConsentFile);
+
+        Assert.Equal(ConsentStatus.Unknown, store.Status);
+        Assert.Contains("not a regular file", Assert.Single(Log.Lines));
+        Assert.False(store.Save(ConsentStatus.Granted));
+        Assert.Equal(ConsentStatus.Granted, store.Status);
+        Assert.True(Directory.Exists(ConsentFile));
+        Assert.Equal([ConsentFile], Directory.GetFileSystemEntries(folder));
     }
 
     [Fact]
