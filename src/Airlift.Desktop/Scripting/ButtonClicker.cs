@@ -8,9 +8,11 @@ public static class ButtonClicker
     /// <summary>
     /// Finds the first active, interactable button bound to <paramref name="operation"/> and fires
     /// the event bound under that name: the click, or the press or release of a hold button.
+    /// Nothing is clicked while the scene is being left, as the pointer clicks nothing then.
     /// </summary>
     public static bool Click(GameWorld engine, string operation)
     {
+        if (engine.Scenes.IsLeaving) return false;
         IReadOnlyList<GameObject> objects = engine.AllObjects;
         for (int i = 0; i < objects.Count; i++)
         {

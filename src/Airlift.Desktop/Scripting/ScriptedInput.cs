@@ -32,7 +32,9 @@ public sealed class ScriptedInput(InputScript script, GameWorld engine) : Engine
                 engine.Input.SetAxis(axis.Axis, axis.Value);
                 break;
             case ClickScriptEvent click:
-                if (!ButtonClicker.Click(engine, click.Operation))
+                if (engine.Scenes.IsLeaving)
+                    Log.Write($"input script line {click.Line}: the scene is being left; {click.Operation} not clicked");
+                else if (!ButtonClicker.Click(engine, click.Operation))
                     Log.Write($"input script line {click.Line}: no active, interactable button for {click.Operation}");
                 break;
         }

@@ -45,6 +45,20 @@ public abstract class Behaviour : Component
     /// <summary>Starts a timed sequence owned by this behaviour; it runs at once up to its first wait.</summary>
     public Sequence StartSequence(IEnumerator<Wait> routine) => GameObject.World.Sequences.Start(this, routine);
 
+    /// <summary>
+    /// The player chose to leave the scene: from now on nothing of it acts but <paramref name="keepRunning"/>
+    /// (the loading overlay) and <paramref name="routine"/>, whose waits count real time, so that no
+    /// freeze the old scene had scheduled can hold the load. A scene already being left keeps the
+    /// first choice: the later routine is not started and null is returned.
+    /// </summary>
+    public Sequence? StartExitSequence(IEnumerator<Wait> routine, GameObject? keepRunning = null)
+    {
+        GameWorld world = GameObject.World;
+        if (world.Scenes.IsLeaving) return null;
+        world.Scenes.BeginLeaving(keepRunning);
+        return world.Sequences.Start(this, routine, exit: true);
+    }
+
     protected static GameObject Instantiate(Prefab prefab, Vector3 position, Quaternion rotation, Transform? parent = null) =>
         GameWorld.Current.Objects.Instantiate(prefab, position, rotation, parent);
 

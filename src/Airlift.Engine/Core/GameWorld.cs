@@ -52,6 +52,7 @@ public sealed class GameWorld
     internal ObjectRegistry Objects { get; }
     internal SequenceScheduler Sequences { get; }
     internal double GameSeconds => gameSeconds;
+    internal double RealSeconds => realSeconds;
 
     /// <summary>Adds a subsystem; returns it for chaining.</summary>
     public T AddSystem<T>(T system) where T : EngineSystem
@@ -87,11 +88,13 @@ public sealed class GameWorld
         Input.Snapshot();
         for (int i = 0; i < systems.Count; i++) systems[i].OnInput();
 
-        Lifecycle.RunPendingStarts();
-        Lifecycle.RunAll(Lifecycle.Updates, CallbackSet.Update);
+        Lifecycle.RunPendingStarts(Scenes);
+        Lifecycle.RunAll(Lifecycle.Updates, CallbackSet.Update, Scenes);
         Sequences.RunFrame();
-        for (int i = 0; i < systems.Count; i++) systems[i].OnAnimate(scaled);
-        Lifecycle.RunAll(Lifecycle.LateUpdates, CallbackSet.LateUpdate);
+        // A scene being left stands still behind its loading overlay.
+        if (!Scenes.IsLeaving)
+            for (int i = 0; i < systems.Count; i++) systems[i].OnAnimate(scaled);
+        Lifecycle.RunAll(Lifecycle.LateUpdates, CallbackSet.LateUpdate, Scenes);
         // Progress is on disk before anything (the trace, a screenshot) can show it.
         Preferences.SaveIfChanged();
         for (int i = 0; i < systems.Count; i++) systems[i].OnFrameEnd();
@@ -123,9 +126,10 @@ public sealed class GameWorld
             steps++;
             Clock.InFixedStep = true;
             Clock.FixedStepCount++;
-            Lifecycle.RunPendingStarts();
-            Lifecycle.RunAll(Lifecycle.FixedUpdates, CallbackSet.FixedUpdate);
-            for (int i = 0; i < systems.Count; i++) systems[i].OnFixedStep(step);
+            Lifecycle.RunPendingStarts(Scenes);
+            Lifecycle.RunAll(Lifecycle.FixedUpdates, CallbackSet.FixedUpdate, Scenes);
+            if (!Scenes.IsLeaving)
+                for (int i = 0; i < systems.Count; i++) systems[i].OnFixedStep(step);
             Sequences.RunFixedStep();
             Clock.InFixedStep = false;
         }

@@ -82,7 +82,7 @@ internal sealed class Lifecycle
         for (int i = 0; i < node.Transform.ChildCount; i++) Propagate(node.Transform.GetChild(i).GameObject, active);
     }
 
-    public void RunPendingStarts()
+    public void RunPendingStarts(SceneManager scenes)
     {
         // What goes live during a Start (a panel that Start opens, say) starts in the same pass, so
         // everything live at Update has started. The bound keeps a chain of spawning Starts finite;
@@ -95,6 +95,7 @@ internal sealed class Lifecycle
             {
                 if (behaviour.Started || behaviour.Destroyed) continue;
                 if (!behaviour.Live) continue; // started when it next goes live
+                if (scenes.Holds(behaviour)) continue; // its scene is being left: it never starts
                 behaviour.Started = true;
                 Invoke(behaviour, static b => ((Behaviour)b).Start(), "Start");
             }
@@ -145,14 +146,14 @@ internal sealed class Lifecycle
     }
 
     /// <summary>Runs one per-frame callback over a list; no allocation, exceptions logged per behaviour.</summary>
-    public static void RunAll(BehaviourList list, CallbackSet which)
+    public static void RunAll(BehaviourList list, CallbackSet which, SceneManager scenes)
     {
         int count = list.Count;
         for (int i = 0; i < count; i++)
         {
             Behaviour? behaviour = list[i];
             // One that went live after this frame's Start pass waits for the next one; nothing runs before its Start.
-            if (behaviour is null || !behaviour.Started) continue;
+            if (behaviour is null || !behaviour.Started || scenes.Holds(behaviour)) continue;
             try
             {
                 switch (which)

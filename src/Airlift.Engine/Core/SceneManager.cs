@@ -17,6 +17,7 @@ public sealed class SceneManager
     readonly Dictionary<string, Action> builders = new(StringComparer.Ordinal);
     SceneLoad? pendingPlain;
     SceneLoad? pendingAsync;
+    GameObject? keptWhileLeaving;
 
     internal SceneManager(GameWorld engine) => this.engine = engine;
 
@@ -24,6 +25,13 @@ public sealed class SceneManager
     public string Active { get; private set; } = "";
 
     public IEnumerable<string> Names => builders.Keys;
+
+    /// <summary>
+    /// True from the moment the player chose to leave the scene until the next scene is built. While
+    /// it is, nothing of the scene acts: no updates, physics steps, animation, UI events or timed
+    /// sequences, except the exit sequence and the object kept running (the loading overlay).
+    /// </summary>
+    public bool IsLeaving { get; private set; }
 
     public event Action<string>? Loaded;
 
@@ -70,6 +78,22 @@ public sealed class SceneManager
         load.IsDone = true;
     }
 
+    /// <summary>Marks the scene as being left; <paramref name="keepRunning"/> and its children still act.</summary>
+    internal void BeginLeaving(GameObject? keepRunning)
+    {
+        IsLeaving = true;
+        keptWhileLeaving = keepRunning;
+    }
+
+    /// <summary>Whether a behaviour is held still because its scene is being left (objects that outlive the scene are not).</summary>
+    internal bool Holds(Behaviour behaviour)
+    {
+        if (!IsLeaving) return false;
+        Transform transform = behaviour.GameObject.Transform;
+        if (transform.Root.GameObject.Persistent) return false;
+        return keptWhileLeaving is null || !transform.IsChildOf(keptWhileLeaving.Transform);
+    }
+
     void Require(string name)
     {
         if (!builders.ContainsKey(name))
@@ -79,6 +103,8 @@ public sealed class SceneManager
     void Build(string name)
     {
         engine.UnloadScene();
+        IsLeaving = false;
+        keptWhileLeaving = null;
         Active = name;
         engine.Lifecycle.BeginDeferral();
         try
@@ -101,6 +127,7 @@ public sealed class SceneManager
 public static class Scenes
 {
     public static string Active => GameWorld.Current.Scenes.Active;
+    public static bool IsLeaving => GameWorld.Current.Scenes.IsLeaving;
     public static SceneLoad Load(string name) => GameWorld.Current.Scenes.Load(name);
     public static SceneLoad LoadAsync(string name) => GameWorld.Current.Scenes.LoadAsync(name);
 }

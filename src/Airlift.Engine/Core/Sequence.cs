@@ -27,13 +27,16 @@ public readonly struct Wait
 /// <summary>A timed sequence: an iterator of waits owned by a behaviour, ended when its object is removed.</summary>
 public sealed class Sequence
 {
-    internal Sequence(Behaviour owner, IEnumerator<Wait> routine)
+    internal Sequence(Behaviour owner, IEnumerator<Wait> routine, bool exit)
     {
         Owner = owner;
         Routine = routine;
+        Exit = exit;
     }
 
     internal Behaviour Owner { get; }
+    /// <summary>The sequence that leaves the scene: it runs while the scene is held and waits in real time.</summary>
+    internal bool Exit { get; }
     internal IEnumerator<Wait> Routine { get; }
     internal Wait.Kind Waiting { get; set; }
     internal double ResumeAt { get; set; }
@@ -49,26 +52,27 @@ internal sealed class SequenceScheduler(GameWorld engine)
 
     public int Count => running.Count;
 
-    public Sequence Start(Behaviour owner, IEnumerator<Wait> routine)
+    public Sequence Start(Behaviour owner, IEnumerator<Wait> routine, bool exit = false)
     {
-        var sequence = new Sequence(owner, routine);
+        var sequence = new Sequence(owner, routine, exit);
         if (Advance(sequence)) running.Add(sequence);
         return sequence;
     }
 
     public void RunFrame()
     {
-        if (engine.Clock.TimeScale == 0f) return;
+        bool frozen = engine.Clock.TimeScale == 0f;
         int frame = engine.Clock.FrameCount;
-        double now = engine.GameSeconds;
         for (int i = 0; i < running.Count; i++)
         {
             Sequence sequence = running[i];
             if (!sequence.IsRunning || sequence.YieldFrame >= frame) continue;
+            // A scale of 0 holds game-time waits, a scene being left holds its sequences; neither holds the exit.
+            if (!sequence.Exit && (frozen || engine.Scenes.Holds(sequence.Owner))) continue;
             bool due = sequence.Waiting switch
             {
                 Wait.Kind.Frame => true,
-                Wait.Kind.Seconds => now >= sequence.ResumeAt,
+                Wait.Kind.Seconds => Now(sequence) >= sequence.ResumeAt,
                 _ => false,
             };
             if (due) Advance(sequence);
@@ -81,9 +85,12 @@ internal sealed class SequenceScheduler(GameWorld engine)
         for (int i = 0; i < running.Count; i++)
         {
             Sequence sequence = running[i];
-            if (sequence.IsRunning && sequence.Waiting == Wait.Kind.FixedStep) Advance(sequence);
+            if (sequence.IsRunning && sequence.Waiting == Wait.Kind.FixedStep && (sequence.Exit || !engine.Scenes.Holds(sequence.Owner)))
+                Advance(sequence);
         }
     }
+
+    double Now(Sequence sequence) => sequence.Exit ? engine.RealSeconds : engine.GameSeconds;
 
     /// <summary>Ends the sequences of removed behaviours.</summary>
     public void Sweep()
@@ -116,7 +123,7 @@ internal sealed class SequenceScheduler(GameWorld engine)
         }
         Wait wait = sequence.Routine.Current;
         sequence.Waiting = wait.What;
-        sequence.ResumeAt = engine.GameSeconds + wait.Duration;
+        sequence.ResumeAt = Now(sequence) + wait.Duration;
         sequence.YieldFrame = engine.Clock.FrameCount;
         return true;
     }

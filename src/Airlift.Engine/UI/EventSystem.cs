@@ -86,11 +86,11 @@ public sealed class EventSystem : EngineSystem
 
     /// <summary>
     /// Clicks a button as a pointer would (press, release, click), without hit-testing. Returns
-    /// false, doing nothing, when the button is inactive, disabled or not interactable.
+    /// false, doing nothing, when the button is inactive, disabled or not interactable, or its scene is being left.
     /// </summary>
     public bool Click(Button button)
     {
-        if (!button.IsInteractable) return false;
+        if (!button.IsInteractable || engine.Scenes.IsLeaving) return false;
         pointer.PressedObject = button.GameObject;
         button.OnPointerDown(pointer);
         button.OnPointerUp(pointer);
@@ -128,6 +128,8 @@ public sealed class EventSystem : EngineSystem
     protected internal override void OnInput()
     {
         Layout(new Vector2(Screen.Width, Screen.Height));
+        // Once the player has chosen to leave the scene, nothing under the loading overlay may open another dialog.
+        if (engine.Scenes.IsLeaving) return;
         ProcessPointer(engine.Input);
         if (engine.Input.GetKeyDown(Key.Enter) && SelectedObject?.GetComponent<Button>() is { } submit) Click(submit);
     }

@@ -23,37 +23,23 @@ public sealed partial class GamePlayScript
     }
 
     /// <summary>Plays the level again: keeps the level and the hero.</summary>
-    public void RestartButton_OnClick()
-    {
-        soundManager_Script.PlayAudioClip("buttonClick");
-        GameConstants.ResetAllStatic2();
-        Time.TimeScale = 1;
-        loadingImages.SetActive(true);
-        StartSequence(RestartDelay(2));
-    }
+    public void RestartButton_OnClick() =>
+        SceneExit.Leave(this, soundManager_Script, loadingImages, RestartDelay(SceneExit.LoadingSeconds), GameConstants.ResetAllStatic2);
 
     /// <summary>Leaves for the main menu: forgets the level and the hero.</summary>
-    public void MainMenuButton_OnClick()
+    public void MainMenuButton_OnClick() =>
+        SceneExit.Leave(this, soundManager_Script, loadingImages, MainMenuDelay(SceneExit.LoadingSeconds), ForgetLevelForMainMenu);
+
+    public IEnumerator<Wait> RestartDelay(float delayTime) => SceneExit.LoadAfter(delayTime, GamePlayScene.Name);
+
+    public IEnumerator<Wait> MainMenuDelay(float delayTime) => SceneExit.LoadAfter(delayTime, MainMenuScene.Name);
+
+    /// <summary>The main-menu buttons' own steps (the pause dialog's and the result screen's): forget the level, show the menu's ads.</summary>
+    internal static void ForgetLevelForMainMenu()
     {
-        Time.TimeScale = 1;
-        soundManager_Script.PlayAudioClip("buttonClick");
         GameConstants.ResetAllStatic();
         GameConstants.goingToLevelSelection = false;
-        loadingImages.SetActive(true);
         AdsManager.ShowBanner();
         AdsManager.Load_Interstitial(AdsManager.interstitial_MM);
-        StartSequence(MainMenuDelay(2));
-    }
-
-    public IEnumerator<Wait> RestartDelay(float delayTime)
-    {
-        yield return Wait.Seconds(delayTime);
-        Scenes.LoadAsync("GamePlay");
-    }
-
-    public IEnumerator<Wait> MainMenuDelay(float delayTime)
-    {
-        yield return Wait.Seconds(delayTime);
-        Scenes.LoadAsync("MainMenu");
     }
 }

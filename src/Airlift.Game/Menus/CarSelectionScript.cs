@@ -151,28 +151,17 @@ public sealed class CarSelectionScript : Behaviour
         for (int i = 1; i < HeroCount; i++) Prefs.SetInt("car" + i, 1);
     }
 
-    public void LetsStart() => Leave(DelayToStart(2f));
+    public void LetsStart() => SceneExit.Leave(this, soundManager_Script, loading_Image, DelayToStart(SceneExit.LoadingSeconds), SaveAndPutAwayHero);
 
-    public void BackButton_OnClick() => Leave(DelayToBack(2f));
+    public void BackButton_OnClick() => SceneExit.Leave(this, soundManager_Script, loading_Image, DelayToBack(SceneExit.LoadingSeconds), SaveAndPutAwayHero);
 
-    void Leave(IEnumerator<Wait> delay)
+    void SaveAndPutAwayHero()
     {
-        soundManager_Script.PlayAudioClip("buttonClick");
         Prefs.Save();
         superHero.SetActive(false);
-        loading_Image.SetActive(true);
-        StartSequence(delay);
     }
 
-    IEnumerator<Wait> DelayToStart(float delayTime)
-    {
-        yield return Wait.Seconds(delayTime);
-        Scenes.LoadAsync("GamePlay");
-    }
+    IEnumerator<Wait> DelayToStart(float delayTime) => SceneExit.LoadAfter(delayTime, GamePlayScene.Name);
 
-    IEnumerator<Wait> DelayToBack(float delayTime)
-    {
-        yield return Wait.Seconds(delayTime);
-        Scenes.LoadAsync("MainMenu");
-    }
+    IEnumerator<Wait> DelayToBack(float delayTime) => SceneExit.LoadAfter(delayTime, MainMenuScene.Name);
 }

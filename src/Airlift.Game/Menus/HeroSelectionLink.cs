@@ -18,19 +18,13 @@ public sealed class HeroSelectionLink : Behaviour
     public SoundManagerScript soundManager_Script = null!;
     public GameObject loadingImage = null!;
 
-    public void HeroesButton_OnClick()
-    {
-        soundManager_Script.PlayAudioClip("buttonClick");
-        loadingImage.SetActive(true);
-        GameConstants.levelNo = levelSelection_Script.currentLevelNumber;
-        // The hero selection's back button reloads the main menu; this brings the player back here.
-        GameConstants.goingToLevelSelection = true;
-        StartSequence(OpenDelay(2f));
-    }
+    public void HeroesButton_OnClick() =>
+        SceneExit.Leave(this, soundManager_Script, loadingImage, OpenDelay(SceneExit.LoadingSeconds), () =>
+        {
+            GameConstants.levelNo = levelSelection_Script.currentLevelNumber;
+            // The hero selection's back button reloads the main menu; this brings the player back here.
+            GameConstants.goingToLevelSelection = true;
+        });
 
-    IEnumerator<Wait> OpenDelay(float delayTime)
-    {
-        yield return Wait.Seconds(delayTime);
-        Scenes.LoadAsync(SceneName);
-    }
+    IEnumerator<Wait> OpenDelay(float delayTime) => SceneExit.LoadAfter(delayTime, SceneName);
 }

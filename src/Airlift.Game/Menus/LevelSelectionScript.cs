@@ -152,15 +152,13 @@ public sealed class LevelSelectionScript : Behaviour
         lockDialog.SetActive(false);
     }
 
-    public void StartButton_OnClick()
-    {
-        soundManager_Script.PlayAudioClip("buttonClick");
-        loadingImage.SetActive(true);
-        GameConstants.levelNo = currentLevelNumber;
-        GameConstants.goingToLevelSelection = true;
-        Prefs.Save();
-        StartSequence(StartDelay(2f));
-    }
+    public void StartButton_OnClick() =>
+        SceneExit.Leave(this, soundManager_Script, loadingImage, StartDelay(SceneExit.LoadingSeconds), () =>
+        {
+            GameConstants.levelNo = currentLevelNumber;
+            GameConstants.goingToLevelSelection = true;
+            Prefs.Save();
+        });
 
     public void BackButton_OnClick()
     {
@@ -172,11 +170,7 @@ public sealed class LevelSelectionScript : Behaviour
         levelSelection_UI.SetActive(false);
     }
 
-    IEnumerator<Wait> StartDelay(float delayTime)
-    {
-        yield return Wait.Seconds(delayTime);
-        Scenes.LoadAsync("GamePlay");
-    }
+    IEnumerator<Wait> StartDelay(float delayTime) => SceneExit.LoadAfter(delayTime, GamePlayScene.Name);
 
     void SlideStrip(float by)
     {

@@ -74,4 +74,23 @@ public sealed class GamePlaySceneTests
         Assert.Equal("joyStick", game.joyStickCollaider.Tag);
         Assert.Equal("flyButtonTutorial", game.flyCollaider.Tag);
     }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(11, 1)]
+    [InlineData(-3, 2)]
+    [InlineData(4, 0)]
+    [InlineData(4, 6)]
+    public void A_level_or_hero_outside_the_tables_plays_level_1_with_the_first_hero_after_one_log_line(int level, int hero)
+    {
+        GamePlayScript game = Load(level, hero);
+        game.GameObject.World.Run(2f, Frame);
+
+        Assert.Equal(0, Log.ExceptionCount);
+        Assert.Equal((1, 1), (GameConstants.levelNo, GameConstants.carNo));
+        Assert.Single(Log.Lines, line => line.Contains("outside the tables", StringComparison.Ordinal));
+        Assert.Same(game.superHero[0], game.currentHero);
+        Assert.True(game.LevelsObject[0].ActiveSelf);
+        Assert.Equal("1", game.currentLevel_Text.Value);
+    }
 }

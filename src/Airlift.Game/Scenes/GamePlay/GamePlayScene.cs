@@ -17,6 +17,7 @@ internal static class GamePlayScene
 
     public static void Build()
     {
+        FallBackToFirstLevel();
         Sky.Apply();
         CityPlan plan = CityPlan.Create();
         CityBuilder.Build(plan);
@@ -130,6 +131,19 @@ internal static class GamePlayScene
     }
 
     /// <summary>The camera behind the hero, drawing everything but the minimap's layers.</summary>
+    /// <summary>
+    /// Every way into the scene chooses a level and a hero from the tables; should a fault bring the
+    /// game here with another, level 1 is played with the first hero rather than failing on every frame.
+    /// </summary>
+    static void FallBackToFirstLevel()
+    {
+        if (GameConstants.levelNo >= 1 && GameConstants.levelNo <= LevelPlans.All.Length && GameConstants.carNo >= 1 && GameConstants.carNo <= HeroModels.Count)
+            return;
+        Log.Write($"GamePlay entered with level {GameConstants.levelNo} and hero {GameConstants.carNo}, outside the tables: playing level 1 with hero 1");
+        GameConstants.levelNo = 1;
+        GameConstants.carNo = 1;
+    }
+
     static (GameObject Camera, ThirdPersonCamera Follow) PlayerCamera()
     {
         var cameraObject = new GameObject("PlayerCamera") { Tag = Camera.MainCameraTag };
