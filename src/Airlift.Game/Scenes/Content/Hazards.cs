@@ -5,7 +5,7 @@ namespace Airlift.Game;
 
 /// <summary>
 /// Fire and water hazards: solid props tagged "fireWater" (the hero's touch sets off their effect
-/// once), and around each fire a trigger volume that hurts whoever walks into the flames.
+/// once), and around each fire a damage volume that hurts the hero on every way into the flames.
 /// </summary>
 internal static class Hazards
 {
@@ -17,6 +17,7 @@ internal static class Hazards
         Tagged(heap, new Vector3(0.8f * size, 1f * size, 0.8f * size));
         var volume = Shapes.Volume(heap.Transform, "DamageVolume", new Vector3(0f, 1f, 0f), new Vector3(2.4f * size, 2f, 2.4f * size), trigger: true);
         volume.GameObject.Tag = GameObject.Untagged;
+        volume.GameObject.AddComponent<Attack>();
         return heap;
     }
 

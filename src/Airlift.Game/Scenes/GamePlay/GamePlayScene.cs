@@ -44,6 +44,7 @@ internal static class GamePlayScene
             radars[n] = MinimapBuilder.Radar(contents[n].Root.Transform, contents[n].HelpPoint).Transform;
         }
         (GameObject joystickMarker, GameObject flyMarker) = TutorialMarkers(contents[0]);
+        LevelDangers.WireLevelCamera(levels, levelCamera.GetComponent<OrbitCamera>()!);
 
         var heroes = new GameObject("Heroes").Transform;
         var heroObjects = new GameObject[HeroModels.Count];

@@ -33,6 +33,7 @@ internal static class LevelBuilder
         GameObject helpPoint = Markers.HelpPoint(site.Transform, layout.HelpPoint);
         helpPoint.SetActive(false);
         GameObject pointOfInterest = Shapes.Marker(site.Transform, "PointOfInterest", layout.Citizen + new Vector3(0f, 2.5f, 0f));
+        if (plan.Site == LevelSite.BombBlast) LevelDangers.BlastSquare(site.Transform, level, plan);
 
         RouteHazards(level, plan);
         LevelEnemies.Place(level, plan);
