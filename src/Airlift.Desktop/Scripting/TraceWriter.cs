@@ -7,13 +7,14 @@ namespace Airlift.Desktop;
 /// <summary>
 /// Writes the game's state as JSON Lines, one object every 0.1 s of real time: the time, the scene,
 /// the time scale, the game flags, the clock's and the hit counter's texts, the saved cash and
-/// unlocked level, and the log lines written since the previous object.
+/// unlocked level, the tanks still fighting, and the log lines written since the previous object.
 /// </summary>
 public sealed class TraceWriter(TextWriter output, GameWorld engine) : EngineSystem
 {
     public const double IntervalSeconds = 0.1;
 
     readonly JsonWriterOptions jsonOptions = new() { Indented = false };
+    readonly List<TankHealth> tanks = [];
     double nextSample;
     int loggedLines;
     Countdown? clock;
@@ -33,6 +34,7 @@ public sealed class TraceWriter(TextWriter output, GameWorld engine) : EngineSys
     {
         clock = null;
         gamePlay = null;
+        tanks.Clear();
         looked = false;
     }
 
@@ -62,6 +64,7 @@ public sealed class TraceWriter(TextWriter output, GameWorld engine) : EngineSys
             WriteText(json, "hits", gamePlay?.currentHit_Text);
             json.WriteNumber("cash", engine.Preferences.GetInt("cash"));
             json.WriteNumber("unlocklevel", engine.Preferences.GetInt("unlocklevel"));
+            json.WriteNumber("tanks", TanksAlive());
             json.WriteStartArray("log");
             foreach (string line in Log.Since(loggedLines)) json.WriteStringValue(line);
             json.WriteEndArray();
@@ -78,7 +81,7 @@ public sealed class TraceWriter(TextWriter output, GameWorld engine) : EngineSys
         else json.WriteString(name, text.Value);
     }
 
-    /// <summary>The clock and the hit counter of the running scene, looked up once per scene.</summary>
+    /// <summary>The clock, the hit counter and the tanks of the running scene, looked up once per scene.</summary>
     void FindHud()
     {
         if (looked) return;
@@ -88,6 +91,16 @@ public sealed class TraceWriter(TextWriter output, GameWorld engine) : EngineSys
         {
             clock ??= objects[i].GetComponent<Countdown>();
             gamePlay ??= objects[i].GetComponent<GamePlayScript>();
+            if (objects[i].GetComponent<TankHealth>() is { } tank) tanks.Add(tank);
         }
+    }
+
+    /// <summary>The tanks of the level being played that have not been destroyed.</summary>
+    int TanksAlive()
+    {
+        int alive = 0;
+        foreach (TankHealth tank in tanks)
+            if (!tank.GameObject.IsDestroyed && tank.GameObject.ActiveInHierarchy && !tank.isDead) alive++;
+        return alive;
     }
 }

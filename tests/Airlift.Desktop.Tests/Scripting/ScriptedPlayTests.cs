@@ -38,6 +38,8 @@ public sealed class ScriptedPlayTests
         JsonElement frozen = samples.First(sample => sample.GetProperty("time").GetDouble() > 9.0);
         Assert.Equal(0, frozen.GetProperty("timeScale").GetDouble());
         Assert.Equal("0:00", frozen.GetProperty("clock").GetString());
+        // The blast squares' tanks are all still fighting when the objective shows.
+        Assert.Equal(level switch { 4 => 2, 7 => 3, _ => 0 }, frozen.GetProperty("tanks").GetInt32());
 
         JsonElement won = samples.First(sample => sample.GetProperty("isGameOver").GetBoolean());
         Assert.True(won.GetProperty("levelComplete").GetBoolean());

@@ -104,7 +104,8 @@ internal static class Tanks
         block.Transform.LocalRotation = Rotations.Euler(0f, yaw, 0f);
         for (int n = -1; n <= 1; n++) Props.Barrier(block.Transform, new Vector3(n * 2.5f, 0f, 0f), 0f);
         var solid = block.AddComponent<BoxCollider>();
-        solid.Size = new Vector3(7.4f, 1f, 0.5f);
+        // Thicker than the barriers, so a shell cannot pass it between two physics steps.
+        solid.Size = new Vector3(7.4f, 1f, 1.4f);
         solid.Center = new Vector3(0f, 0.5f, 0f);
         return block;
     }
