@@ -34,8 +34,12 @@ internal sealed class GameSession
     /// <summary>Builds the start scene.</summary>
     public void Begin() => World.Scenes.LoadNow(StartScene);
 
-    /// <summary>Writes the preferences; on every way out of the program.</summary>
-    public void End() => World.Preferences.Flush();
+    /// <summary>Writes the preferences and the trace's last row; on every way out of the program.</summary>
+    public void End()
+    {
+        World.Preferences.Flush();
+        World.GetSystem<TraceWriter>()?.Finish();
+    }
 
     /// <summary>An unusable file named on the command line is a bad command line; the default one is reported and play goes on unsaved.</summary>
     static PreferencesStore OpenPreferences(string path, bool fromCommandLine)

@@ -16,6 +16,7 @@ public sealed class TraceWriter(TextWriter output, GameWorld engine) : EngineSys
     readonly JsonWriterOptions jsonOptions = new() { Indented = false };
     readonly List<TankHealth> tanks = [];
     double nextSample;
+    double lastWritten = -1;
     int loggedLines;
     Countdown? clock;
     GamePlayScript? gamePlay;
@@ -30,6 +31,16 @@ public sealed class TraceWriter(TextWriter output, GameWorld engine) : EngineSys
         while (nextSample <= now + 1e-9) nextSample += IntervalSeconds;
     }
 
+    /// <summary>
+    /// Writes the last state when the program ends between two rows, so the frame that quit (and
+    /// its log lines) is in the trace.
+    /// </summary>
+    public void Finish()
+    {
+        double now = engine.Clock.RealTime;
+        if (now > lastWritten) Write(now);
+    }
+
     protected override void OnSceneUnloading()
     {
         clock = null;
@@ -40,6 +51,7 @@ public sealed class TraceWriter(TextWriter output, GameWorld engine) : EngineSys
 
     void Write(double now)
     {
+        lastWritten = now;
         FindHud();
         using var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer, jsonOptions))

@@ -13,6 +13,7 @@ internal sealed class ButtonStates(int count)
     readonly bool[] wanted = new bool[count];
     readonly bool[] pressQueued = new bool[count];
     readonly bool[] releaseQueued = new bool[count];
+    readonly bool[] consumed = new bool[count];
 
     public void Set(int index, bool isHeld)
     {
@@ -26,6 +27,8 @@ internal sealed class ButtonStates(int count)
     {
         for (int i = 0; i < held.Length; i++)
         {
+            // A consumed button stays hidden through its release frame.
+            if (!held[i]) consumed[i] = false;
             down[i] = pressQueued[i] && !held[i];
             up[i] = releaseQueued[i] && (held[i] || down[i]);
             held[i] = wanted[i];
@@ -39,7 +42,10 @@ internal sealed class ButtonStates(int count)
         for (int i = 0; i < wanted.Length; i++) Set(i, false);
     }
 
-    public bool Held(int index) => held[index];
-    public bool Down(int index) => down[index];
-    public bool Up(int index) => up[index];
+    /// <summary>Hides a button from every reader until it is released and pressed again.</summary>
+    public void Consume(int index) => consumed[index] = true;
+
+    public bool Held(int index) => held[index] && !consumed[index];
+    public bool Down(int index) => down[index] && !consumed[index];
+    public bool Up(int index) => up[index] && !consumed[index];
 }

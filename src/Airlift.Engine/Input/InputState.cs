@@ -76,6 +76,14 @@ public sealed class InputState
         }
     }
 
+    /// <summary>
+    /// Takes a key away from the game until it is released and pressed again: the UI used it (to
+    /// move the focus or press a button), so the hero must not also jump on it.
+    /// </summary>
+    public void ConsumeKey(Key key) => keys.Consume((int)key);
+
+    public void ConsumeGamepadButton(GamepadButton button) => gamepadButtons.Consume((int)button);
+
     // Reading: the game.
 
     public bool GetKey(Key key) => keys.Held((int)key);

@@ -5,7 +5,8 @@ namespace Airlift.Engine;
 /// <summary>
 /// The UI's event system: lays out the canvases, hit-tests the pointer against their graphics in
 /// draw order (the top-most raycast target takes the pointer and blocks what is under it), sends
-/// pointer enter, exit, down, up, click and drag events, and holds the selected control.
+/// pointer enter, exit, down, up, click and drag events, holds the selected control, and moves
+/// it with the keyboard and the gamepad (see <see cref="FocusScope"/>).
 /// A canvas installs it in its engine; headless tests click buttons through it.
 /// </summary>
 public sealed class EventSystem : EngineSystem
@@ -15,6 +16,7 @@ public sealed class EventSystem : EngineSystem
     readonly List<Graphic> drawList = [];
     readonly List<Button> buttonScratch = [];
     readonly PointerEventData pointer = new();
+    readonly FocusNavigator navigator = new();
     int enableCounter;
     GameObject? selected;
     GameObject? hovered;
@@ -43,6 +45,9 @@ public sealed class EventSystem : EngineSystem
     public IReadOnlyList<Graphic> DrawList => drawList;
 
     public GameObject? SelectedObject => selected is { IsDestroyed: false } ? selected : null;
+
+    /// <summary>The scope the keyboard and gamepad acted on at the last input step; null when no screen takes them.</summary>
+    public FocusScope? TopFocusScope => navigator.Top;
 
     /// <summary>Whether the pointer was over a raycast target at the last input step, so game input should leave it alone.</summary>
     public bool IsPointerOverUi => pointer.Hit is not null;
@@ -131,7 +136,7 @@ public sealed class EventSystem : EngineSystem
         // Once the player has chosen to leave the scene, nothing under the loading overlay may open another dialog.
         if (engine.Scenes.IsLeaving) return;
         ProcessPointer(engine.Input);
-        if (engine.Input.GetKeyDown(Key.Enter) && SelectedObject?.GetComponent<Button>() is { } submit) Click(submit);
+        navigator.Run(this, engine.Input);
     }
 
     protected internal override void OnSceneUnloading()

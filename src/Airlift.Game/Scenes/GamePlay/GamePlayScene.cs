@@ -54,7 +54,8 @@ internal static class GamePlayScene
 
         Canvas dialogs = MenuWidgets.Canvas("DialogCanvas", DialogSortOrder);
         (GameObject objective, Text objectiveText) = GamePlayDialogs.Objective(dialogs.Transform, game);
-        (GameObject pause, Text pauseText) = GamePlayDialogs.Pause(dialogs.Transform, game);
+        QuitGameScript quit = new GameObject("QuitGame").AddComponent<QuitGameScript>();
+        (GameObject pause, Text pauseText) = GamePlayDialogs.Pause(dialogs.Transform, game, quit);
         ResultDialogs.Build(dialogs.Transform, results);
         GameObject controllerLoading = LoadingOverlay.Build(dialogs.Transform, LoadingTip);
         GameObject resultsLoading = LoadingOverlay.Build(dialogs.Transform, LoadingTip);
@@ -67,6 +68,7 @@ internal static class GamePlayScene
         game.countDown = clock;
         game.loadingImages = controllerLoading;
         game.soundManager_Script = sounds;
+        quit.soundManager_Script = sounds;
         game.gameOverScript = results;
         game.civilianCamera = Each(contents, c => c.PointOfInterest);
         game.levelCamera = levelCamera;

@@ -33,6 +33,7 @@ internal static class HudBuilder
         Image health = Bar(root, "HealthBar", new Vector2(-276f, -36f), HudIcons.Heart, HudPalette.Health);
         Image stamina = Bar(root, "StaminaBar", new Vector2(-276f, -72f), HudIcons.Bolt, HudPalette.Stamina);
         Button pause = HudButtons.Pause(root, game.PauseButton_OnClick);
+        FocusScope.On(controls.GameObject, pause).Navigable = false;
 
         HudButtons.Joystick stick = HudButtons.Stick(root);
         Button attack = HudButtons.Action(root, "HitButton", "ATTACK", new Vector2(-148f, 148f), 150f, HudPalette.Attack, HudIcons.Fist, HeroControls.Attack, [Key.E]);

@@ -35,7 +35,7 @@ internal static class HudButtons
         return button;
     }
 
-    /// <summary>The round pause button at the top right, also pressed by Escape.</summary>
+    /// <summary>The round pause button at the top right; Escape presses it as the HUD's back button.</summary>
     public static Button Pause(Transform parent, Action onClick)
     {
         Button button = MenuWidgets.Plain("PauseButton", parent, MenuWidgets.TopRight, new Vector2(-52f, -50f), new Vector2(70f), HudPalette.Glass, 0f);
@@ -43,11 +43,7 @@ internal static class HudButtons
         MenuWidgets.Ring("PauseRim", button.Transform, MenuWidgets.Centre, Vector2.Zero, 70f, 3f, HudPalette.GlassRim).RaycastTarget = false;
         RectTransform art = MenuWidgets.Area("PauseIcon", button.Transform, MenuWidgets.Centre, Vector2.Zero, new Vector2(40f));
         HudIcons.Pause(art.Transform, 40f, Color.White);
-        button.Bind(nameof(GamePlayScript.PauseButton_OnClick), onClick);
-        var key = button.GameObject.AddComponent<VirtualButton>();
-        key.ControlName = "Pause";
-        key.Keys = [Key.Escape];
-        return button;
+        return button.Bind(nameof(GamePlayScript.PauseButton_OnClick), onClick);
     }
 
     /// <summary>

@@ -47,6 +47,7 @@ internal static class ResultDialogs
         Button restart = IconButton(body, "RestartButton", new Vector2(206f, 70f), MenuPalette.Go, HudIcons.Retry,
             nameof(GameOverScript.RestartButton_OnClick), results.RestartButton_OnClick);
 
+        FocusScope.On(dimmer.GameObject, back: null, next, restart);
         results.gameOver_Dialog = dimmer.GameObject;
         results.gameOverTitle_text = title;
         results.missionReward_Text = reward;
@@ -86,10 +87,11 @@ internal static class ResultDialogs
             HudIcons.Star(star.Transform, 54f, MenuPalette.Gold);
         }
         card.Find("RateUsDialogMessage")!.GameObject.GetComponent<Text>()!.RectTransform.AnchoredPosition = new Vector2(0f, -22f);
-        MenuWidgets.PillButton("RateYes", card, "RATE NOW", MenuWidgets.Bottom, new Vector2(-120f, 62f), new Vector2(210f, 66f), MenuPalette.Mint,
+        Button rate = MenuWidgets.PillButton("RateYes", card, "RATE NOW", MenuWidgets.Bottom, new Vector2(-120f, 62f), new Vector2(210f, 66f), MenuPalette.Mint,
             nameof(GameOverScript.RateUs_Yes), results.RateUs_Yes, 26f);
-        MenuWidgets.PillButton("RateNo", card, "LATER", MenuWidgets.Bottom, new Vector2(120f, 62f), new Vector2(210f, 66f), MenuPalette.Steel,
+        Button later = MenuWidgets.PillButton("RateNo", card, "LATER", MenuWidgets.Bottom, new Vector2(120f, 62f), new Vector2(210f, 66f), MenuPalette.Steel,
             nameof(GameOverScript.RateUs_No), results.RateUs_No, 26f);
+        FocusScope.On(dialog, later, rate);
         dialog.SetActive(false);
         return dialog;
     }
@@ -103,10 +105,11 @@ internal static class ResultDialogs
         HudIcons.Clock(clock.Transform, 60f, Color.White);
         MenuWidgets.Label("ReviveBonus", card, "+60 s", 30f, MenuPalette.Go, MenuWidgets.Centre, new Vector2(96f, 84f), new Vector2(120f, 40f));
         card.Find("ReviveDialogMessage")!.GameObject.GetComponent<Text>()!.RectTransform.AnchoredPosition = new Vector2(0f, -30f);
-        MenuWidgets.PillButton("ReviveYes", card, "WATCH", MenuWidgets.Bottom, new Vector2(-120f, 62f), new Vector2(210f, 66f), MenuPalette.Mint,
+        Button watch = MenuWidgets.PillButton("ReviveYes", card, "WATCH", MenuWidgets.Bottom, new Vector2(-120f, 62f), new Vector2(210f, 66f), MenuPalette.Mint,
             nameof(GameOverScript.Revive_Yes), results.Revive_Yes, 26f);
-        MenuWidgets.PillButton("ReviveNo", card, "NO THANKS", MenuWidgets.Bottom, new Vector2(120f, 62f), new Vector2(210f, 66f), MenuPalette.Steel,
+        Button noThanks = MenuWidgets.PillButton("ReviveNo", card, "NO THANKS", MenuWidgets.Bottom, new Vector2(120f, 62f), new Vector2(210f, 66f), MenuPalette.Steel,
             nameof(GameOverScript.Revive_No), results.Revive_No, 24f);
+        FocusScope.On(dialog, noThanks, watch);
         dialog.SetActive(false);
         return dialog;
     }

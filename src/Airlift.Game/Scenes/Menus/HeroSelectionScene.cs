@@ -44,6 +44,8 @@ public static class HeroSelectionScene
         HeroStrip(root, screen, showcase);
         PurchaseDialogs(root, screen);
         screen.loading_Image = LoadingOverlay.Build(root, "Suit up!");
+        FocusScope.On(canvas.GameObject, root.Find("BackButton")!.GameObject.GetComponent<Button>(),
+            screen.play_Button.GetComponent<Button>()!, screen.buy_Button.GetComponent<Button>()!);
     }
 
     /// <summary>A round hover stage with a glowing rim high over a tower; one model per hero on it, only the chosen one shown.</summary>
@@ -168,16 +170,18 @@ public static class HeroSelectionScene
     static void PurchaseDialogs(Transform root, CarSelectionScript screen)
     {
         (GameObject buy, Transform buyCard) = MenuWidgets.Dialog("BuyCarDialog", root, "BUY HERO", "Spend your cash to unlock this hero?", MenuPalette.Mint, new Vector2(540f, 320f));
-        MenuWidgets.PillButton("YesBuyButton", buyCard, "YES", MenuWidgets.Bottom, new Vector2(-120f, 64f), new Vector2(200f, 72f), MenuPalette.Mint,
+        Button yes = MenuWidgets.PillButton("YesBuyButton", buyCard, "YES", MenuWidgets.Bottom, new Vector2(-120f, 64f), new Vector2(200f, 72f), MenuPalette.Mint,
             nameof(CarSelectionScript.Yes_BuyCar_Button), screen.Yes_BuyCar_Button, 32f);
-        MenuWidgets.PillButton("NoBuyButton", buyCard, "NO", MenuWidgets.Bottom, new Vector2(120f, 64f), new Vector2(200f, 72f), MenuPalette.Rose,
+        Button no = MenuWidgets.PillButton("NoBuyButton", buyCard, "NO", MenuWidgets.Bottom, new Vector2(120f, 64f), new Vector2(200f, 72f), MenuPalette.Rose,
             nameof(CarSelectionScript.No_BuyCar_Button), screen.No_BuyCar_Button, 32f);
+        FocusScope.On(buy, no, yes);
         buy.SetActive(false);
         screen.buyCar_Dailog = buy;
 
         (GameObject poor, Transform poorCard) = MenuWidgets.Dialog("NotEnoughCashDialog", root, "NOT ENOUGH CASH", "Win more levels to earn the cash for this hero.", MenuPalette.Rose, new Vector2(540f, 320f));
-        MenuWidgets.PillButton("DialogBackButton", poorCard, "BACK", MenuWidgets.Bottom, new Vector2(0f, 64f), new Vector2(220f, 72f), MenuPalette.Sky,
+        Button back = MenuWidgets.PillButton("DialogBackButton", poorCard, "BACK", MenuWidgets.Bottom, new Vector2(0f, 64f), new Vector2(220f, 72f), MenuPalette.Sky,
             nameof(CarSelectionScript.DialogBackButton_OnClick), screen.DialogBackButton_OnClick, 32f);
+        FocusScope.On(poor, back, back);
         poor.SetActive(false);
         screen.notEnoughCash_ForCar_Dialog = poor;
     }

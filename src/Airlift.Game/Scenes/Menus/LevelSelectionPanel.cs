@@ -31,6 +31,7 @@ internal static class LevelSelectionPanel
         DetailCard(root, script);
         Strip(root, script);
         LockDialog(root, script);
+        FocusScope.On(backdrop.GameObject, back: null, root.Find("DetailCard")!.Find("StartButton")!.GameObject.GetComponent<Button>()!);
         backdrop.GameObject.SetActive(false);
         return script;
     }
@@ -176,8 +177,9 @@ internal static class LevelSelectionPanel
     {
         (GameObject dialog, Transform card) = MenuWidgets.Dialog("LockDialog", root, "LEVEL LOCKED",
             "Finish the levels before this one to unlock it.", MenuPalette.Rose, new Vector2(540f, 320f));
-        MenuWidgets.PillButton("LockedOkButton", card, "OK", MenuWidgets.Bottom, new Vector2(0f, 64f), new Vector2(220f, 72f), MenuPalette.Go,
+        Button ok = MenuWidgets.PillButton("LockedOkButton", card, "OK", MenuWidgets.Bottom, new Vector2(0f, 64f), new Vector2(220f, 72f), MenuPalette.Go,
             nameof(LevelSelectionScript.Locked_OKBUtton_OnClick), script.Locked_OKBUtton_OnClick, 32f);
+        FocusScope.On(dialog, back: null, ok);
         script.lockDialog = dialog;
     }
 }

@@ -25,6 +25,8 @@ internal static class LoadingOverlay
         loading.loading_OutterCircle_Image = outer;
         loading.loading_InnerCircle_Image = inner;
         loading.isLoadingStart = true;
+        // No buttons: keys do nothing while the next scene loads.
+        FocusScope.On(cover.GameObject);
         cover.GameObject.SetActive(false);
         return cover.GameObject;
     }

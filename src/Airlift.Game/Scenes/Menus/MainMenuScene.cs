@@ -68,7 +68,7 @@ public static class MainMenuScene
         Image column = MenuWidgets.Panel("ButtonColumn", panel, MenuWidgets.Right, new Vector2(-236f, -24f), new Vector2(392f, 540f), MenuPalette.Glass, 34f);
         Transform buttons = column.Transform;
         var wide = new Vector2(332f, 70f);
-        MenuWidgets.PillButton("PlayButton", buttons, "PLAY", MenuWidgets.Top, new Vector2(0f, -88f), new Vector2(332f, 104f), MenuPalette.Go,
+        Button play = MenuWidgets.PillButton("PlayButton", buttons, "PLAY", MenuWidgets.Top, new Vector2(0f, -88f), new Vector2(332f, 104f), MenuPalette.Go,
             nameof(MainMenuScript.PlayButton_OnClick), menu.PlayButton_OnClick, 50f);
         MenuWidgets.PillButton("MoreAppsButton", buttons, "MORE APPS", MenuWidgets.Top, new Vector2(0f, -208f), wide, MenuPalette.Sky,
             nameof(MainMenuScript.MoreAppsButton_OnClick), menu.MoreAppsButton_OnClick);
@@ -78,6 +78,8 @@ public static class MainMenuScene
             nameof(MainMenuScript.PrivateUrl), () => menu.PrivateUrl(PrivacyAddress));
         MenuWidgets.PillButton("ExitButton", buttons, "EXIT", MenuWidgets.Top, new Vector2(0f, -454f), wide, MenuPalette.Rose,
             nameof(MainMenuScript.Exit_Button), menu.Exit_Button);
+
+        FocusScope.On(panel.GameObject, back: null, play);
 
         Image hint = MenuWidgets.Panel("HintPill", panel, MenuWidgets.BottomLeft, new Vector2(150f, 40f), new Vector2(260f, 40f), MenuPalette.Glass, 20f);
         MenuWidgets.Caption("Hint", hint.Transform, "Drag to look around", 20f, MenuPalette.Caption, bold: false);
@@ -90,8 +92,10 @@ public static class MainMenuScene
             "Do you really want to quit? Your progress is saved.", MenuPalette.Rose, new Vector2(560f, 330f));
         MenuWidgets.PillButton("YesExitButton", card, "YES", MenuWidgets.Bottom, new Vector2(-124f, 66f), new Vector2(210f, 72f), MenuPalette.Rose,
             nameof(MainMenuScript.Yes_ExitButton_OnClick), menu.Yes_ExitButton_OnClick, 32f);
-        MenuWidgets.PillButton("NoExitButton", card, "NO", MenuWidgets.Bottom, new Vector2(124f, 66f), new Vector2(210f, 72f), MenuPalette.Mint,
+        Button no = MenuWidgets.PillButton("NoExitButton", card, "NO", MenuWidgets.Bottom, new Vector2(124f, 66f), new Vector2(210f, 72f), MenuPalette.Mint,
             nameof(MainMenuScript.No_ExitButton_OnClick), menu.No_ExitButton_OnClick, 32f);
+        // Escape stays the menu's own key here (it asks to exit again), so the dialog sets no back button.
+        FocusScope.On(dialog, back: null, no);
         return dialog;
     }
 }

@@ -28,11 +28,13 @@ internal sealed class ConsentOverlay
 
         OverlayKit.PillButton("Decline", body, "No, thanks", new Vector2(220f, 56f), new Vector2(-124f, -150f), new Color(0.9f, 0.92f, 0.96f),
             OverlayKit.Ink, AdOperations.ConsentDecline, decline);
-        OverlayKit.PillButton("Accept", body, "Accept", new Vector2(220f, 56f), new Vector2(124f, -150f), OverlayKit.Accent, Color.White,
+        Button acceptButton = OverlayKit.PillButton("Accept", body, "Accept", new Vector2(220f, 56f), new Vector2(124f, -150f), OverlayKit.Accent, Color.White,
             AdOperations.ConsentAccept, accept);
         OverlayKit.Label("Footer", body, "Consent managed by " + AdNetwork.Name, new Vector2(560f, 20f), new Vector2(0f, -199f), 13f,
             OverlayKit.MutedInk.WithAlpha(0.8f));
 
+        // A question to answer: Escape does not dismiss it.
+        FocusScope.On(canvas, back: null, acceptButton);
         canvas.SetActive(false);
     }
 

@@ -50,7 +50,10 @@ internal sealed class InterstitialOverlay
         countdownRing.FillOrigin = FillOrigin.Top;
         countdownRing.FillClockwise = false;
         countdownNumber = OverlayKit.Label("Seconds", countdown.Transform, "", new Vector2(52f), new Vector2(0f, 1f), 24f, Color.White, bold: true);
-        close = OverlayKit.CloseButton(screen, cornerOffset, corner, closeAd).GameObject;
+        Button closeButton = OverlayKit.CloseButton(screen, cornerOffset, corner, closeAd);
+        close = closeButton.GameObject;
+        // Escape closes the card once it may be closed, and does nothing before.
+        FocusScope.On(canvas, closeButton, closeButton);
 
         canvas.SetActive(false);
     }
