@@ -10,24 +10,17 @@ internal static class HeadlessRunner
     public static int Run(ProgramOptions options)
     {
         GameSession session = GameSession.Create(options);
-        bool interrupted = false;
-        ConsoleCancelEventHandler onCancel = (_, e) =>
-        {
-            e.Cancel = true;
-            interrupted = true;
-        };
-        Console.CancelKeyPress += onCancel;
+        using var stop = new StopSignals();
         try
         {
             session.Begin();
             long frameLimit = FrameLimit(options);
             GameWorld engine = session.World;
-            for (long frame = 0; frame < frameLimit && !engine.QuitRequested && !Volatile.Read(ref interrupted); frame++)
+            for (long frame = 0; frame < frameLimit && !engine.QuitRequested && !stop.Requested; frame++)
                 engine.Tick(FrameSeconds);
         }
         finally
         {
-            Console.CancelKeyPress -= onCancel;
             session.End();
         }
         return ExitCodes.Success;

@@ -29,6 +29,7 @@ internal static class WindowRunner
         if (!IsWindowReady()) return NoDisplay("the display could not open a window");
 
         IAudioBackend audio = RaylibAudioBackend.Open();
+        using var stop = new StopSignals();
         try
         {
             SetExitKey(RlKey.Null); // Escape belongs to the game (back, pause)
@@ -38,7 +39,7 @@ internal static class WindowRunner
             session.World.AddressOpener = new SystemAddressOpener();
             using var frame = new WindowFrame(session.World);
             session.Begin();
-            return Loop(session.World, frame, options);
+            return Loop(session.World, frame, options, stop);
         }
         finally
         {
@@ -48,12 +49,12 @@ internal static class WindowRunner
         }
     }
 
-    static int Loop(GameWorld engine, WindowFrame frame, ProgramOptions options)
+    static int Loop(GameWorld engine, WindowFrame frame, ProgramOptions options, StopSignals stop)
     {
         int frameLimit = options.Frames ?? (options.ScreenshotPath is null ? int.MaxValue : 1);
         double secondsLimit = options.Seconds ?? double.MaxValue;
         double seconds = 0;
-        for (int count = 1; !WindowShouldClose() && !engine.QuitRequested; count++)
+        for (int count = 1; !WindowShouldClose() && !engine.QuitRequested && !stop.Requested; count++)
         {
             if (IsKeyPressed(RlKey.F11)) ToggleBorderlessWindowed();
             bool last = count >= frameLimit || seconds >= secondsLimit;

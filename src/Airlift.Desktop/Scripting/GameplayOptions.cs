@@ -36,6 +36,9 @@ internal static class GameplayOptions
             GameConstants.levelNo = options.Level ?? 1;
             GameConstants.carNo = options.Hero ?? 1;
             scene = GamePlayScene;
+            // The main menu is skipped: establish the first-run values here, so that a later start
+            // through the menu finds them and the progress made now is kept.
+            FirstRunValues.Seed();
         }
         if (options.InputScript is { } script) engine.AddSystem(new ScriptedInput(script, engine));
         if (options.TracePath is { } path) engine.AddSystem(new TraceWriter(OpenTrace(path), engine));

@@ -26,15 +26,7 @@ public sealed class MainMenuScript : Behaviour
         }
     }
 
-    public void InitialValues()
-    {
-        if (Prefs.GetInt("initialvalue", 0) != 0) return;
-        Prefs.SetInt("xplevel", 500);
-        Prefs.SetInt("cash", 1000);
-        Prefs.SetInt("unlocklevel", 1);
-        Prefs.SetString("steeringmode", "wheel");
-        Prefs.SetInt("initialvalue", 1);
-    }
+    public void InitialValues() => FirstRunValues.Seed();
 
     protected override void Update()
     {

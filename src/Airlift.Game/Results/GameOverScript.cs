@@ -93,7 +93,8 @@ public sealed partial class GameOverScript : Behaviour
 
     void PayCash(int amount)
     {
-        Prefs.SetInt("cash", Prefs.GetInt("cash") + amount);
+        // Cash stops at the integer's limit rather than wrapping round to a debt.
+        Prefs.SetInt("cash", PreferencesStore.SaturatingAdd(Prefs.GetInt("cash"), amount));
         TotalMissionReward_Text.Value = Number(Prefs.GetInt("cash"));
     }
 

@@ -15,6 +15,20 @@ internal static class AirliftProcess
     /// <summary>Runs with the given arguments; <paramref name="environment"/> entries set (or, when null, remove) variables.</summary>
     public static Result Run(IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment = null, int timeoutSeconds = 120)
     {
+        using Process process = Start(arguments, environment);
+        Task<string> output = process.StandardOutput.ReadToEndAsync();
+        Task<string> error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeoutSeconds * 1000))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The program did not finish within {timeoutSeconds} s: {string.Join(' ', arguments)}");
+        }
+        return new Result(process.ExitCode, output.Result, error.Result);
+    }
+
+    /// <summary>Starts the program with its output and error redirected; the caller reads them and waits.</summary>
+    public static Process Start(IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment = null)
+    {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
@@ -32,14 +46,6 @@ internal static class AirliftProcess
                 if (value is null) start.Environment.Remove(name);
                 else start.Environment[name] = value;
             }
-        using Process process = Process.Start(start) ?? throw new InvalidOperationException("The program did not start");
-        Task<string> output = process.StandardOutput.ReadToEndAsync();
-        Task<string> error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeoutSeconds * 1000))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The program did not finish within {timeoutSeconds} s: {string.Join(' ', arguments)}");
-        }
-        return new Result(process.ExitCode, output.Result, error.Result);
+        return Process.Start(start) ?? throw new InvalidOperationException("The program did not start");
     }
 }

@@ -54,6 +54,22 @@ public sealed class MainMenuTests
     }
 
     [Fact]
+    public void Progress_saved_without_the_first_run_marker_is_kept_and_only_absent_keys_are_seeded()
+    {
+        // What a run started straight in level 5 leaves after winning it.
+        PreferencesStore store = PreferencesStore.InMemory();
+        store.SetInt("cash", 2500);
+        store.SetInt("unlocklevel", 6);
+        store.SetInt("rateus", 1);
+        var menus = new MenuHarness(store);
+        menus.Open("MainMenu");
+
+        Assert.Equal((2500, 6, 500, "wheel", 1), (store.GetInt("cash"), store.GetInt("unlocklevel"), store.GetInt("xplevel"), store.GetString("steeringmode"), store.GetInt("initialvalue")));
+        Assert.Equal(1, store.GetInt("rateus"));
+        MenuHarness.NoExceptions();
+    }
+
+    [Fact]
     public void Coming_back_for_the_level_selection_opens_it_once_and_clears_the_request()
     {
         var menus = new MenuHarness(MenuHarness.Seeded(cash: 2500));

@@ -90,4 +90,18 @@ public sealed class LevelCompleteTests
         Assert.Equal(4, play.OneShots(play.SoundManager.xpIncreament_Clip));
         Assert.Equal(0, Log.ExceptionCount);
     }
+
+    [Theory]
+    [InlineData(int.MaxValue - 100)]
+    [InlineData(int.MaxValue)]
+    public void Cash_near_the_integer_limit_stops_there_instead_of_wrapping_negative(int cash)
+    {
+        var play = new GamePlayFixture(level: 4, cash: cash, unlockLevel: 4);
+        play.SkipIntro();
+
+        play.Results.LevelComplete();
+
+        Assert.Equal(int.MaxValue, play.World.Preferences.GetInt("cash"));
+        Assert.Equal(5, play.World.Preferences.GetInt("unlocklevel"));
+    }
 }
