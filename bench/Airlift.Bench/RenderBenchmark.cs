@@ -77,7 +77,7 @@ public static class RenderBenchmark
     {
         engine.Tick(1f / 60f);
         BeginDrawing();
-        renderer.Render(RenderWorld.Of(engine), Width, Height);
+        renderer.Render(engine.Render, Width, Height);
         ui.Draw(engine, Width, Height);
         if (screenshot is not null) ScreenCapture.Save(screenshot);
         EndDrawing();

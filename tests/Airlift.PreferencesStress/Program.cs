@@ -11,7 +11,8 @@ if (args.Length != 1)
     return 2;
 }
 
-Log.Sink = Console.Error.WriteLine;
+var world = new GameWorld();
+world.Log.Sink = Console.Error.WriteLine;
 PreferencesStore store = PreferencesStore.Open(args[0]);
 int generation = store.GetInt(StressKeys.Generation);
 bool announced = false;

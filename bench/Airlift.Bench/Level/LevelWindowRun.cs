@@ -93,7 +93,7 @@ internal static class LevelWindowRun
             engine.Tick(delta);
             long t1 = Stopwatch.GetTimestamp();
             BeginDrawing();
-            renderer.Render(RenderWorld.Of(engine), Width, Height);
+            renderer.Render(engine.Render, Width, Height);
             long t2 = Stopwatch.GetTimestamp();
             ui.Draw(engine, Width, Height);
             if (screenshot is not null) ScreenCapture.Save(screenshot);

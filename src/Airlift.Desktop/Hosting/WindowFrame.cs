@@ -33,7 +33,7 @@ internal sealed class WindowFrame : IDisposable
         engine.Tick(deltaSeconds);
 
         BeginDrawing();
-        scene.Render(RenderWorld.Of(engine), width, height);
+        scene.Render(engine.Render, width, height);
         ui.Draw(engine, width, height);
         if (screenshotPath is not null) ScreenCapture.Save(screenshotPath);
         EndDrawing();

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
 
@@ -81,16 +82,17 @@ internal enum CallbackSet
 
 internal static class CallbackSets
 {
-    static readonly Dictionary<Type, CallbackSet> cache = [];
+    // Shared by every world, and worlds may run on several threads at once.
+    static readonly ConcurrentDictionary<Type, CallbackSet> cache = [];
 
-    internal static CallbackSet Of(Type type)
+    internal static CallbackSet Of(Type type) => cache.GetOrAdd(type, Find);
+
+    static CallbackSet Find(Type type)
     {
-        if (cache.TryGetValue(type, out CallbackSet set)) return set;
-        set = CallbackSet.None;
+        CallbackSet set = CallbackSet.None;
         if (Overrides(type, nameof(Behaviour.Update))) set |= CallbackSet.Update;
         if (Overrides(type, nameof(Behaviour.FixedUpdate))) set |= CallbackSet.FixedUpdate;
         if (Overrides(type, nameof(Behaviour.LateUpdate))) set |= CallbackSet.LateUpdate;
-        cache[type] = set;
         return set;
     }
 

@@ -2,33 +2,41 @@
 namespace Airlift.Engine;
 
 /// <summary>
-/// The engine: objects, time, scenes and the subsystems, advanced one frame at a time by
-/// <see cref="Tick"/>. The desktop loop and the tests both drive it.
+/// The running game world and its frame loop: objects, time, scenes and the subsystems, advanced one
+/// frame at a time by <see cref="Tick"/>. The desktop loop and the tests both drive it. A world owns
+/// all of its state, so several can live side by side; the static facades behaviours use
+/// (<see cref="Time"/>, <see cref="Log"/>, <see cref="Physics"/>, …) reach the current one.
 /// </summary>
+/// <remarks>
+/// The current world follows the flow of execution (it survives awaits, and each test sees the
+/// world it made): a world becomes current when it is made, when <see cref="MakeCurrent"/> is
+/// called and for the frame it runs.
+/// </remarks>
 public sealed class GameWorld
 {
-    static GameWorld? current;
+    static readonly AsyncLocal<GameWorld?> current = new();
     readonly List<EngineSystem> systems = [];
     double gameSeconds;
     double realSeconds;
     double fixedAccumulator;
 
-    /// <summary>Creates an engine and makes it the current one; log lines of an earlier engine are cleared.</summary>
+    /// <summary>Creates a world, random numbers seeded by <paramref name="seed"/>, and makes it the current one.</summary>
     public GameWorld(PreferencesStore? preferences = null, int seed = 0)
     {
-        current = this;
-        Log.Clear();
-        Rng.Seed(seed);
+        current.Value = this;
+        Random = new RandomNumbers(seed);
+        Render = new RenderWorld(this);
         Lifecycle = new Lifecycle();
         Objects = new ObjectRegistry(this);
         Sequences = new SequenceScheduler(this);
         Scenes = new SceneManager(this);
         Preferences = preferences ?? PreferencesStore.InMemory();
         Physics = AddSystem(new PhysicsWorld(this));
+        Navigation = AddSystem(new Navigation(this));
         Animation = AddSystem(new AnimationSystem(Clock));
     }
 
-    public static GameWorld Current => current ?? throw new InvalidOperationException("No engine has been created");
+    public static GameWorld Current => current.Value ?? throw new InvalidOperationException("No game world has been made in this flow of execution");
 
     public Clock Clock { get; } = new();
     public AnimationSystem Animation { get; }
@@ -38,6 +46,12 @@ public sealed class GameWorld
     public IAudioBackend Audio { get; set; } = new SilentAudioBackend();
     public IAddressOpener AddressOpener { get; set; } = new RecordingAddressOpener();
     public PhysicsWorld Physics { get; }
+    public RenderWorld Render { get; }
+    public LogBook Log { get; } = new();
+    public RandomNumbers Random { get; }
+    public LayerTable Layers { get; } = new();
+    public ScreenSize Screen { get; } = new();
+    public AssetCache Assets { get; } = new();
 
     /// <summary>Set by <see cref="Application.Quit"/>; the program's loop ends when it sees it.</summary>
     public bool QuitRequested { get; internal set; }
@@ -48,11 +62,15 @@ public sealed class GameWorld
     /// <summary>Every live object, in creation order.</summary>
     public IReadOnlyList<GameObject> AllObjects => Objects.All;
 
+    internal Navigation Navigation { get; }
     internal Lifecycle Lifecycle { get; }
     internal ObjectRegistry Objects { get; }
     internal SequenceScheduler Sequences { get; }
     internal double GameSeconds => gameSeconds;
     internal double RealSeconds => realSeconds;
+
+    /// <summary>Makes this the world the static facades reach, from here on in this flow of execution.</summary>
+    public void MakeCurrent() => current.Value = this;
 
     /// <summary>Adds a subsystem; returns it for chaining.</summary>
     public T AddSystem<T>(T system) where T : EngineSystem
@@ -71,6 +89,8 @@ public sealed class GameWorld
     /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> seconds of real time.</summary>
     public void Tick(float realDeltaSeconds)
     {
+        // Only a switch writes: setting the flow's world copies its context, and frames allocate nothing.
+        if (current.Value != this) current.Value = this;
         Scenes.CompleteAsync();
 
         float unscaled = Math.Clamp(realDeltaSeconds, 0f, Clock.MaxFrameSeconds);

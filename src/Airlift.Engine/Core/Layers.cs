@@ -1,21 +1,19 @@
 namespace Airlift.Engine;
 
-/// <summary>Render and physics layers by name, 32 at most, as bits of a mask.</summary>
-public static class Layers
+/// <summary>One world's render and physics layers by name, 32 at most, as bits of a mask.</summary>
+public sealed class LayerTable
 {
-    public const int Default = 0;
-    public const int AllMask = ~0;
-    static readonly string[] names = new string[32];
-    static int count;
+    readonly string[] names = new string[32];
+    int count;
 
-    static Layers()
+    public LayerTable()
     {
-        foreach (string name in new[] { "Default", "TransparentFX", "Ignore Raycast", "Water", "UI" })
+        foreach (string name in (ReadOnlySpan<string>)["Default", "TransparentFX", "Ignore Raycast", "Water", "UI"])
             IndexOf(name);
     }
 
     /// <summary>The index of a layer, registering the name on first use.</summary>
-    public static int IndexOf(string name)
+    public int IndexOf(string name)
     {
         for (int i = 0; i < count; i++)
             if (names[i] == name) return i;
@@ -24,14 +22,26 @@ public static class Layers
         return count++;
     }
 
-    public static string NameOf(int index) => index >= 0 && index < count ? names[index] : "";
+    public string NameOf(int index) => index >= 0 && index < count ? names[index] : "";
 
-    public static int Mask(params string[] layerNames)
+    public int Mask(params ReadOnlySpan<string> layerNames)
     {
         int mask = 0;
         foreach (string name in layerNames) mask |= 1 << IndexOf(name);
         return mask;
     }
+}
 
+/// <summary>The current world's layers, for behaviours.</summary>
+public static class Layers
+{
+    public const int Default = 0;
+    public const int AllMask = ~0;
+
+    static LayerTable Table => GameWorld.Current.Layers;
+
+    public static int IndexOf(string name) => Table.IndexOf(name);
+    public static string NameOf(int index) => Table.NameOf(index);
+    public static int Mask(params ReadOnlySpan<string> layerNames) => Table.Mask(layerNames);
     public static bool Contains(int mask, int layer) => (mask & (1 << layer)) != 0;
 }

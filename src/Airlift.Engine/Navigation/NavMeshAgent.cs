@@ -82,7 +82,7 @@ public sealed class NavMeshAgent : Behaviour
         return corners.Count > 0;
     }
 
-    Navigation Navigation => GameObject.World.Physics.Navigation;
+    Navigation Navigation => GameObject.World.Navigation;
 
     protected internal override void OnEnable() => Navigation.Add(this);
 

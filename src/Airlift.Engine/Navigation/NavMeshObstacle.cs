@@ -30,7 +30,7 @@ public sealed class NavMeshObstacle : Behaviour
         return WorldShape.Box(Vector3.Transform(center, matrix), x, y, z, size * scale * 0.5f);
     }
 
-    protected internal override void OnEnable() => GameObject.World.Physics.Navigation.Add(this);
+    protected internal override void OnEnable() => GameObject.World.Navigation.Add(this);
 
-    protected internal override void OnDisable() => GameObject.World.Physics.Navigation.Remove(this);
+    protected internal override void OnDisable() => GameObject.World.Navigation.Remove(this);
 }

@@ -7,7 +7,7 @@ namespace Airlift.Engine;
 /// obstacles that moved or changed carve the grid again and then every agent takes its step, in
 /// the order they were enabled. The grid belongs to the scene and is dropped when it unloads.
 /// </summary>
-internal sealed class Navigation(GameWorld engine)
+internal sealed class Navigation(GameWorld engine) : EngineSystem
 {
     /// <summary>An obstacle carves again after moving this far (in cells) or turning this much.</summary>
     const float RecarveCells = 0.25f;
@@ -42,13 +42,17 @@ internal sealed class Navigation(GameWorld engine)
         Uncarve(obstacle);
     }
 
-    public void Forget()
+    void Forget()
     {
         foreach (NavMeshObstacle obstacle in obstacles) Uncarve(obstacle);
         Grid = null;
     }
 
-    public void Update(float dt)
+    protected internal override void OnAnimate(float deltaSeconds) => Update(deltaSeconds);
+
+    protected internal override void OnSceneUnloading() => Forget();
+
+    void Update(float dt)
     {
         if (agents.Count == 0 && obstacles.Count == 0) return;
         NavigationGrid grid = EnsureGrid();

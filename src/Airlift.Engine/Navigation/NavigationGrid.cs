@@ -53,7 +53,7 @@ public sealed class NavigationGrid
     internal bool LineOpen(int from, int to) => pathFinder.LineOpen(from, to);
 
     /// <summary>The grid the running engine's agents walk, if one has been built.</summary>
-    public static NavigationGrid? Active => GameWorld.Current.Physics.Navigation.Grid;
+    public static NavigationGrid? Active => GameWorld.Current.Navigation.Grid;
 
     /// <summary>Cuts a grid from the static colliders within <paramref name="area"/> and hands it to the engine's agents.</summary>
     public static NavigationGrid Build(GameWorld engine, Bounds area, NavigationSettings? settings = null)
@@ -62,7 +62,7 @@ public sealed class NavigationGrid
         if (!(settings.CellSize > 0f)) throw new ArgumentOutOfRangeException(nameof(settings), settings.CellSize, "Cells need a positive size");
         var grid = new NavigationGrid(area, settings);
         NavigationGridBuilder.Fill(grid, engine.Physics);
-        engine.Physics.Navigation.Install(grid);
+        engine.Navigation.Install(grid);
         return grid;
     }
 

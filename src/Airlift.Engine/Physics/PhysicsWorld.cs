@@ -38,17 +38,10 @@ public sealed partial class PhysicsWorld : EngineSystem
     bool synchronized;
     int synchronizedFrame = -1;
 
-    public PhysicsWorld(GameWorld engine)
-    {
-        this.engine = engine;
-        Navigation = new Navigation(engine);
-    }
+    public PhysicsWorld(GameWorld engine) => this.engine = engine;
 
     /// <summary>Acceleration of every body that uses gravity, in m/s².</summary>
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
-
-    /// <summary>The navigation agents walk the ground this world's static colliders make, so the world runs them too.</summary>
-    internal Navigation Navigation { get; }
 
     internal void Add(Collider collider)
     {
@@ -152,10 +145,6 @@ public sealed partial class PhysicsWorld : EngineSystem
         synchronized = false;
         events.Dispatch(pairs);
     }
-
-    protected internal override void OnAnimate(float deltaSeconds) => Navigation.Update(deltaSeconds);
-
-    protected internal override void OnSceneUnloading() => Navigation.Forget();
 
     /// <summary>Every enabled solid collider without a body, with its shape as it stands.</summary>
     internal void CollectStaticSolids(List<Collider> into)

@@ -160,8 +160,8 @@ public sealed class Camera : Behaviour
 
     public Ray ScreenPointToRay(Vector2 screen) => ScreenPointToRay(new Vector3(screen, 0f));
 
-    protected internal override void OnEnable() => RenderWorld.Of(GameObject.World).Add(this);
-    protected internal override void OnDisable() => RenderWorld.Of(GameObject.World).Remove(this);
+    protected internal override void OnEnable() => GameObject.World.Render.Add(this);
+    protected internal override void OnDisable() => GameObject.World.Render.Remove(this);
 
     float FocalLength => 1f / MathF.Tan(Math.Clamp(FieldOfView, 0.01f, 179f) * MathUtil.Deg2Rad * 0.5f);
 

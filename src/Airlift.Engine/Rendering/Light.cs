@@ -11,6 +11,6 @@ public sealed class Light : Behaviour
     /// <summary>The direction the light travels, in world space.</summary>
     public Vector3 Direction => Transform.Forward;
 
-    protected internal override void OnEnable() => RenderWorld.Of(GameObject.World).Add(this);
-    protected internal override void OnDisable() => RenderWorld.Of(GameObject.World).Remove(this);
+    protected internal override void OnEnable() => GameObject.World.Render.Add(this);
+    protected internal override void OnDisable() => GameObject.World.Render.Remove(this);
 }

@@ -5,20 +5,18 @@ namespace Airlift.Engine;
 /// <summary>The engine's primitive shapes, sized like the usual editor primitives and centred on the origin.</summary>
 public sealed partial class Mesh
 {
-    static Mesh? cube, sphere, cylinder, capsule, cone, plane;
-
     /// <summary>A 1 m cube with one flat face per side, each textured 0..1.</summary>
-    public static Mesh Cube => cube ??= CreateCube();
+    public static Mesh Cube { get; } = CreateCube();
     /// <summary>A sphere 1 m across.</summary>
-    public static Mesh Sphere => sphere ??= CreateSphere(20, 12);
+    public static Mesh Sphere { get; } = CreateSphere(20, 12);
     /// <summary>A cylinder 1 m across and 2 m tall, with flat caps.</summary>
-    public static Mesh Cylinder => cylinder ??= CreateCylinder(20);
+    public static Mesh Cylinder { get; } = CreateCylinder(20);
     /// <summary>A capsule 1 m across and 2 m tall.</summary>
-    public static Mesh Capsule => capsule ??= CreateCapsule(20, 6);
+    public static Mesh Capsule { get; } = CreateCapsule(20, 6);
     /// <summary>A cone 1 m across at its base and 1 m tall, tip up.</summary>
-    public static Mesh Cone => cone ??= CreateCone(20);
+    public static Mesh Cone { get; } = CreateCone(20);
     /// <summary>A flat 10 m square facing up.</summary>
-    public static Mesh Plane => plane ??= CreatePlane(10f);
+    public static Mesh Plane { get; } = CreatePlane(10f);
 
     public static Mesh CreateCube()
     {

@@ -21,7 +21,7 @@ public sealed class MeshRenderer : Behaviour
         {
             if (isStatic == value) return;
             isStatic = value;
-            if (WorldIndex >= 0) RenderWorld.Of(GameObject.World).StaticChanged();
+            if (WorldIndex >= 0) GameObject.World.Render.StaticChanged();
         }
     }
 
@@ -30,11 +30,11 @@ public sealed class MeshRenderer : Behaviour
 
     internal int WorldIndex { get; set; } = -1;
 
-    protected internal override void OnEnable() => RenderWorld.Of(GameObject.World).Add(this);
-    protected internal override void OnDisable() => RenderWorld.Of(GameObject.World).Remove(this);
+    protected internal override void OnEnable() => GameObject.World.Render.Add(this);
+    protected internal override void OnDisable() => GameObject.World.Render.Remove(this);
 
     void TouchStatic()
     {
-        if (isStatic && WorldIndex >= 0) RenderWorld.Of(GameObject.World).StaticChanged();
+        if (isStatic && WorldIndex >= 0) GameObject.World.Render.StaticChanged();
     }
 }

@@ -11,8 +11,6 @@ namespace Airlift.Engine;
 /// </summary>
 public sealed class ParticleEffect : Behaviour
 {
-    static uint seedCounter = 0x2545F491u;
-
     Particle[] pool = [];
     int maxParticles = 100;
     int count;
@@ -157,19 +155,19 @@ public sealed class ParticleEffect : Behaviour
 
     protected internal override void Awake()
     {
-        random = seedCounter = seedCounter * 1664525u + 1013904223u;
+        random = GameObject.World.Render.NextParticleSeed();
         if (random == 0) random = 1;
     }
 
     protected internal override void OnEnable()
     {
-        RenderWorld.Of(GameObject.World).Add(this);
+        GameObject.World.Render.Add(this);
         if (PlayOnAwake) Play();
     }
 
     protected internal override void OnDisable()
     {
-        RenderWorld.Of(GameObject.World).Remove(this);
+        GameObject.World.Render.Remove(this);
         emitting = false;
         count = 0;
         pendingSeconds = 0f;

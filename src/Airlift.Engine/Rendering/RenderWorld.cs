@@ -6,22 +6,16 @@ namespace Airlift.Engine;
 /// </summary>
 public sealed class RenderWorld
 {
-    static RenderWorld? current;
     readonly List<MeshRenderer> renderers = [];
     readonly List<Camera> cameras = [];
     readonly List<Light> lights = [];
     readonly List<ParticleEffect> particleEffects = [];
 
-    RenderWorld(GameWorld engine) => World = engine;
+    uint particleSeed = 0x2545F491u;
 
-    /// <summary>The render world of an engine; a new engine starts a new, empty one.</summary>
-    public static RenderWorld Of(GameWorld engine)
-    {
-        if (current is null || current.World != engine) current = new RenderWorld(engine);
-        return current;
-    }
+    internal RenderWorld(GameWorld engine) => World = engine;
 
-    public static RenderWorld Current => Of(GameWorld.Current);
+    public static RenderWorld Current => GameWorld.Current.Render;
 
     public GameWorld World { get; }
     public RenderSettings Settings { get; } = new();
@@ -61,6 +55,9 @@ public sealed class RenderWorld
     }
 
     internal void StaticChanged() => StaticVersion++;
+
+    /// <summary>A fresh seed for an effect's particles: effects of one world differ, and a world plays the same on every run.</summary>
+    internal uint NextParticleSeed() => particleSeed = particleSeed * 1664525u + 1013904223u;
 
     internal void Add(Camera camera) => cameras.Add(camera);
     internal void Remove(Camera camera) => cameras.Remove(camera);

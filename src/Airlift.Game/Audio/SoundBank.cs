@@ -11,7 +11,8 @@ namespace Airlift.Game;
 /// </summary>
 public sealed class SoundBank
 {
-    static SoundBank? shared;
+    // Every world shares the one bank, and worlds may be built on several threads at once.
+    static readonly Lazy<SoundBank> shared = new(() => new SoundBank());
 
     SoundBank()
     {
@@ -40,7 +41,7 @@ public sealed class SoundBank
     static AudioClip Synthesised(string name, Func<float[]> synthesise) => AudioClip.Synthesised(name, SoundCanvas.Rate, synthesise);
 
     /// <summary>The bank, made on first use.</summary>
-    public static SoundBank Shared => shared ??= new SoundBank();
+    public static SoundBank Shared => shared.Value;
 
     /// <summary>Builds a fresh bank; the game uses <see cref="Shared"/>.</summary>
     internal static SoundBank Build() => new();

@@ -19,17 +19,7 @@ public static partial class AdNetwork
     /// <summary>The network's own name, as its log lines and keyword texts give it.</summary>
     public const string Name = "AdNetwork";
 
-    static AdNetworkHost? host;
-
-    static AdNetworkHost Host
-    {
-        get
-        {
-            GameWorld engine = GameWorld.Current;
-            if (host is null || host.World != engine) host = new AdNetworkHost(engine);
-            return host;
-        }
-    }
+    static AdNetworkHost Host => AdNetworkHost.Of(GameWorld.Current);
 
     /// <summary>Starts the network with the program's settings; <paramref name="adUnit"/> is any of the application's ad units.</summary>
     /// <exception cref="ArgumentException">A setting is out of range; the message names it.</exception>

@@ -8,7 +8,7 @@ namespace Airlift.Packages.AdNetwork;
 /// network's own persistent object during the engine's frame, so every event arrives on the main
 /// thread and still arrives while the game stands at a time scale of 0.
 /// </summary>
-internal sealed partial class AdNetworkHost(GameWorld engine)
+internal sealed partial class AdNetworkHost(GameWorld engine) : EngineSystem
 {
     const int MaxKeptRequests = 256;
 
@@ -22,6 +22,9 @@ internal sealed partial class AdNetworkHost(GameWorld engine)
     bool warnedUninitialised;
 
     public GameWorld World { get; } = engine;
+
+    /// <summary>The network of a world, made on first use.</summary>
+    public static AdNetworkHost Of(GameWorld world) => world.GetSystem<AdNetworkHost>() ?? world.AddSystem(new AdNetworkHost(world));
     public AdNetworkOptions Options { get; private set; } = new();
     public bool IsInitialized { get; private set; }
     public IReadOnlyList<AdRequest> Requests => requests;

@@ -121,11 +121,11 @@ public sealed class ParticleEffectTests
         var engine = new GameWorld();
         ParticleEffect effect = Effect(e => e.EmissionRate = 100f);
         engine.Run(0.2f);
-        Assert.Contains(effect, RenderWorld.Of(engine).ParticleEffects);
+        Assert.Contains(effect, engine.Render.ParticleEffects);
 
         effect.GameObject.SetActive(false);
         Assert.Equal(0, effect.ParticleCount);
-        Assert.DoesNotContain(effect, RenderWorld.Of(engine).ParticleEffects);
+        Assert.DoesNotContain(effect, engine.Render.ParticleEffects);
         effect.GameObject.SetActive(true);
         engine.Run(0.1f);
         Assert.True(effect.IsPlaying);

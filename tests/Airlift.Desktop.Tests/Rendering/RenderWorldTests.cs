@@ -19,7 +19,7 @@ public sealed class RenderWorldTests
     {
         var engine = new GameWorld();
         var material = new Material("Wall");
-        RenderWorld world = RenderWorld.Of(engine);
+        RenderWorld world = engine.Render;
         MeshRenderer building = Box(isStatic: true, material);
         MeshRenderer car = Box(isStatic: false, material);
         int version = world.StaticVersion;
@@ -51,7 +51,7 @@ public sealed class RenderWorldTests
 
         var engine = new GameWorld();
 
-        Assert.Empty(RenderWorld.Of(engine).Renderers);
+        Assert.Empty(engine.Render.Renderers);
         Assert.Equal(new RenderSettings().FogEndDistance, RenderSettings.Current.FogEndDistance);
     }
 }

@@ -3,6 +3,7 @@ using Airlift.Game;
 
 namespace Airlift.Desktop.Tests.Scripting;
 
+[Collection(GameFlagsCollection.Name)]
 public sealed class GameplayOptionsTests
 {
     [Theory]

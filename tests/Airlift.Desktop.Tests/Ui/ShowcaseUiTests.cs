@@ -6,6 +6,7 @@ using Color = Raylib_cs.Color;
 
 namespace Airlift.Desktop.Tests.Ui;
 
+[Collection(WindowCollection.Name)]
 public sealed class ShowcaseUiTests
 {
     static readonly Color Sky = new(110, 170, 230, 255);

@@ -11,6 +11,7 @@ using TextureFilter = Airlift.Engine.TextureFilter;
 
 namespace Airlift.Desktop.Tests.Ui;
 
+[Collection(WindowCollection.Name)]
 public sealed class UiPixelTests
 {
     static readonly Color Background = new(20, 24, 32, 255);

@@ -35,14 +35,13 @@ public sealed class ShowcaseScreenshotTests
     /// <summary>Where the centre of a named object is on the screen after the same frames, headless.</summary>
     static Vector2 Expected(int width, int height, string objectName)
     {
-        Screen.SetSize(width, height);
         var engine = new GameWorld();
+        Screen.SetSize(width, height);
         GameScenes.RegisterAll(engine.Scenes);
         engine.Scenes.LoadNow(ShowcaseScene.Name);
         for (int i = 0; i < Frames; i++) engine.Tick(1f / 60f);
         GameObject target = GameObject.Find(objectName) ?? throw new InvalidOperationException($"No {objectName} in the showcase");
         Vector3 screen = Camera.Main!.WorldToScreenPoint(target.Transform.Position);
-        Screen.SetSize(Screen.DefaultWidth, Screen.DefaultHeight);
         Assert.True(screen.Z > 0f);
         return new Vector2(screen.X, screen.Y);
     }

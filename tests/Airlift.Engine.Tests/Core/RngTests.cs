@@ -4,9 +4,9 @@ public sealed class RngTests
 {
     static int[] Draw(int seed, int count, int min, int max)
     {
-        Rng.Seed(seed);
+        var numbers = new RandomNumbers(seed);
         var values = new int[count];
-        for (int i = 0; i < count; i++) values[i] = Rng.Range(min, max);
+        for (int i = 0; i < count; i++) values[i] = numbers.Range(min, max);
         return values;
     }
 
@@ -34,10 +34,10 @@ public sealed class RngTests
         const int draws = 70_000;
         int span = max - min;
         var counts = new int[span];
-        Rng.Seed(12345);
+        var numbers = new RandomNumbers(12345);
         for (int i = 0; i < draws; i++)
         {
-            int value = Rng.Range(min, max);
+            int value = numbers.Range(min, max);
             Assert.InRange(value, min, max - 1);
             counts[value - min]++;
         }
@@ -50,14 +50,14 @@ public sealed class RngTests
     [Fact]
     public void Degenerate_and_extreme_ranges_stay_in_bounds()
     {
-        Rng.Seed(1);
-        Assert.Equal(5, Rng.Range(5, 5));
-        Assert.Equal(5, Rng.Range(5, 3));
+        var numbers = new RandomNumbers(1);
+        Assert.Equal(5, numbers.Range(5, 5));
+        Assert.Equal(5, numbers.Range(5, 3));
         for (int i = 0; i < 1000; i++)
         {
-            Assert.InRange(Rng.Range(int.MinValue, int.MaxValue), int.MinValue, int.MaxValue - 1);
-            Assert.InRange(Rng.Value, 0f, 1f);
-            Assert.InRange(Rng.Range(-2f, 2f), -2f, 2f);
+            Assert.InRange(numbers.Range(int.MinValue, int.MaxValue), int.MinValue, int.MaxValue - 1);
+            Assert.InRange(numbers.Value, 0f, 1f);
+            Assert.InRange(numbers.Range(-2f, 2f), -2f, 2f);
         }
     }
 }

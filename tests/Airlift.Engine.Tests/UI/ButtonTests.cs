@@ -7,7 +7,7 @@ public sealed class ButtonTests
     [Fact]
     public void A_disabled_button_ignores_clicks_but_still_blocks_the_pointer_and_greys_out()
     {
-        using var scene = new UiScene();
+        var scene = new UiScene();
         int under = 0, disabled = 0;
         scene.AddButton("under", new Vector2(300f, 300f), new Vector2(200f, 200f)).Bind("Under_OnClick", () => under++);
         Button button = scene.AddButton("disabled", new Vector2(300f, 300f), new Vector2(100f, 100f));
@@ -28,7 +28,7 @@ public sealed class ButtonTests
     [Fact]
     public void Scripted_play_finds_the_active_interactable_button_bound_to_an_operation()
     {
-        using var scene = new UiScene();
+        var scene = new UiScene();
         var calls = new List<string>();
         GameObject dialog = new("dialog", scene.Canvas.Transform);
         dialog.AddComponent<RectTransform>();
@@ -45,7 +45,7 @@ public sealed class ButtonTests
     [Fact]
     public void A_hold_button_reports_press_and_release_even_when_released_elsewhere()
     {
-        using var scene = new UiScene();
+        var scene = new UiScene();
         var calls = new List<string>();
         Button fly = scene.AddButton("fly", new Vector2(1100f, 150f), new Vector2(120f, 120f));
         fly.BindPress("FlyMovementButtonDown", () => calls.Add("down"))
@@ -64,7 +64,7 @@ public sealed class ButtonTests
     [Fact]
     public void A_throwing_handler_is_logged_and_the_other_handlers_still_run()
     {
-        using var scene = new UiScene();
+        var scene = new UiScene();
         int after = 0;
         Button button = scene.AddButton("faulty", new Vector2(300f, 300f), new Vector2(100f, 100f));
         button.Bind("Faulty_OnClick", () => throw new InvalidOperationException("boom"));

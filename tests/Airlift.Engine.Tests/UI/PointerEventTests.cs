@@ -17,7 +17,7 @@ public sealed class PointerEventTests
     [Fact]
     public void The_top_most_element_takes_the_click_and_an_overlay_blocks_what_is_under_it()
     {
-        using var scene = new UiScene();
+        var scene = new UiScene();
         int lower = 0, upper = 0, sorted = 0;
         scene.AddButton("lower", new Vector2(300f, 300f), new Vector2(200f, 100f)).Bind("Lower_OnClick", () => lower++);
         scene.AddButton("upper", new Vector2(350f, 300f), new Vector2(200f, 100f)).Bind("Upper_OnClick", () => upper++);
@@ -46,7 +46,7 @@ public sealed class PointerEventTests
     [Fact]
     public void A_press_reaches_the_nearest_parent_that_handles_it_and_a_mask_clips_hits()
     {
-        using var scene = new UiScene();
+        var scene = new UiScene();
         int clicks = 0;
         Button button = scene.AddButton("button", new Vector2(200f, 200f), new Vector2(200f, 80f));
         button.Bind("Go_OnClick", () => clicks++);
@@ -70,7 +70,7 @@ public sealed class PointerEventTests
     [Fact]
     public void A_drag_begins_past_the_threshold_reports_its_deltas_and_ends_on_release_anywhere()
     {
-        using var scene = new UiScene();
+        var scene = new UiScene();
         Image pad = scene.AddImage("pad", new Vector2(200f, 200f), new Vector2(200f, 200f));
         DragRecorder recorder = pad.GameObject.AddComponent<DragRecorder>();
 
@@ -88,7 +88,7 @@ public sealed class PointerEventTests
     [Fact]
     public void Pressing_selects_a_control_and_pressing_empty_space_clears_the_selection()
     {
-        using var scene = new UiScene();
+        var scene = new UiScene();
         Button first = scene.AddButton("first", new Vector2(200f, 200f), new Vector2(100f, 100f));
         Button second = scene.AddButton("second", new Vector2(500f, 200f), new Vector2(100f, 100f));
         first.Colors = first.Colors with { Selected = new Color(1f, 0.8f, 0.2f) };

@@ -22,7 +22,7 @@ public sealed class RectLayoutTests
         int width, int height, float minX, float minY, float maxX, float maxY, float pivotX, float pivotY,
         float x, float y, float sizeX, float sizeY, float expectX, float expectY, float expectWidth, float expectHeight)
     {
-        using var scene = new UiScene(width, height);
+        var scene = new UiScene(width, height);
         RectTransform rect = RectTransform.Create("box", scene.Canvas.Transform);
         rect.AnchorMin = new Vector2(minX, minY);
         rect.AnchorMax = new Vector2(maxX, maxY);
@@ -36,7 +36,7 @@ public sealed class RectLayoutTests
     [Fact]
     public void Resizing_the_window_keeps_anchored_positions_and_world_positions_are_screen_pixels()
     {
-        using var scene = new UiScene();
+        var scene = new UiScene();
         RectTransform panel = RectTransform.Create("panel", scene.Canvas.Transform);
         panel.AnchorMin = panel.AnchorMax = new Vector2(1f, 0f);
         panel.SizeDelta = new Vector2(300f, 200f);
@@ -63,7 +63,7 @@ public sealed class RectLayoutTests
     [Fact]
     public void Elements_measured_in_a_scene_builder_before_their_canvas_wakes_are_already_on_screen()
     {
-        using var scene = new UiScene(1920, 1080);
+        var scene = new UiScene(1920, 1080);
         Rect measured = default;
         scene.World.Scenes.Register("Hud", () =>
         {
@@ -80,7 +80,7 @@ public sealed class RectLayoutTests
     [Fact]
     public void Moving_the_transform_moves_the_element_and_reparenting_measures_from_the_new_parent()
     {
-        using var scene = new UiScene(1920, 1080);
+        var scene = new UiScene(1920, 1080);
         RectTransform marker = RectTransform.Create("marker", scene.Canvas.Transform);
         marker.SizeDelta = new Vector2(50f, 50f);
 
@@ -99,7 +99,7 @@ public sealed class RectLayoutTests
     [Fact]
     public void Taking_another_elements_anchors_and_position_puts_it_in_the_same_place()
     {
-        using var scene = new UiScene(1920, 1080);
+        var scene = new UiScene(1920, 1080);
         RectTransform next = RectTransform.Create("next", scene.Canvas.Transform);
         next.AnchorMin = next.AnchorMax = new Vector2(0.75f, 0.2f);
         next.AnchoredPosition = new Vector2(30f, 10f);
@@ -121,7 +121,7 @@ public sealed class RectLayoutTests
     [Fact]
     public void Scale_and_rotation_about_z_turn_the_drawn_and_hit_area()
     {
-        using var scene = new UiScene();
+        var scene = new UiScene();
         RectTransform bar = RectTransform.Create("bar", scene.Canvas.Transform);
         bar.SizeDelta = new Vector2(200f, 20f);
         Vector2 centre = new(640f, 360f);
@@ -144,7 +144,7 @@ public sealed class RectLayoutTests
     [InlineData(float.NaN, 0f)]
     public void Fill_amount_is_held_within_zero_and_one(float written, float read)
     {
-        using var scene = new UiScene();
+        var scene = new UiScene();
         Image image = scene.AddImage("ring", new Vector2(100f), new Vector2(50f));
         image.FillAmount = written;
         Assert.Equal(read, image.FillAmount);

@@ -3,12 +3,12 @@ using System.Numerics;
 namespace Airlift.Engine.Tests.UI;
 
 /// <summary>A fresh engine with one canvas and helpers to place elements and drive the pointer.</summary>
-internal sealed class UiScene : IDisposable
+internal sealed class UiScene
 {
     public UiScene(int width = 1280, int height = 720)
     {
-        Screen.SetSize(width, height);
         World = new GameWorld();
+        Screen.SetSize(width, height);
         Canvas = new GameObject("Canvas").AddComponent<Canvas>();
     }
 
@@ -54,6 +54,4 @@ internal sealed class UiScene : IDisposable
         Press(screenPoint);
         Release(screenPoint);
     }
-
-    public void Dispose() => Screen.SetSize(Screen.DefaultWidth, Screen.DefaultHeight);
 }

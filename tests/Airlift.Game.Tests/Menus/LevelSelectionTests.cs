@@ -137,21 +137,14 @@ public sealed class LevelSelectionTests
     [InlineData(2560, 1080)]
     public void Every_panel_stays_inside_windows_of_other_shapes(int width, int height)
     {
+        (MenuHarness menus, LevelSelectionScript screen) = Open();
         Screen.SetSize(width, height);
-        try
+        menus.Run(2 * MenuHarness.Frame);
+        var window = new Rect(0f, 0f, width, height);
+        foreach (string name in new[] { "DetailCard", "LevelStripPanel", "BackButton", "CashPill" })
         {
-            (MenuHarness menus, LevelSelectionScript screen) = Open();
-            menus.Run(2 * MenuHarness.Frame);
-            var window = new Rect(0f, 0f, width, height);
-            foreach (string name in new[] { "DetailCard", "LevelStripPanel", "BackButton", "CashPill" })
-            {
-                Rect panel = screen.Transform.Find(name)!.GameObject.GetComponent<RectTransform>()!.GetScreenRect();
-                Assert.True(window.Contains(panel.Min) && window.Contains(panel.Max), $"{name} at {panel} leaves the {width}x{height} window");
-            }
-        }
-        finally
-        {
-            Screen.SetSize(Screen.DefaultWidth, Screen.DefaultHeight);
+            Rect panel = screen.Transform.Find(name)!.GameObject.GetComponent<RectTransform>()!.GetScreenRect();
+            Assert.True(window.Contains(panel.Min) && window.Contains(panel.Max), $"{name} at {panel} leaves the {width}x{height} window");
         }
     }
 

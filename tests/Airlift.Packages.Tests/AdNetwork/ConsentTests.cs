@@ -86,6 +86,7 @@ public sealed class ConsentTests : IDisposable
     [InlineData("{\"status\": \"Granted, Declined\"}")]
     public void A_damaged_consent_file_is_moved_aside_and_the_player_is_asked_again(string content)
     {
+        _ = new GameWorld();
         File.WriteAllText(ConsentFile, content);
         var store = AdConsentStore.Open(ConsentFile);
 
