@@ -27,8 +27,8 @@ public static class RenderBenchmark
         }
         SetTraceLogLevel(TraceLogLevel.Error);
         InitWindow(Width, Height, "Airlift render benchmark"); // no vsync hint: frames as fast as they draw
-        Screen.SetSize(Width, Height);
         var engine = new GameWorld();
+        Screen.SetSize(Width, Height);
         StressScene scene = StressScene.Build();
         string shot = Path.Combine(Path.GetTempPath(), "airlift-render-bench", "engine.png");
         Directory.CreateDirectory(Path.GetDirectoryName(shot)!);

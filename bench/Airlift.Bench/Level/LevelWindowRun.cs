@@ -31,12 +31,12 @@ internal static class LevelWindowRun
         string loadBefore = LevelStart.LoadAverage();
         SetTraceLogLevel(TraceLogLevel.Error);
         InitWindow(Width, Height, "Airlift level benchmark"); // no vsync hint: frames as fast as they draw
-        Screen.SetSize(Width, Height);
         string shot = Path.Combine(Path.GetTempPath(), "airlift-level-bench", $"level{level}-flight.png");
         Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
         try
         {
             (GameWorld engine, LevelPilot pilot) = LevelStart.Build(level);
+            engine.Screen.Set(Width, Height);
             using var renderer = new SceneRenderer();
             using var ui = new UiRenderer(renderer.Textures);
             var frame = new FrameParts(engine, renderer, ui);
