@@ -89,7 +89,7 @@ public sealed class SceneLeavingTests
     [Fact]
     public void A_scene_being_left_takes_no_clicks_from_the_pointer_the_keyboard_or_a_script()
     {
-        using var scene = new UiScene();
+        var scene = new UiScene();
         int clicks = 0;
         Button button = scene.AddButton("pause", new Vector2(300f, 300f), new Vector2(100f, 100f));
         button.Bind("PauseButton_OnClick", () => clicks++);

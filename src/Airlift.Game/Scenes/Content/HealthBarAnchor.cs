@@ -45,7 +45,7 @@ internal sealed class HealthBarAnchor : Behaviour
     /// <summary>The camera whose picture is on screen: the deepest one drawing to the screen.</summary>
     Camera? TopScreenCamera()
     {
-        IReadOnlyList<Camera> cameras = RenderWorld.Of(GameObject.World).Cameras;
+        IReadOnlyList<Camera> cameras = GameObject.World.Render.Cameras;
         Camera? top = null;
         for (int i = 0; i < cameras.Count; i++)
         {
