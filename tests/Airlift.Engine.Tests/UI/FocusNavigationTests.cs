@@ -9,7 +9,7 @@ public sealed class FocusNavigationTests
     /// A menu laid out as players see them: a wide button on top, two side by side under it, a
     /// wide one at the bottom, and a small one far off to the left at the top.
     /// </summary>
-    sealed class Menu : IDisposable
+    sealed class Menu
     {
         public readonly UiScene Ui = new();
         public readonly Dictionary<string, Button> Buttons = [];
@@ -52,8 +52,6 @@ public sealed class FocusNavigationTests
             Ui.World.Input.SetGamepadButton(button, false);
             Tick();
         }
-
-        public void Dispose() => Ui.Dispose();
     }
 
     [Theory]
@@ -71,7 +69,7 @@ public sealed class FocusNavigationTests
     [InlineData("Down D A", "Left")]
     public void Direction_keys_walk_rows_and_columns_in_order_from_the_main_action(string keys, string focused)
     {
-        using var menu = new Menu();
+        var menu = new Menu();
         menu.Tick();
         foreach (string key in keys.Split(' ', StringSplitOptions.RemoveEmptyEntries)) menu.Press(Enum.Parse<Key>(key));
         Assert.Equal(focused, menu.Focused);
@@ -81,7 +79,7 @@ public sealed class FocusNavigationTests
     [Fact]
     public void The_pad_and_the_stick_move_the_focus_once_per_lean_and_the_south_button_presses()
     {
-        using var menu = new Menu();
+        var menu = new Menu();
         menu.Tick();
         // The stick drives the move axis; holding it over several frames is one step.
         menu.Ui.World.Input.SetAxis(InputState.Vertical, -0.9f);
@@ -98,7 +96,7 @@ public sealed class FocusNavigationTests
     [InlineData(Key.Space)]
     public void Submit_presses_the_focused_button_and_the_game_does_not_see_the_key_until_pressed_again(Key submit)
     {
-        using var menu = new Menu();
+        var menu = new Menu();
         menu.Tick();
         menu.Press(Key.Down);
         InputState input = menu.Ui.World.Input;
@@ -124,7 +122,7 @@ public sealed class FocusNavigationTests
     [InlineData(false)]
     public void Escape_and_the_east_button_press_the_back_button(bool keyboard)
     {
-        using var menu = new Menu();
+        var menu = new Menu();
         menu.Tick();
         if (keyboard) menu.Press(Key.Escape);
         else menu.Press(GamepadButton.East);
@@ -134,7 +132,7 @@ public sealed class FocusNavigationTests
     [Fact]
     public void A_dialog_over_the_screen_takes_the_keys_and_its_hidden_back_button_makes_escape_do_nothing()
     {
-        using var menu = new Menu();
+        var menu = new Menu();
         menu.Tick();
         Image cover = menu.Ui.AddImage("Dialog", new Vector2(640f, 360f), new Vector2(1280f, 720f));
         Button yes = menu.Ui.AddButton("Yes", new Vector2(520f, 300f), new Vector2(200f, 70f), cover.Transform);
@@ -165,7 +163,7 @@ public sealed class FocusNavigationTests
     [Fact]
     public void A_screen_whose_keys_belong_to_the_game_moves_no_focus_but_escape_still_goes_back()
     {
-        using var menu = new Menu();
+        var menu = new Menu();
         menu.Scope.Navigable = false;
         menu.Tick();
         menu.Press(Key.Down);
@@ -180,7 +178,7 @@ public sealed class FocusNavigationTests
     [Fact]
     public void Buttons_scrolled_out_of_a_masked_window_are_skipped()
     {
-        using var menu = new Menu();
+        var menu = new Menu();
         Image window = menu.Ui.AddImage("Window", new Vector2(1100f, 200f), new Vector2(200f, 200f));
         window.GameObject.AddComponent<RectMask>();
         // Placed in window units: one tile inside the window and one a page to its right.
