@@ -19,11 +19,31 @@ public sealed class MinimapMarker : Behaviour
     const float deferredRemovalSeconds = 1f;
 
     GameObject? icon;
+    Material? iconMaterial;
+    Color color = new(1f, 0.25f, 0.2f);
+    float size = 8f;
 
-    public Color Color { get; set; } = new(1f, 0.25f, 0.2f);
+    /// <summary>The icon's colour; it can be changed at any time.</summary>
+    public Color Color
+    {
+        get => color;
+        set
+        {
+            color = value;
+            if (iconMaterial is not null) iconMaterial.Color = value;
+        }
+    }
 
     /// <summary>Diameter of the icon in world units (the minimap shows a wide area).</summary>
-    public float Size { get; set; } = 8f;
+    public float Size
+    {
+        get => size;
+        set
+        {
+            size = value;
+            if (icon is not null) ScaleIcon(icon);
+        }
+    }
 
     /// <summary>How far above the object the icon floats, clear of roofs.</summary>
     public float Height { get; set; } = 60f;
@@ -36,11 +56,10 @@ public sealed class MinimapMarker : Behaviour
     {
         icon = new GameObject($"{Name} minimap icon", Transform) { LayerName = LayerName };
         icon.Transform.LocalPosition = new Vector3(0, Height, 0);
-        Vector3 parentScale = Transform.LossyScale;
-        icon.Transform.LocalScale = new Vector3(Size / SafeScale(parentScale.X), 0.2f / SafeScale(parentScale.Y), Size / SafeScale(parentScale.Z));
+        ScaleIcon(icon);
         MeshRenderer renderer = icon.AddComponent<MeshRenderer>();
         renderer.Mesh = Mesh.Cylinder;
-        renderer.Material = new Material("Minimap icon") { Color = Color, Unlit = true };
+        renderer.Material = iconMaterial = new Material("Minimap icon") { Color = color, Unlit = true };
     }
 
     /// <summary>Takes the icon off the minimap, at once when <paramref name="immediate"/>, otherwise a moment later.</summary>
@@ -57,6 +76,12 @@ public sealed class MinimapMarker : Behaviour
         {
             GameObject.Destroy(icon, deferredRemovalSeconds);
         }
+    }
+
+    void ScaleIcon(GameObject target)
+    {
+        Vector3 parentScale = Transform.LossyScale;
+        target.Transform.LocalScale = new Vector3(size / SafeScale(parentScale.X), 0.2f / SafeScale(parentScale.Y), size / SafeScale(parentScale.Z));
     }
 
     static float SafeScale(float value) => MathF.Abs(value) < 1e-4f ? 1f : value;

@@ -1,0 +1,175 @@
+using System.Numerics;
+using Airlift.Engine;
+
+namespace Airlift.Packages.Paths;
+
+/// <summary>
+/// Moves its object along a <see cref="WaypointPath"/> at a cruising speed, facing the way it goes.
+/// It keeps its distance from the traveller ahead on the same path: closing in, it brakes and stops
+/// a gap behind, and it waits there for as long as the one ahead stands. It can be paused (for a
+/// while, or until resumed), resumed from where it stopped, and stopped for good.
+/// </summary>
+public sealed class PathMover : Behaviour
+{
+    const float facingReach = 1f;
+
+    WaypointPath? path;
+    float distance;
+    float pauseLeft;
+    bool joined;
+
+    /// <summary>The path followed; the mover joins it while enabled.</summary>
+    public WaypointPath? Path
+    {
+        get => path;
+        set
+        {
+            if (ReferenceEquals(path, value)) return;
+            LeavePath();
+            path = value;
+            if (IsActiveAndEnabled) JoinPath();
+        }
+    }
+
+    /// <summary>Metres along the path.</summary>
+    public float Distance
+    {
+        get => distance;
+        set
+        {
+            distance = path?.Wrap(value) ?? value;
+            Place();
+        }
+    }
+
+    /// <summary>Cruising speed in metres per second.</summary>
+    public float Speed { get; set; } = 8f;
+
+    /// <summary>Speed gained per second when the road is free, in m/s².</summary>
+    public float Acceleration { get; set; } = 4f;
+
+    /// <summary>The firmest braking used to stop behind the traveller ahead, in m/s².</summary>
+    public float Braking { get; set; } = 8f;
+
+    /// <summary>How much of the path the object takes up, bumper to bumper.</summary>
+    public float Length { get; set; } = 4.5f;
+
+    /// <summary>Free road kept to the traveller ahead when standing behind it.</summary>
+    public float Gap { get; set; } = 1.5f;
+
+    /// <summary>An open path is travelled round and round (back to its start) rather than once.</summary>
+    public bool Loop { get; set; } = true;
+
+    /// <summary>Turns the object to face the way it goes.</summary>
+    public bool FaceAlong { get; set; } = true;
+
+    /// <summary>The speed this frame, after pauses and the traveller ahead.</summary>
+    public float CurrentSpeed { get; private set; }
+
+    public bool IsPaused { get; private set; }
+
+    /// <summary>Stopped for good: nothing moves it along the path again.</summary>
+    public bool IsStopped { get; private set; }
+
+    /// <summary>An open path travelled once has reached its end.</summary>
+    public bool IsFinished { get; private set; }
+
+    /// <summary>Halts where it is; after <paramref name="seconds"/> of game time it drives on by itself, or, for 0, when resumed.</summary>
+    public void Pause(float seconds)
+    {
+        if (IsStopped) return;
+        IsPaused = true;
+        pauseLeft = MathF.Max(seconds, 0f);
+        CurrentSpeed = 0f;
+    }
+
+    /// <summary>Drives on along the same path from where it halted.</summary>
+    public void Resume()
+    {
+        if (IsStopped) return;
+        IsPaused = false;
+        pauseLeft = 0f;
+    }
+
+    /// <summary>Ends the movement for good; the object stays where it is and still holds its place on the path.</summary>
+    public void Stop()
+    {
+        IsStopped = true;
+        IsPaused = false;
+        CurrentSpeed = 0f;
+    }
+
+    protected override void OnEnable()
+    {
+        JoinPath();
+        Place();
+    }
+
+    protected override void OnDisable() => LeavePath();
+
+    protected override void Update()
+    {
+        if (path is null || IsStopped || IsFinished) return;
+        float dt = Time.DeltaTime;
+        if (IsPaused)
+        {
+            if (pauseLeft <= 0f || (pauseLeft -= dt) > 0f) return;
+            Resume();
+        }
+
+        float target = Speed;
+        float room = float.MaxValue;
+        if (path.TryFindAhead(this, out _, out float freeRoad))
+        {
+            room = MathF.Max(freeRoad - Gap, 0f);
+            // The fastest speed from which braking still stops in the room left.
+            target = MathF.Min(target, MathF.Sqrt(2f * Braking * room));
+        }
+        CurrentSpeed = MathF.Min(CurrentSpeed + Acceleration * dt, target);
+        float step = MathF.Min(CurrentSpeed * dt, room);
+        if (step <= 0f) return;
+
+        float next = distance + step;
+        if (!path.Closed && next >= path.Length)
+        {
+            if (Loop) next -= path.Length;
+            else
+            {
+                next = path.Length;
+                IsFinished = true;
+                CurrentSpeed = 0f;
+            }
+        }
+        distance = path.Wrap(next);
+        Place();
+    }
+
+    void Place()
+    {
+        if (path is null) return;
+        path.Sample(distance, out Vector3 position, out Vector3 direction);
+        if (!FaceAlong)
+        {
+            Transform.Position = position;
+            return;
+        }
+        // Facing the chord across the point turns the object gradually through a corner, not leg by leg.
+        Vector3 chord = path.PointAt(distance + facingReach) - path.PointAt(distance - facingReach);
+        Vector3 facing = chord.LengthSquared() > 1e-6f ? chord : direction;
+        Transform.SetPositionAndRotation(position, Rotations.LookRotation(facing));
+    }
+
+    void JoinPath()
+    {
+        if (path is null || joined) return;
+        path.Join(this);
+        joined = true;
+    }
+
+    void LeavePath()
+    {
+        if (path is null || !joined) return;
+        path.Leave(this);
+        joined = false;
+    }
+}

@@ -1,0 +1,187 @@
+using System.Numerics;
+using Airlift.Engine;
+using Airlift.Packages.Paths;
+
+namespace Airlift.Packages.Tests.Paths;
+
+public sealed class PathMoverTests
+{
+    const float Frame = 1f / 60f;
+
+    /// <summary>A 40 m square driven clockwise seen from above, corners rounded over 4 m.</summary>
+    static WaypointPath Square() =>
+        new("Square", [new Vector3(0, 0, 0), new Vector3(0, 0, 40), new Vector3(40, 0, 40), new Vector3(40, 0, 0)], closed: true, cornerRadius: 4f);
+
+    static (GameWorld World, PathMover[] Movers) Scene(WaypointPath path, params (float Distance, float Speed)[] movers)
+    {
+        var world = new GameWorld();
+        var built = new PathMover[movers.Length];
+        world.Scenes.Register("Road", () =>
+        {
+            for (int n = 0; n < movers.Length; n++)
+            {
+                PathMover mover = new GameObject($"Car{n}").AddComponent<PathMover>();
+                mover.Path = path;
+                mover.Distance = movers[n].Distance;
+                mover.Speed = movers[n].Speed;
+                built[n] = mover;
+            }
+        });
+        world.Scenes.LoadNow("Road");
+        return (world, built);
+    }
+
+    [Fact]
+    public void A_mover_drives_round_a_closed_path_at_its_speed_facing_the_way_and_turning_smoothly()
+    {
+        WaypointPath path = Square();
+        (GameWorld world, PathMover[] movers) = Scene(path, (0f, 10f));
+        PathMover car = movers[0];
+        car.Acceleration = 1000f;
+        Quaternion last = car.Transform.Rotation;
+        float travelled = 0f, sharpest = 0f;
+        for (int frame = 0; frame < 60 * 20; frame++)
+        {
+            float before = car.Distance;
+            world.Tick(Frame);
+            float step = car.Distance - before;
+            travelled += step < 0f ? step + path.Length : step;
+            sharpest = MathF.Max(sharpest, Rotations.Angle(last, car.Transform.Rotation));
+            last = car.Transform.Rotation;
+            Vector3 heading = car.Transform.Forward;
+            path.Sample(car.Distance, out Vector3 onPath, out Vector3 along);
+            Assert.Equal(onPath, car.Transform.Position);
+            Assert.True(Vector3.Dot(heading, along) > 0.7f, $"facing {heading} while the path runs {along}");
+        }
+        Assert.InRange(travelled, 199f, 201f);
+        Assert.True(travelled > path.Length, "it went round more than once");
+        // A square corner taken at 10 m/s without rounding would turn 90 degrees in one frame.
+        Assert.True(sharpest < 10f, $"the sharpest turn in one frame was {sharpest} degrees");
+    }
+
+    [Fact]
+    public void An_open_path_is_driven_once_or_round_again()
+    {
+        var line = new WaypointPath("Line", [Vector3.Zero, new Vector3(0, 0, 20)], closed: false);
+        (GameWorld world, PathMover[] movers) = Scene(line, (0f, 10f), (0f, 10f));
+        movers[0].Loop = false;
+        movers[1].Loop = true;
+        movers[1].Path = new WaypointPath("Line2", [new Vector3(5, 0, 0), new Vector3(5, 0, 20)], closed: false);
+        world.Run(3.5f, Frame);
+        Assert.True(movers[0].IsFinished);
+        Assert.Equal(new Vector3(0, 0, 20), movers[0].Transform.Position);
+        Assert.False(movers[1].IsFinished);
+        Assert.True(movers[1].Distance < 20f);
+    }
+
+    [Fact]
+    public void Pause_holds_for_its_seconds_or_until_resumed_and_stop_is_for_good()
+    {
+        (GameWorld world, PathMover[] movers) = Scene(Square(), (0f, 8f), (60f, 8f), (120f, 8f));
+        PathMover timed = movers[0], held = movers[1], stopped = movers[2];
+        world.Run(1f, Frame);
+        timed.Pause(1.5f);
+        held.Pause(0f);
+        stopped.Stop();
+        float timedAt = timed.Distance, heldAt = held.Distance, stoppedAt = stopped.Distance;
+
+        world.Run(1.4f, Frame);
+        Assert.Equal(timedAt, timed.Distance);
+        world.Run(0.2f, Frame);
+        Assert.False(timed.IsPaused);
+        Assert.True(timed.Distance > timedAt);
+
+        world.Run(3f, Frame);
+        Assert.Equal(heldAt, held.Distance);
+        Assert.Equal(0f, held.CurrentSpeed);
+        held.Resume();
+        stopped.Resume();
+        world.Run(1f, Frame);
+        Assert.True(held.Distance > heldAt, "a resumed mover drives on from where it halted");
+        Assert.InRange(held.Distance - heldAt, 1f, 8f);
+        Assert.Equal(stoppedAt, stopped.Distance);
+        Assert.True(stopped.IsStopped);
+    }
+
+    [Fact]
+    public void A_paused_mover_holds_while_the_game_is_frozen()
+    {
+        (GameWorld world, PathMover[] movers) = Scene(Square(), (0f, 8f));
+        world.Run(0.5f, Frame);
+        movers[0].Pause(1f);
+        float at = movers[0].Distance;
+        world.Clock.TimeScale = 0f;
+        world.Run(3f, Frame);
+        world.Clock.TimeScale = 1f;
+        Assert.Equal(at, movers[0].Distance);
+        world.Run(1.1f, Frame);
+        Assert.True(movers[0].Distance > at);
+    }
+
+    [Theory]
+    [InlineData(0f, 20f, 12f, 6f)]
+    [InlineData(0f, 30f, 14f, 0f)]
+    [InlineData(150f, 5f, 10f, 3f)]
+    public void A_mover_closing_in_brakes_and_keeps_its_gap_without_ever_driving_into_the_one_ahead(float behindAt, float aheadAt, float behindSpeed, float aheadSpeed)
+    {
+        WaypointPath path = Square();
+        (GameWorld world, PathMover[] movers) = Scene(path, (behindAt, behindSpeed), (aheadAt, aheadSpeed));
+        PathMover behind = movers[0], ahead = movers[1];
+        float closest = float.MaxValue;
+        for (int frame = 0; frame < 60 * 30; frame++)
+        {
+            world.Tick(Frame);
+            Assert.True(path.TryFindAhead(behind, out PathMover found, out float freeRoad));
+            Assert.Same(ahead, found);
+            closest = MathF.Min(closest, freeRoad);
+            Assert.True(freeRoad >= 0f, $"the cars overlap by {-freeRoad} m at frame {frame}");
+        }
+        // Following a moving car it keeps the distance it could brake in as well.
+        float following = behind.Gap + aheadSpeed * aheadSpeed / (2f * behind.Braking);
+        Assert.True(closest < following + 0.5f, $"it never closed in: the nearest it came was {closest} m");
+        if (aheadSpeed == 0f)
+        {
+            Assert.Equal(0f, behind.CurrentSpeed);
+            path.TryFindAhead(behind, out _, out float standing);
+            Assert.InRange(standing, behind.Gap - 0.01f, behind.Gap + 0.3f);
+        }
+        else Assert.InRange(behind.CurrentSpeed, aheadSpeed - 0.5f, aheadSpeed + 0.5f);
+    }
+
+    [Fact]
+    public void A_car_waits_behind_a_halted_one_and_follows_when_it_drives_on_and_leaves_the_lane_when_removed()
+    {
+        WaypointPath path = Square();
+        (GameWorld world, PathMover[] movers) = Scene(path, (0f, 10f), (15f, 10f));
+        PathMover behind = movers[0], ahead = movers[1];
+        ahead.Pause(0f);
+        world.Run(4f, Frame);
+        Assert.Equal(0f, behind.CurrentSpeed);
+        ahead.Resume();
+        world.Run(3f, Frame);
+        Assert.True(behind.CurrentSpeed > 5f);
+
+        ahead.Stop();
+        world.Run(4f, Frame);
+        Assert.Equal(0f, behind.CurrentSpeed);
+        GameObject.Destroy(ahead.GameObject);
+        world.Run(2f, Frame);
+        Assert.DoesNotContain(ahead, path.Travellers);
+        Assert.True(behind.CurrentSpeed > 5f, "the lane is free once the stopped car has gone");
+    }
+
+    [Fact]
+    public void A_lane_knows_where_there_is_room_round_its_seam_and_where_a_point_lies_along_it()
+    {
+        WaypointPath path = Square();
+        (_, PathMover[] movers) = Scene(path, (2f, 0f));
+        Assert.False(path.IsClear(6f, 4.5f, 1f));
+        Assert.False(path.IsClear(path.Length - 2f, 4.5f, 1f));
+        Assert.True(path.IsClear(12f, 4.5f, 1f));
+        Assert.True(path.IsClear(path.Length - 6f, 4.5f, 1f));
+        Assert.True(Vector3.Distance(path.PointAt(path.DistanceOf(new Vector3(-2f, 0f, 20f))), new Vector3(0f, 0f, 20f)) < 0.01f);
+        var far = new WaypointPath("Far", [new Vector3(100, 0, 0), new Vector3(100, 0, 50)], closed: false);
+        Assert.Same(path, WaypointPath.Nearest([far, path], new Vector3(3f, 0f, 10f)));
+        Assert.Same(movers[0], Assert.Single(path.Travellers));
+    }
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Airlift.Engine;
+using Airlift.Packages.Paths;
+
+namespace Airlift.Packages.Tests.Paths;
+
+public sealed class WheelSpinnerTests
+{
+    const float Frame = 1f / 60f;
+
+    [Fact]
+    public void A_wheel_turns_about_its_axle_while_enabled_and_rolls_with_its_mover()
+    {
+        var world = new GameWorld();
+        WheelSpinner free = null!, rolling = null!;
+        PathMover mover = null!;
+        world.Scenes.Register("Wheels", () =>
+        {
+            free = new GameObject("Free").AddComponent<WheelSpinner>();
+            free.DegreesPerSecond = 90f;
+            mover = new GameObject("Car").AddComponent<PathMover>();
+            mover.Path = new WaypointPath("Road", [Vector3.Zero, new Vector3(0, 0, 500)], closed: false);
+            mover.Speed = 5f;
+            mover.Acceleration = 1000f;
+            rolling = new GameObject("Wheel", mover.Transform).AddComponent<WheelSpinner>();
+            rolling.RollWith = mover;
+            rolling.Radius = 0.5f;
+        });
+        world.Scenes.LoadNow("Wheels");
+
+        world.Run(0.5f, Frame);
+        Assert.InRange(free.Angle, 44f, 46f);
+        Vector3 axle = Vector3.Transform(Vector3.UnitX, free.Transform.LocalRotation);
+        Assert.True(Vector3.Distance(axle, Vector3.UnitX) < 1e-4f, "the axle itself does not move");
+        Assert.True(Vector3.Transform(Vector3.UnitY, free.Transform.LocalRotation).Z > 0.6f, "the top of the wheel turned forwards");
+        // 5 m/s on a 0.5 m wheel is 10 rad/s.
+        Assert.InRange(rolling.Angle, 280f, 295f);
+
+        free.Enabled = false;
+        mover.Pause(0f);
+        float freeAngle = free.Angle, rollingAngle = rolling.Angle;
+        world.Run(1f, Frame);
+        Assert.Equal(freeAngle, free.Angle);
+        Assert.Equal(rollingAngle, rolling.Angle);
+    }
+}
