@@ -1,6 +1,7 @@
 using System.Numerics;
 using Airlift.Engine;
 using Airlift.Packages.CharacterController;
+using Airlift.Packages.Paths;
 
 namespace Airlift.Game;
 
@@ -35,6 +36,7 @@ internal static class GamePlayScene
         GameObject track = SoundManagerFactory.CreateGamePlayTrack(null);
         SoundManagerScript sounds = SoundManagerFactory.Create(null, track);
 
+        WaypointPath[] lanes = TrafficLanes.Build();
         var levels = new GameObject("Levels").Transform;
         var contents = new LevelContent[LevelPlans.All.Length];
         var radars = new Transform[contents.Length];
@@ -42,6 +44,7 @@ internal static class GamePlayScene
         {
             contents[n] = LevelBuilder.Build(levels, LevelPlans.All[n], plan);
             radars[n] = MinimapBuilder.Radar(contents[n].Root.Transform, contents[n].HelpPoint).Transform;
+            LevelTraffic.Build(contents[n].Root.Transform, LevelPlans.All[n], lanes, contents[n].Jams, sounds, playerCameraObject.Transform);
         }
         (GameObject joystickMarker, GameObject flyMarker) = TutorialMarkers(contents[0]);
         LevelDangers.WireLevelCamera(levels, levelCamera.GetComponent<OrbitCamera>()!);

@@ -40,7 +40,14 @@ internal static class LevelBuilder
         Vector3 toHelp = helpPoint.Transform.Position - plan.Spawn;
         GameObject spawn = Shapes.Marker(level, "SpawnPoint", plan.Spawn, MathF.Atan2(toHelp.X, toHelp.Z) * MathUtil.Rad2Deg);
         root.SetActive(false);
-        return new LevelContent(root, spawn, pointOfInterest, civilian, helpCivilian, helpPoint);
+        return new LevelContent(root, spawn, pointOfInterest, civilian, helpCivilian, helpPoint) { Jams = InWorld(layout.Jams, site.Transform) };
+    }
+
+    static TrafficJam[] InWorld(TrafficJam[] jams, Transform site)
+    {
+        var placed = new TrafficJam[jams.Length];
+        for (int n = 0; n < jams.Length; n++) placed[n] = jams[n] with { Head = site.TransformPoint(jams[n].Head) };
+        return placed;
     }
 
     /// <summary>Where the site stands: on the street, or on the tower's roof for the medication levels.</summary>

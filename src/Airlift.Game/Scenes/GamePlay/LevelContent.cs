@@ -9,4 +9,8 @@ internal sealed record LevelContent(
     GameObject PointOfInterest,
     GameObject Civilian,
     GameObject HelpCivilian,
-    GameObject HelpPoint);
+    GameObject HelpPoint)
+{
+    /// <summary>The traffic jams at the level's site, in world space.</summary>
+    public TrafficJam[] Jams { get; init; } = [];
+}

@@ -62,33 +62,35 @@ internal static class LevelSites
     }
 
     /// <summary>
-    /// An ambulance boxed in by a jam on a four-lane street; the patient lies on the sidewalk,
-    /// out of reach of the crew.
+    /// An ambulance stuck in a jam on a four-lane street: a crash ahead closes both lanes, the
+    /// traffic stands behind it and behind the ambulance; the patient lies on the sidewalk, out of
+    /// reach of the crew.
     /// </summary>
     public static SiteLayout TrafficJam(Transform site, LevelPlan plan)
     {
         var random = new SeededRandom(0x7A11_0000UL + (ulong)plan.Number);
         float[] lanes = [CityGrid.LaneWidth / 2f, CityGrid.LaneWidth * 1.5f];
+        const float ambulanceLength = 5.8f, wreckLength = 4.4f;
         Props.Ambulance(site, new Vector3(lanes[0], 0f, 0f), 0f);
-        int placed = 0;
-        for (int row = 1; placed < plan.BlockedCars; row++)
-            for (int side = -1; side <= 1 && placed < plan.BlockedCars; side += 2)
-            {
-                float z = side * (row * 6.2f + 0.4f);
-                Props.Car(site, new Vector3(lanes[0] + random.Range(-0.3f, 0.3f), 0f, z), random.Range(-6f, 6f), Palette.CarPaints[random.Range(0, Palette.CarPaints.Length)]);
-                placed++;
-                if (placed < plan.BlockedCars && row <= 2)
-                {
-                    Props.Car(site, new Vector3(lanes[1], 0f, z - 2.5f), random.Range(-10f, 10f), Palette.CarPaints[random.Range(0, Palette.CarPaints.Length)]);
-                    placed++;
-                }
-            }
-        Props.Car(site, new Vector3(lanes[1], 0f, 1.2f), -4f, Palette.CarPaints[random.Range(0, Palette.CarPaints.Length)]);
+        var crash = new Vector3[] { new(lanes[0], 0f, 19f), new(lanes[1], 0f, 17.5f) };
+        Props.Car(site, crash[0], 28f, Palette.CarPaints[random.Range(0, Palette.CarPaints.Length)], wrecked: true);
+        Props.Car(site, crash[1], -22f, Palette.CarPaints[random.Range(0, Palette.CarPaints.Length)], wrecked: true);
+        Props.Rubble(site, (crash[0] + crash[1]) / 2f + new Vector3(0f, 0f, 2.5f), 2.5f, 8, plan.Number + 300);
+        for (int n = 0; n < 3; n++) Props.TrafficCone(site, new Vector3(lanes[0] + n * 1.6f, 0f, 24f + n * 0.4f));
         Hazards.Hydrant(site, new Vector3(-Sidewalk - 0.6f, CityGrid.KerbHeight, 8f));
         if (plan.Number >= 6) Hazards.Fire(site, new Vector3(-lanes[0], 0f, -9f), 1f);
         Onlookers(site, plan, new Vector3(-Sidewalk, CityGrid.KerbHeight, -5f), 2);
         var citizen = new Vector3(-Sidewalk, CityGrid.KerbHeight, 2.4f);
-        return new SiteLayout(citizen, 0f, citizen + new Vector3(0f, 0f, -3.6f));
+        int behindAmbulance = (plan.BlockedCars + 1) / 2;
+        return new SiteLayout(citizen, 0f, citizen + new Vector3(0f, 0f, -3.6f))
+        {
+            Jams =
+            [
+                new TrafficJam(crash[0], wreckLength, 2),
+                new TrafficJam(new Vector3(lanes[0], 0f, 0f), ambulanceLength, behindAmbulance),
+                new TrafficJam(crash[1], wreckLength, plan.BlockedCars - behindAmbulance + 2),
+            ],
+        };
     }
 
     /// <summary>A bomb blast on a square: a scorched crater, rubble, fires, an overturned car, people down.</summary>
