@@ -58,7 +58,7 @@ internal sealed class GameSession
         if (asked is not null)
         {
             if (scenes.IsRegistered(asked)) return asked;
-            throw new CommandLineException($"--scene: there is no scene named \"{asked}\"; known scenes: {string.Join(", ", scenes.Names)}");
+            throw new CommandLineException($"--scene: there is no scene named \"{CommandLine.Shorten(asked)}\"; known scenes: {string.Join(", ", scenes.Names)}");
         }
         if (scenes.IsRegistered(GameScenes.StartScene)) return GameScenes.StartScene;
         // Until the game's own start scene exists, start in the first one there is.

@@ -18,7 +18,7 @@ internal static class WindowRunner
     public static int Run(ProgramOptions options)
     {
         GameSession session = GameSession.Create(options);
-        if (!DisplayCheck.HasDisplay()) return NoDisplay("no display is set (DISPLAY and WAYLAND_DISPLAY are empty)");
+        if (DisplayCheck.WhyNoDisplay() is { } why) return NoDisplay(why);
 
         SetTraceLogLevel(RlLog.Error);
         RlFlags flags = RlFlags.ResizableWindow;

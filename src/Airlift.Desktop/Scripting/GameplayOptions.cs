@@ -48,7 +48,7 @@ internal static class GameplayOptions
     static int ParseNumber(string option, string value, int highest)
     {
         if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int number) || number < 1 || number > highest)
-            throw new CommandLineException($"{option}: \"{value}\" is not a number from 1 to {highest}");
+            throw new CommandLineException($"{option}: \"{CommandLine.Shorten(value)}\" is not a number from 1 to {highest}");
         return number;
     }
 
@@ -64,26 +64,11 @@ internal static class GameplayOptions
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new CommandLineException($"--input: cannot read \"{path}\": {exception.Message}");
+            throw new CommandLineException($"--input: cannot read \"{CommandLine.Shorten(path)}\": {exception.Message}");
         }
     }
 
-    static string ParseTracePath(string value)
-    {
-        string path;
-        try
-        {
-            path = Path.GetFullPath(value);
-        }
-        catch (Exception exception) when (exception is ArgumentException or NotSupportedException or PathTooLongException)
-        {
-            throw new CommandLineException($"--trace: \"{value}\" is not a usable file name");
-        }
-        string? folder = Path.GetDirectoryName(path);
-        if (folder is not null && !Directory.Exists(folder))
-            throw new CommandLineException($"--trace: the folder \"{folder}\" does not exist");
-        return path;
-    }
+    static string ParseTracePath(string value) => CommandLine.ParseOutputPath("--trace", CommandLine.ParsePath("--trace", value));
 
     static StreamWriter OpenTrace(string path)
     {

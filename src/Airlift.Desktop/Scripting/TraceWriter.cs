@@ -21,11 +21,12 @@ public sealed class TraceWriter(TextWriter output, GameWorld engine) : EngineSys
     Countdown? clock;
     GamePlayScript? gamePlay;
     bool looked;
+    bool stopped;
 
     protected override void OnFrameEnd()
     {
         double now = engine.Clock.RealTime;
-        if (now + 1e-9 < nextSample) return;
+        if (stopped || now + 1e-9 < nextSample) return;
         Write(now);
         // Frames longer than the interval write one object, not a burst.
         while (nextSample <= now + 1e-9) nextSample += IntervalSeconds;
@@ -83,8 +84,17 @@ public sealed class TraceWriter(TextWriter output, GameWorld engine) : EngineSys
             json.WriteEndObject();
         }
         loggedLines = Log.Count;
-        output.WriteLine(System.Text.Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length));
-        output.Flush();
+        try
+        {
+            output.WriteLine(System.Text.Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length));
+            output.Flush();
+        }
+        catch (IOException exception)
+        {
+            // A full disk ends the trace, not the game.
+            stopped = true;
+            Log.Write($"The trace could not be written ({exception.Message}); it stops here and the game goes on");
+        }
     }
 
     static void WriteText(Utf8JsonWriter json, string name, Text? text)
