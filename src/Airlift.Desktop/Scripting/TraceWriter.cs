@@ -7,7 +7,7 @@ namespace Airlift.Desktop;
 /// <summary>
 /// Writes the game's state as JSON Lines, one object every 0.1 s of real time: the time, the scene,
 /// the time scale, the game flags, the clock's and the hit counter's texts, the saved cash and
-/// unlocked level, the tanks still fighting, and the log lines written since the previous object.
+/// unlocked level, the traffic cars alive, the tanks still fighting, and the log lines written since the previous object.
 /// </summary>
 public sealed class TraceWriter(TextWriter output, GameWorld engine) : EngineSystem
 {
@@ -20,6 +20,7 @@ public sealed class TraceWriter(TextWriter output, GameWorld engine) : EngineSys
     int loggedLines;
     Countdown? clock;
     GamePlayScript? gamePlay;
+    readonly List<TrafficSpawner> traffic = [];
     bool looked;
     bool stopped;
 
@@ -77,6 +78,7 @@ public sealed class TraceWriter(TextWriter output, GameWorld engine) : EngineSys
             WriteText(json, "hits", gamePlay?.currentHit_Text);
             json.WriteNumber("cash", engine.Preferences.GetInt("cash"));
             json.WriteNumber("unlocklevel", engine.Preferences.GetInt("unlocklevel"));
+            WriteTraffic(json);
             json.WriteNumber("tanks", TanksAlive());
             json.WriteStartArray("log");
             foreach (string line in Log.Since(loggedLines)) json.WriteStringValue(line);
@@ -103,7 +105,7 @@ public sealed class TraceWriter(TextWriter output, GameWorld engine) : EngineSys
         else json.WriteString(name, text.Value);
     }
 
-    /// <summary>The clock, the hit counter and the tanks of the running scene, looked up once per scene.</summary>
+    /// <summary>The clock, the hit counter, the traffic and the tanks of the running scene, looked up once per scene.</summary>
     void FindHud()
     {
         if (looked) return;
@@ -113,8 +115,18 @@ public sealed class TraceWriter(TextWriter output, GameWorld engine) : EngineSys
         {
             clock ??= objects[i].GetComponent<Countdown>();
             gamePlay ??= objects[i].GetComponent<GamePlayScript>();
+            if (objects[i].GetComponent<TrafficSpawner>() is { } spawner) traffic.Add(spawner);
             if (objects[i].GetComponent<TankHealth>() is { } tank) tanks.Add(tank);
         }
+    }
+
+    /// <summary>The traffic cars alive in the level being played (none outside a level).</summary>
+    void WriteTraffic(Utf8JsonWriter json)
+    {
+        int alive = 0;
+        foreach (TrafficSpawner spawner in traffic)
+            if (spawner.IsActiveAndEnabled) alive += spawner.Alive;
+        json.WriteNumber("traffic", alive);
     }
 
     /// <summary>The tanks of the level being played that have not been destroyed.</summary>

@@ -85,12 +85,13 @@ public sealed class ScriptedInputTests
         string[] expected =
         [
             "time", "scene", "timeScale", "isGameOver", "isGamePause", "isGameStarted", "videoIsLoaded", "levelNo", "carNo", "hitCount",
-            "levelComplete", "levelFailed", "timeup", "crashed", "goingToLevelSelection", "clock", "hits", "cash", "unlocklevel", "tanks", "log",
+            "levelComplete", "levelFailed", "timeup", "crashed", "goingToLevelSelection", "clock", "hits", "cash", "unlocklevel", "traffic", "tanks", "log",
         ];
         Assert.Equal(expected, samples[0].EnumerateObject().Select(property => property.Name));
         Assert.Equal("Buttons", samples[0].GetProperty("scene").GetString());
         Assert.Equal(JsonValueKind.Null, samples[0].GetProperty("clock").ValueKind);
         Assert.Equal(250, samples[2].GetProperty("cash").GetInt32());
+        Assert.Equal(0, samples[2].GetProperty("traffic").GetInt32());
         Assert.Equal(0, samples[2].GetProperty("tanks").GetInt32());
         Assert.Equal(["hello"], samples[2].GetProperty("log").EnumerateArray().Select(line => line.GetString()));
         Assert.Empty(samples[1].GetProperty("log").EnumerateArray());
