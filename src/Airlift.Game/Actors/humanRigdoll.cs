@@ -1,4 +1,5 @@
 using Airlift.Engine;
+using Airlift.Packages.Paths;
 
 namespace Airlift.Game;
 
@@ -8,7 +9,7 @@ namespace Airlift.Game;
 /// </summary>
 /// <remarks>
 /// Scene wiring: on a figure whose limbs carry rigid bodies joined to each other, with an
-/// <see cref="Animator"/> and a path mover on the figure's own object.
+/// <see cref="Animator"/> and a <see cref="PathMover"/> on the figure's own object.
 /// </remarks>
 public sealed class humanRigdoll : Behaviour
 {
@@ -37,6 +38,12 @@ public sealed class humanRigdoll : Behaviour
     {
         yield return Wait.Seconds(walkSeconds);
         myAnimator.Enabled = false;
+        // A figure placed without a path just stands there until it falls.
+        if (GetComponent<PathMover>() is { } walk)
+        {
+            walk.Stop();
+            walk.Enabled = false;
+        }
         setKinematic(false);
     }
 }

@@ -1,16 +1,18 @@
 using System.Numerics;
 using Airlift.Engine;
+using Airlift.Packages.Paths;
 
 namespace Airlift.Game.Tests.Actors;
 
 public sealed class RagdollTests
 {
     /// <summary>A running figure of the accident levels with the ragdoll behaviour, built inactive and woken together.</summary>
-    static (GameObject Figure, humanRigdoll Ragdoll) Figure(Vector3 at, Action<GameObject>? extra = null)
+    static (GameObject Figure, humanRigdoll Ragdoll) Figure(Vector3 at, float walk = 0f, Action<GameObject>? extra = null)
     {
         var holder = new GameObject("Site");
         holder.SetActive(false);
         GameObject figure = Ragdolls.Figure(holder.Transform, "Runner", at, 0f, seed: 3);
+        if (walk > 0f) Ragdolls.Stagger(figure, walk);
         extra?.Invoke(figure);
         humanRigdoll ragdoll = figure.AddComponent<humanRigdoll>();
         holder.SetActive(true);
@@ -25,10 +27,11 @@ public sealed class RagdollTests
     }
 
     [Fact]
-    public void The_figure_runs_animated_for_3_s_then_collapses_in_one_piece_and_stays_down()
+    public void The_figure_runs_along_its_way_animated_for_3_s_then_collapses_in_one_piece_and_stays_down()
     {
         var stage = new ActorStage();
-        (GameObject figure, humanRigdoll ragdoll) = Figure(new Vector3(0, 0, 0));
+        (GameObject figure, humanRigdoll ragdoll) = Figure(new Vector3(0, 0, 0), walk: 10f);
+        PathMover way = figure.GetComponent<PathMover>()!;
         List<Rigidbody> limbs = Limbs(figure);
         Assert.Equal(10, limbs.Count);
         Transform torso = figure.Transform.Find("Torso")!;
@@ -45,9 +48,13 @@ public sealed class RagdollTests
         Assert.All(limbs, limb => Assert.True(limb.IsKinematic, $"{limb.Name} fell early"));
         Assert.True(ragdoll.myAnimator.Enabled);
         Assert.InRange(torso.Position.Y, 0.85f, 1.1f);
+        Assert.InRange(figure.Transform.Position.Z, 3.5f, 4.5f);
 
         stage.Run(0.15f);
         Assert.False(ragdoll.myAnimator.Enabled);
+        Assert.True(way.IsStopped);
+        Assert.False(way.Enabled);
+        Vector3 stoppedAt = figure.Transform.Position;
         Assert.All(limbs, limb => Assert.False(limb.IsKinematic));
         stage.Run(4f);
         Assert.True(torso.Position.Y < 0.45f, $"the torso is still up at {torso.Position}");
@@ -62,15 +69,16 @@ public sealed class RagdollTests
         Vector3 fallen = torso.Position;
         stage.Run(3f);
         Assert.True(Vector3.Distance(fallen, torso.Position) < 0.1f, "the figure did not stay where it fell");
+        Assert.Equal(stoppedAt, figure.Transform.Position);
         Assert.Equal(0, Log.ExceptionCount);
     }
 
     [Fact]
-    public void Bodies_on_inactive_children_stay_as_they_were_at_both_switches()
+    public void Bodies_on_inactive_children_stay_as_they_were_at_both_switches_and_a_figure_without_a_way_falls_where_it_stands()
     {
         var stage = new ActorStage();
         Rigidbody loose = null!, held = null!;
-        (GameObject figure, _) = Figure(new Vector3(0, 0, 0), f =>
+        (GameObject figure, _) = Figure(new Vector3(0, 0, 0), extra: f =>
         {
             loose = Bag(f.Transform.Find("Torso")!, "LooseBag", kinematic: false);
             held = Bag(f.Transform, "HeldBag", kinematic: true);
@@ -82,6 +90,8 @@ public sealed class RagdollTests
         Assert.All(Limbs(figure), limb => Assert.False(limb.IsKinematic));
         Assert.True(held.IsKinematic);
         Assert.False(loose.IsKinematic);
+        Assert.Equal(Vector3.Zero, figure.Transform.Position);
+        Assert.Equal(0, Log.ExceptionCount);
     }
 
     static Rigidbody Bag(Transform on, string name, bool kinematic)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Airlift.Engine;
+using Airlift.Packages.Paths;
 
 namespace Airlift.Game;
 
@@ -19,9 +20,12 @@ internal static class Ragdolls
     static readonly LimbBody upperLeg = new(-0.22f, 0.085f, 0.5f, 8f, 60f);
     static readonly LimbBody lowerLeg = new(-0.24f, 0.07f, 0.5f, 5f, 70f);
 
+    const float staggerSpeed = 1.5f;
+
     /// <summary>
     /// A citizen dressed from <paramref name="seed"/>, standing on <paramref name="position"/> facing
-    /// <paramref name="yaw"/>, running; the caller gives it its path and its ragdoll behaviour.
+    /// <paramref name="yaw"/>, running; the caller gives it its ragdoll behaviour and, with
+    /// <see cref="Stagger"/>, its way.
     /// </summary>
     public static GameObject Figure(Transform parent, string name, Vector3 position, float yaw, int seed)
     {
@@ -56,6 +60,20 @@ internal static class Ragdolls
         poser.DefaultPose = LimbPose.Run;
         poser.RunCyclesPerSecond = 2.2f;
         return figure.Root;
+    }
+
+    /// <summary>Sends a figure <paramref name="metres"/> straight ahead from where it stands, once, at a stagger.</summary>
+    public static PathMover Stagger(GameObject figure, float metres)
+    {
+        Transform root = figure.Transform;
+        var way = new WaypointPath($"{figure.Name} way", [root.Position, root.Position + root.Forward * metres], closed: false);
+        PathMover mover = figure.AddComponent<PathMover>();
+        mover.Path = way;
+        mover.Speed = staggerSpeed;
+        mover.Acceleration = 6f;
+        mover.Length = 0.5f;
+        mover.Loop = false;
+        return mover;
     }
 
     /// <summary>A body on a limb's pivot, its shape hanging along the limb, jointed at the pivot to the limb above.</summary>

@@ -69,6 +69,7 @@ internal static class LevelDangers
         for (int n = 0; n < count; n++)
         {
             GameObject figure = Ragdolls.Figure(people.Transform, "Victim", runs[n].From, runs[n].Yaw, plan.Number * 13 + n);
+            Ragdolls.Stagger(figure, 4.5f);
             figure.AddComponent<humanRigdoll>();
         }
         people.SetActive(true);
