@@ -25,7 +25,10 @@ internal sealed class GameSession
         Log.Sink = Console.WriteLine;
         string preferencesPath = options.PreferencesPath ?? PreferencesStore.DefaultPath();
         engine.Preferences = OpenPreferences(preferencesPath, fromCommandLine: options.PreferencesPath is not null);
-        AdSettings.Initialize(options, preferencesPath);
+        string settingsPath = ProgramSettings.PathBeside(preferencesPath);
+        ProgramSettings settings = ProgramSettings.Load(settingsPath, engine.Settings);
+        AdSettings.Initialize(options, preferencesPath, settings);
+        SettingsSaver.Watch(engine.Settings, settings, settingsPath);
         GameScenes.RegisterAll(engine.Scenes);
         string? scene = GameplayOptions.Install(engine, options);
         return new GameSession(engine, ResolveScene(engine.Scenes, scene));

@@ -17,6 +17,8 @@ public sealed class AudioSource : Behaviour
     /// <summary>Plays the clip whenever the source goes live.</summary>
     public bool PlayOnAwake { get; set; }
     public float Volume { get => volume; set => volume = Math.Clamp(value, 0f, 1f); }
+    /// <summary>Which of the player's volumes the source's own clip follows; its one-shots are effects.</summary>
+    public AudioChannel Channel { get; set; }
 
     /// <summary>The source's own clip is sounding (one-shots are not counted).</summary>
     public bool IsPlaying

@@ -26,6 +26,9 @@ public sealed class InputState
     Vector2 pendingPointer;
     float pendingScroll;
 
+    /// <summary>The player's keys for the game's actions; the move axes read them.</summary>
+    public KeyBindings Bindings { get; } = new();
+
     /// <summary>Pointer position in pixels from the bottom-left corner of the window.</summary>
     public Vector2 PointerPosition { get; private set; }
     /// <summary>Pointer movement since the previous frame, in pixels.</summary>
@@ -98,15 +101,15 @@ public sealed class InputState
 
     /// <summary>
     /// A named axis in -1..1 for sticks, or this frame's movement for delta axes. "Horizontal" and
-    /// "Vertical" read the keyboard (WASD and arrows) first, exactly ±1 at full press, and the
+    /// "Vertical" read the keyboard (the bound move keys, WASD by default, and the arrows) first, exactly ±1 at full press, and the
     /// gamepad otherwise.
     /// </summary>
     public float GetAxis(string name)
     {
         float keyboard = name switch
         {
-            Horizontal => KeyAxis(Key.D, Key.Right) - KeyAxis(Key.A, Key.Left),
-            Vertical => KeyAxis(Key.W, Key.Up) - KeyAxis(Key.S, Key.Down),
+            Horizontal => KeyAxis(Bindings[KeyBindings.MoveRight], Key.Right) - KeyAxis(Bindings[KeyBindings.MoveLeft], Key.Left),
+            Vertical => KeyAxis(Bindings[KeyBindings.MoveForward], Key.Up) - KeyAxis(Bindings[KeyBindings.MoveBack], Key.Down),
             MouseScrollWheel => ScrollDelta,
             _ => 0f,
         };
