@@ -11,12 +11,11 @@ namespace Airlift.Desktop;
 internal static class GameplayOptions
 {
     public const string GamePlayScene = "GamePlay";
-    const int Levels = 10;
     const int Heroes = 5;
 
     public static IReadOnlyList<CommandLineOption> Options { get; } =
     [
-        CommandLineOption.Value("--level", "N", $"start straight in level N (1 to {Levels}) of \"{GamePlayScene}\"", (o, v) => o.Level = ParseNumber("--level", v, Levels)),
+        CommandLineOption.Value("--level", "N", $"start straight in level N (1 to {LevelCatalogue.Count}) of \"{GamePlayScene}\"", (o, v) => o.Level = ParseNumber("--level", v, LevelCatalogue.Count)),
         CommandLineOption.Value("--hero", "H", $"play with hero H (1 to {Heroes}); starts in \"{GamePlayScene}\" like --level", (o, v) => o.Hero = ParseNumber("--hero", v, Heroes)),
         CommandLineOption.Value("--input", "FILE", "play the input script FILE (see README: Scripted play)", (o, v) => o.InputScript = LoadScript(v)),
         CommandLineOption.Value("--trace", "FILE", "write the game's state to FILE as JSON Lines, every 0.1 s", (o, v) => o.TracePath = ParseTracePath(v)),

@@ -38,13 +38,13 @@ internal static class GamePlayScene
 
         WaypointPath[] lanes = TrafficLanes.Build();
         var levels = new GameObject("Levels").Transform;
-        var contents = new LevelContent[LevelPlans.All.Length];
+        var contents = new LevelContent[LevelCatalogue.Plans.Length];
         var radars = new Transform[contents.Length];
         for (int n = 0; n < contents.Length; n++)
         {
-            contents[n] = LevelBuilder.Build(levels, LevelPlans.All[n], plan);
+            contents[n] = LevelBuilder.Build(levels, LevelCatalogue.Plans[n], plan);
             radars[n] = MinimapBuilder.Radar(contents[n].Root.Transform, contents[n].HelpPoint).Transform;
-            LevelTraffic.Build(contents[n].Root.Transform, LevelPlans.All[n], lanes, contents[n].Jams, sounds, playerCameraObject.Transform);
+            LevelTraffic.Build(contents[n].Root.Transform, LevelCatalogue.Plans[n], lanes, contents[n].Jams, sounds, playerCameraObject.Transform);
         }
         (GameObject joystickMarker, GameObject flyMarker) = TutorialMarkers(contents[0]);
         LevelDangers.WireLevelCamera(levels, levelCamera.GetComponent<OrbitCamera>()!);
@@ -143,7 +143,7 @@ internal static class GamePlayScene
     /// </summary>
     static void FallBackToFirstLevel()
     {
-        if (GameConstants.levelNo >= 1 && GameConstants.levelNo <= LevelPlans.All.Length && GameConstants.carNo >= 1 && GameConstants.carNo <= HeroModels.Count)
+        if (LevelCatalogue.Contains(GameConstants.levelNo) && GameConstants.carNo >= 1 && GameConstants.carNo <= HeroModels.Count)
             return;
         Log.Write($"GamePlay entered with level {GameConstants.levelNo} and hero {GameConstants.carNo}, outside the tables: playing level 1 with hero 1");
         GameConstants.levelNo = 1;
