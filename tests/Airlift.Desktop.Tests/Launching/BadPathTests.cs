@@ -49,6 +49,7 @@ public sealed class BadPathTests : IDisposable
         { ["--frames", "1"], "unset", "no display is set" },
         { ["--frames", "1"], ":987", "the X11 display \":987\" in DISPLAY does not answer" },
         { ["--frames", "1"], "wayland", "only a Wayland display is set" },
+        { ["--frames", "1"], "bogus", "DISPLAY is \"bogus\", which names no X11 display" },
     };
 
     [Theory]
