@@ -110,7 +110,7 @@ public sealed class GameWorld
 
         RunFixedSteps(scaled);
 
-        Input.Snapshot();
+        Input.Snapshot(Screen);
         for (int i = 0; i < systems.Count; i++) systems[i].OnInput();
 
         Lifecycle.RunPendingStarts(Scenes);

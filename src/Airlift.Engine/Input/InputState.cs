@@ -14,6 +14,9 @@ public sealed class InputState
     public const string MouseY = "Mouse Y";
     public const string MouseScrollWheel = "Mouse ScrollWheel";
 
+    /// <summary>The most a movement axis (a drag, the scroll wheel) can read in one frame, either way.</summary>
+    public const float MaxFrameMovement = 1000f;
+
     static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
     readonly ButtonStates keys = new(KeyCount);
@@ -40,18 +43,29 @@ public sealed class InputState
     public void SetKey(Key key, bool held) => keys.Set((int)key, held);
     public void SetPointerButton(PointerButton button, bool held) => pointerButtons.Set((int)button, held);
     public void SetGamepadButton(GamepadButton button, bool held) => gamepadButtons.Set((int)button, held);
-    public void SetPointerPosition(Vector2 pixelsFromBottomLeft) => pendingPointer = pixelsFromBottomLeft;
-    public void AddScroll(float delta) => pendingScroll += delta;
+    /// <summary>Moves the pointer; a point off the screen is held at its edge (at the snapshot), one that is not a number is ignored.</summary>
+    public void SetPointerPosition(Vector2 pixelsFromBottomLeft)
+    {
+        if (float.IsFinite(pixelsFromBottomLeft.X) && float.IsFinite(pixelsFromBottomLeft.Y)) pendingPointer = pixelsFromBottomLeft;
+    }
 
-    /// <summary>Sets a held axis (a stick) that keeps its value until set again.</summary>
-    public void SetAxis(string name, float value) => axes[name] = value;
+    public void AddScroll(float delta) => pendingScroll = Limit(pendingScroll + Limit(delta, MaxFrameMovement), MaxFrameMovement);
+
+    /// <summary>Sets a held axis (a stick) that keeps its value until set again, held within −1..1.</summary>
+    public void SetAxis(string name, float value) => axes[name] = Limit(value, 1f);
 
     /// <summary>Adds to an axis that reads as movement during the next frame only (mouse drags).</summary>
     public void AddAxisDelta(string name, float delta)
     {
         if (!pendingDeltas.TryGetValue(name, out float sum) && !deltaNames.Contains(name)) deltaNames.Add(name);
-        pendingDeltas[name] = sum + delta;
+        pendingDeltas[name] = Limit(sum + Limit(delta, MaxFrameMovement), MaxFrameMovement);
     }
+
+    /// <summary>
+    /// Device values reach the game finite and in range whatever a faulty gamepad or a script sends:
+    /// a value that is not a number reads as rest (0), one beyond the range as its end.
+    /// </summary>
+    static float Limit(float value, float range) => float.IsNaN(value) ? 0f : Math.Clamp(value, -range, range);
 
     /// <summary>Releases everything held, as when the window loses focus.</summary>
     public void ReleaseAll()
@@ -62,13 +76,14 @@ public sealed class InputState
         foreach (string name in deltaNames) pendingDeltas[name] = 0f;
     }
 
-    internal void Snapshot()
+    internal void Snapshot(ScreenSize screen)
     {
         keys.Snapshot();
         pointerButtons.Snapshot();
         gamepadButtons.Snapshot();
-        PointerDelta = pendingPointer - PointerPosition;
-        PointerPosition = pendingPointer;
+        Vector2 pointer = Vector2.Clamp(pendingPointer, Vector2.Zero, new Vector2(screen.Width, screen.Height));
+        PointerDelta = pointer - PointerPosition;
+        PointerPosition = pointer;
         ScrollDelta = pendingScroll;
         pendingScroll = 0f;
         foreach (string name in deltaNames)
