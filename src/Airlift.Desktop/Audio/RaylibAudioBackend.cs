@@ -50,6 +50,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         playing[source] = voice;
         if (!wasPlaying) playingSources.Add(source);
         SetSoundVolume(voice.Sound, source.GameObject.World.Mix.OwnClip(source));
+        SetSoundPitch(voice.Sound, source.Pitch);
         PlaySound(voice.Sound);
     }
 
@@ -65,6 +66,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         Voice voice = VoicesOf(clip).Acquire();
         SetSoundVolume(voice.Sound, source.GameObject.World.Mix.OneShot(source, volumeScale));
+        SetSoundPitch(voice.Sound, 1f);
         PlaySound(voice.Sound);
         oneShots.Add((source, voice, volumeScale));
     }
@@ -79,6 +81,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             if (IsSoundPlaying(voice.Sound))
             {
                 SetSoundVolume(voice.Sound, source.GameObject.World.Mix.OwnClip(source));
+                SetSoundPitch(voice.Sound, source.Pitch);
                 continue;
             }
             if (source.Loop && source.IsPlaying && source.IsActiveAndEnabled)

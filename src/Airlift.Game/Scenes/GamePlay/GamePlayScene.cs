@@ -2,6 +2,7 @@ using System.Numerics;
 using Airlift.Engine;
 using Airlift.Packages.CharacterController;
 using Airlift.Packages.Paths;
+using Airlift.Packages.Vehicles;
 
 namespace Airlift.Game;
 
@@ -30,7 +31,8 @@ internal static class GamePlayScene
 
         (GameObject playerCameraObject, ThirdPersonCamera follow) = PlayerCamera();
         GameObject levelCamera = IntroCamera();
-        Hud hud = HudBuilder.Build(game, playerCameraObject.Transform);
+        VehicleFollowCamera vehicleCamera = VehicleCamera();
+        Hud hud = HudBuilder.Build(game, playerCameraObject.Transform, vehicleCamera.Transform);
         GameObject minimap = MinimapBuilder.Build(hud.MinimapView);
 
         GameObject track = SoundManagerFactory.CreateGamePlayTrack(null);
@@ -123,9 +125,14 @@ internal static class GamePlayScene
             hero.gamePlayScript = game;
             hero.gameOverScript = results;
             hero.soundManager_Script = sounds;
+            hero.GetComponent<DriveVehicleTPS>()!.characterComponents.gamePlayScript = game;
         }
 
         WireEnemies(levels, game, heroObjects[HeroModels.Count - 1].Transform, sounds);
+        var traffic = new GameObject("TrafficManager").AddComponent<TrafficManager>();
+        traffic.PlayerCamera = playerCameraObject;
+        traffic.VehicleCamera = vehicleCamera;
+        DrivingHud.Build(hud.Controls.Transform, [hud.Joystick.Base, hud.Joystick.Pad, hud.FlyButton, hud.JumpButton, hud.AttackButton, hud.RunButton]);
 
         new GameObject("AdsEventListener").AddComponent<AdsEventListener>().gameOverScript = results;
 
@@ -161,6 +168,20 @@ internal static class GamePlayScene
         follow.Distance = 7.5f;
         follow.Pitch = 16f;
         return (cameraObject, follow);
+    }
+
+    /// <summary>The chase camera of a driven vehicle, off until the hero sits in one.</summary>
+    static VehicleFollowCamera VehicleCamera()
+    {
+        var cameraObject = new GameObject("VehicleCamera");
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 62f;
+        camera.FarClipPlane = 1200f;
+        camera.CullingMask = MinimapBuilder.WorldMask;
+        camera.Enabled = false;
+        var follow = cameraObject.AddComponent<VehicleFollowCamera>();
+        follow.Enabled = false;
+        return follow;
     }
 
     /// <summary>The intro camera: slowly circling the level's point of interest for the first seconds, drawn over the player camera.</summary>

@@ -14,7 +14,7 @@ internal static class HudBuilder
 {
     public const int SortOrder = 10;
 
-    public static Hud Build(GamePlayScript game, Transform playerCamera)
+    public static Hud Build(GamePlayScript game, Transform playerCamera, Transform vehicleCamera)
     {
         Canvas canvas = MenuWidgets.Canvas("HudCanvas", SortOrder);
         RectTransform controls = MenuWidgets.Stretched("GamePlayUI", canvas.Transform);
@@ -47,9 +47,9 @@ internal static class HudBuilder
 
         RectTransform arrow = MenuWidgets.Stretched("DistanceIndicators", root);
         IntelligentDistanceCalculator player = DistanceIndicatorBuilder.Build(arrow.Transform, "PlayerDistance", playerCamera);
-        IntelligentDistanceCalculator vehicle = DistanceIndicatorBuilder.Build(arrow.Transform, "VehicleDistance", playerCamera);
+        IntelligentDistanceCalculator vehicle = DistanceIndicatorBuilder.Build(arrow.Transform, "VehicleDistance", vehicleCamera);
         // The driving camera's indicator waits for a vehicle to drive.
-        vehicle.GameObject.SetActive(false);
+        vehicle.Enabled = false;
         arrow.GameObject.SetActive(false);
 
         GameObject praise = Praise(root);
