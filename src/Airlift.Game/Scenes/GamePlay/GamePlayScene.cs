@@ -60,8 +60,10 @@ internal static class GamePlayScene
         Canvas dialogs = MenuWidgets.Canvas("DialogCanvas", DialogSortOrder);
         (GameObject objective, Text objectiveText) = GamePlayDialogs.Objective(dialogs.Transform, game);
         QuitGameScript quit = new GameObject("QuitGame").AddComponent<QuitGameScript>();
-        (GameObject pause, Text pauseText) = GamePlayDialogs.Pause(dialogs.Transform, game, quit);
+        SettingsScript settings = SettingsScreen.Create(sounds);
+        (GameObject pause, Text pauseText) = GamePlayDialogs.Pause(dialogs.Transform, game, quit, settings);
         ResultDialogs.Build(dialogs.Transform, results);
+        SettingsScreen.BuildPanels(dialogs.Transform, settings);
         GameObject controllerLoading = LoadingOverlay.Build(dialogs.Transform, LoadingTip);
         GameObject resultsLoading = LoadingOverlay.Build(dialogs.Transform, LoadingTip);
 
