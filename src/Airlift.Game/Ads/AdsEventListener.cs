@@ -94,8 +94,7 @@ public sealed class AdsEventListener : Behaviour
     void OnRewardedVideoReceivedRewardEvent(string adUnitId, string label, float amount)
     {
         Log.Write("OnRewardedVideoReceivedRewardEvent: " + adUnitId + " currency:" + label + " amount:" + amount);
-        // A reward that arrives after the player chose to leave the level has no level left to extend.
-        if (!Scenes.IsLeaving) gameOverScript?.GetMoreTime();
+        gameOverScript?.GetMoreTime();
         GameConstants.videoIsLoaded = false;
     }
 

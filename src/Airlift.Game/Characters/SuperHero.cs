@@ -32,7 +32,7 @@ public sealed class SuperHero : Behaviour, IFlightListener
     public SoundManagerScript soundManager_Script = null!;
     public Prefab fireWater_Particle = null!;
 
-    static int LevelIndex => LevelCatalogue.CurrentIndex;
+    static int LevelIndex => GameConstants.levelNo - 1;
 
     protected override void OnCollisionEnter(Collision collision)
     {

@@ -30,7 +30,7 @@ public sealed class Countdown : Behaviour
 
     protected override void Start()
     {
-        if (GameConstants.levelNo >= 1) startTimer(LevelConstants.levelTime[LevelCatalogue.CurrentIndex]);
+        if (GameConstants.levelNo >= 1) startTimer(LevelConstants.levelTime[GameConstants.levelNo - 1]);
         else startTimer(1000);
     }
 

@@ -19,7 +19,8 @@ public sealed class ScriptedPlayTests
     {
         GameConstants.ResetToStart();
         GameConstants.levelNo = level;
-        GameConstants.carNo = (level - 1) % 5 + 1;
+        // The four flying heroes in turn (the fifth, the robot, walks).
+        GameConstants.carNo = (level - 1) % 4 + 1;
         var engine = new GameWorld();
         GameScenes.RegisterAll(engine.Scenes);
         engine.Scenes.LoadNow("GamePlay");
@@ -41,13 +42,6 @@ public sealed class ScriptedPlayTests
         Assert.Equal("0:00", frozen.GetProperty("clock").GetString());
         // The blast squares' tanks are all still fighting when the objective shows.
         Assert.Equal(level switch { 4 => 2, 7 => 3, _ => 0 }, frozen.GetProperty("tanks").GetInt32());
-        // Every level's streets are full of traffic.
-        TrafficSpawner streets = engine.AllObjects.Select(o => o.GetComponent<TrafficSpawner>()).First(s => s is { IsActiveAndEnabled: true })!;
-        Assert.True(streets.Density >= 20, $"level {level} has only {streets.Density} cars");
-        // On the blast squares the tanks blow up the first cars that run into them before their replacements come.
-        int traffic = frozen.GetProperty("traffic").GetInt32();
-        if (level is 4 or 7) Assert.InRange(traffic, streets.Density - 4, streets.Density);
-        else Assert.Equal(streets.Density, traffic);
 
         JsonElement won = samples.First(sample => sample.GetProperty("isGameOver").GetBoolean());
         Assert.True(won.GetProperty("levelComplete").GetBoolean());

@@ -193,4 +193,30 @@ public sealed class StreetEnemyTests
         Assert.Equal(1, enemy.ShootDealy);
         Assert.True(enemy.myAnimator.GetBool("attack"));
     }
+
+    [Fact]
+    public void An_enemy_in_reach_lands_one_blow_per_swing_and_a_lost_fight_fails_the_level()
+    {
+        var fight = new StreetFight();
+        NavMeshEnemyScript enemy = EnemyInReach(fight, Ahead);
+        Collider strike = EnemyRig.StrikeVolume(enemy);
+        int liveFrames = 0, frames = 0;
+        var healthSeen = new List<float> { fight.Play.Health.CurrentHealth };
+        while (!GameConstants.isGameOver && frames < 60 * 10)
+        {
+            fight.Play.World.Tick(1f / 60f);
+            frames++;
+            if (strike.Enabled) liveFrames++;
+            if (fight.Play.Health.CurrentHealth != healthSeen[^1]) healthSeen.Add(fight.Play.Health.CurrentHealth);
+        }
+        // The fixture's hero has 20 points: four blows of 5, one from each swing of 1.5 s, even when
+        // both stand so still that their bodies have gone to sleep.
+        Assert.Equal([20f, 15f, 10f, 5f, 0f], healthSeen);
+        Assert.InRange(frames / 60f, 4.5f, 7f);
+        Assert.InRange(liveFrames / (float)frames, 0.2f, 0.4f);
+        Assert.True(GameConstants.isGameOver);
+        fight.Play.Run(7.1f);
+        Assert.True(fight.Play.Results.gameOver_Dialog.ActiveSelf);
+        Assert.Equal(0, Log.ExceptionCount);
+    }
 }

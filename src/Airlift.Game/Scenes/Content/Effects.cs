@@ -110,6 +110,29 @@ internal static class Effects
         return sparkles.GameObject;
     }
 
+    /// <summary>The robot's landing shock: a ring of dust thrown out flat along the ground around its feet, played on demand.</summary>
+    public static GameObject ShockRing(Transform parent)
+    {
+        ParticleEffect ring = Emitter(parent, "RingParticle", new Vector3(0f, 0.2f, 0f), pitch: -90f);
+        ring.Loop = false;
+        ring.PlayOnAwake = false;
+        ring.Duration = 0.9f;
+        ring.EmissionRate = 0f;
+        ring.Bursts = [new ParticleBurst(0f, 90)];
+        ring.MaxParticles = 90;
+        ring.ShapeAngle = 86f;
+        ring.ShapeRadius = 0.8f;
+        ring.StartLifetime = new FloatRange(0.6f, 0.9f);
+        ring.StartSpeed = new FloatRange(9f, 13f);
+        ring.StartSize = new FloatRange(0.5f, 0.9f);
+        ring.StartColor = new Color(0.86f, 0.8f, 0.68f, 0.8f);
+        ring.Blend = ParticleBlend.Alpha;
+        ring.Drag = 3f;
+        ring.SizeOverLife = [0.6f, 2.2f];
+        ring.ColorOverLife = [Color.White, new Color(1f, 1f, 1f, 0f)];
+        return ring.GameObject;
+    }
+
     /// <summary>The spark of a hit on the hero: a quick red-orange burst.</summary>
     public static readonly Prefab HitBurst = new("HitBurst", () =>
     {

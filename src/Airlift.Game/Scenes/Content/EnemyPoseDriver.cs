@@ -25,9 +25,10 @@ internal sealed class EnemyPoseDriver : Behaviour
     public LimbPoser Poser { get; set; } = null!;
     /// <summary>The damage volume on the fist or bat.</summary>
     public Collider StrikeVolume { get; set; } = null!;
+    public Rigidbody Body { get; set; } = null!;
     /// <summary>The model that tips over backwards when the enemy dies.</summary>
     public Transform Model { get; set; } = null!;
-    public float SwingSeconds { get; set; } = 0.9f;
+    public float SwingSeconds { get; set; } = 1.5f;
 
     float swingTime;
     float fallen;
@@ -57,7 +58,12 @@ internal sealed class EnemyPoseDriver : Behaviour
         swingTime = swinging ? swingTime + dt : 0f;
         float phase = MathUtil.Repeat(swingTime / SwingSeconds, 1f);
         bool live = swinging && phase >= StrikeFrom && phase < StrikeTo;
-        if (StrikeVolume.Enabled != live) StrikeVolume.Enabled = live;
+        if (StrikeVolume.Enabled != live)
+        {
+            StrikeVolume.Enabled = live;
+            // A resting enemy's body sleeps; the swing must wake it to touch what stands in reach.
+            if (live) Body.WakeUp();
+        }
 
         if (Animator.GetBool(dieId) && fallen < 1f)
         {

@@ -8,21 +8,23 @@ internal sealed class HeroModel
 {
     public required GameObject Root { get; init; }
     public required Figure Figure { get; init; }
-    /// <summary>On the jetpack; holds the clip "Take 001" that folds its fins away (played backwards, it spreads them).</summary>
-    public required ClipPlayer JetPackAnimation { get; init; }
-    /// <summary>Flames and smoke, inactive until the hero flies.</summary>
+    /// <summary>On the jetpack; holds the clip "Take 001" that folds its fins away (played backwards, it spreads them). The robot has none.</summary>
+    public required ClipPlayer? JetPackAnimation { get; init; }
+    /// <summary>Flames and smoke, inactive until the hero flies (none on the robot).</summary>
     public required GameObject[] JetPackParticles { get; init; }
     /// <summary>Where a hit's spark shows: the middle of the chest.</summary>
     public required Transform BloodPosition { get; init; }
 }
 
 /// <summary>
-/// The five heroes: one body plan, each with its own suit, helmet and jetpack colours. The fifth,
-/// heavier and armoured, is a flying hero like the others.
+/// The five heroes: four flying heroes of one body plan, each with its own suit, helmet and jetpack
+/// colours, and the fifth, the walking robot.
 /// </summary>
 internal static class HeroModels
 {
     public const int Count = 5;
+    public const int RobotIndex = 4;
+    const string RobotName = "Titan";
     public const string JetPackClip = "Take 001";
 
     readonly record struct Suit(string Name, FigureLook Look, Color Helmet, Color Visor, Color Emblem, Color Pack, Color PackTrim, float Bulk);
@@ -37,15 +39,19 @@ internal static class HeroModels
             Helmet: new(0.10f, 0.10f, 0.12f), Visor: new(1f, 0.9f, 0.25f), Emblem: new(0.10f, 0.10f, 0.12f), Pack: new(0.98f, 0.82f, 0.10f), PackTrim: new(0.10f, 0.10f, 0.12f), Bulk: 1f),
         new("Ranger", new FigureLook(Skin(3), new(0.16f, 0.56f, 0.36f), new(0.95f, 0.50f, 0.12f), new(0.14f, 0.30f, 0.24f), new(0.26f, 0.20f, 0.16f), Hair(3)) { Hands = new(0.95f, 0.50f, 0.12f) },
             Helmet: new(0.95f, 0.50f, 0.12f), Visor: new(0.20f, 0.95f, 0.60f), Emblem: new(0.98f, 0.98f, 0.95f), Pack: new(0.40f, 0.42f, 0.36f), PackTrim: new(0.95f, 0.50f, 0.12f), Bulk: 1.03f),
-        new("Titan", new FigureLook(Skin(0), new(0.36f, 0.40f, 0.46f), new(0.55f, 0.60f, 0.66f), new(0.28f, 0.31f, 0.36f), new(0.18f, 0.20f, 0.24f), Hair(0)) { Hands = new(0.18f, 0.20f, 0.24f) },
-            Helmet: new(0.55f, 0.60f, 0.66f), Visor: new(0.15f, 0.95f, 1f), Emblem: new(0.15f, 0.95f, 1f), Pack: new(0.22f, 0.24f, 0.28f), PackTrim: new(0.15f, 0.95f, 1f), Bulk: 1.16f),
     ];
 
-    public static string NameOf(int index) => suits[index].Name;
+    public static string NameOf(int index) => index == RobotIndex ? RobotName : suits[index].Name;
 
     /// <summary>Builds hero <paramref name="index"/> (0 to 4) standing at the parent's origin.</summary>
     public static HeroModel Build(Transform parent, int index)
     {
+        if (index == RobotIndex)
+        {
+            Figure robot = RobotModel.Build(parent);
+            Transform core = Figure.Pivot(robot.Torso, "BloodPosition", new Vector3(0f, 0.78f, 0.36f));
+            return new HeroModel { Root = robot.Root, Figure = robot, JetPackAnimation = null, JetPackParticles = [], BloodPosition = core };
+        }
         Suit suit = suits[index];
         Figure figure = Figure.Build(parent, "Model", suit.Look, isStatic: false, suit.Bulk);
         Helmet(figure.Head, suit);

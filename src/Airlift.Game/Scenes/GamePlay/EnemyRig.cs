@@ -13,7 +13,7 @@ namespace Airlift.Game;
 internal static class EnemyRig
 {
     public const string Tag = "Enemy";
-    const float SwingSeconds = 0.9f;
+    const float SwingSeconds = 1.5f;
     static readonly Color MinimapRed = new(1f, 0.28f, 0.18f);
 
     public static NavMeshEnemyScript Build(Transform parent, Vector3 position, float yaw, int seed)
@@ -45,10 +45,12 @@ internal static class EnemyRig
         strike.Radius = 0.4f;
         strike.IsTrigger = true;
         strike.Enabled = false;
+        model.Striker.GameObject.AddComponent<Attack>();
         var driver = model.Figure.Root.AddComponent<EnemyPoseDriver>();
         driver.Animator = animator;
         driver.Poser = poser;
         driver.StrikeVolume = strike;
+        driver.Body = body;
         driver.Model = model.Figure.Root.Transform;
         driver.SwingSeconds = SwingSeconds;
 

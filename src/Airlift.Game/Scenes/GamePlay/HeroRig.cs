@@ -53,21 +53,17 @@ internal static class HeroRig
         MinimapIcon(hero.Transform);
 
         var contacts = hero.AddComponent<SuperHero>();
-        contacts.jetPackAnimation = model.JetPackAnimation;
+        contacts.jetPackAnimation = model.JetPackAnimation!;
         contacts.jetPackParticle = model.JetPackParticles;
         contacts.bloodPosition = model.BloodPosition;
         contacts.explosion = Effects.HitBurst;
         contacts.fireWater_Particle = Effects.HazardPuff;
-        var vehicles = hero.AddComponent<DriveVehicleTPS>();
-        vehicles.characterComponents.myRigidbody = body;
-        vehicles.characterComponents.myCollider = capsule;
-        vehicles.characterComponents.myCharacterHandler = input;
         hero.SetActive(false);
         return (hero, contacts);
     }
 
     /// <summary>An arrow high over the hero that only the minimap camera draws, turning with the hero.</summary>
-    static void MinimapIcon(Transform hero)
+    public static void MinimapIcon(Transform hero)
     {
         var icon = new GameObject("MinimapIcon", hero) { LayerName = MinimapBuilder.Layer };
         icon.Transform.LocalPosition = new Vector3(0f, 90f, 0f);

@@ -13,6 +13,8 @@ internal sealed class Hud
     public required Text HitTarget { get; init; }
     public required Text Clock { get; init; }
     public required Image Stamina { get; init; }
+    /// <summary>The stamina bar with its icon and track, hidden while the robot plays.</summary>
+    public required GameObject StaminaTrack { get; init; }
     public required Image Health { get; init; }
     public required GameObject FlyButton { get; init; }
     public required GameObject JumpButton { get; init; }

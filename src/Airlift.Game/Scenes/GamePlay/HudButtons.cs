@@ -14,11 +14,10 @@ internal static class HudButtons
 
     /// <summary>
     /// A round action button: coloured face, white rim, icon and caption. It drives the hero's named
-    /// control, held by the player's key for its action (and any fixed extra keys), and carries a
-    /// disabled pulsing hint.
+    /// control and carries a disabled pulsing hint.
     /// </summary>
     public static Button Action(Transform parent, string name, string caption, Vector2 position, float diameter, Color fill,
-        Action<Transform, float, Color> icon, string control, string boundAction, params Key[] alsoKeys)
+        Action<Transform, float, Color> icon, string control, Key[] keys)
     {
         Button button = MenuWidgets.Plain(name, parent, MenuWidgets.BottomRight, position, new Vector2(diameter), fill, 0f);
         ((Image)button.TargetGraphic!).Shape = ImageShape.Ellipse;
@@ -31,8 +30,7 @@ internal static class HudButtons
 
         var virtualButton = button.GameObject.AddComponent<VirtualButton>();
         virtualButton.ControlName = control;
-        virtualButton.BoundAction = boundAction;
-        virtualButton.Keys = alsoKeys;
+        virtualButton.Keys = keys;
         AddPulse(button.GameObject).Enabled = false;
         return button;
     }

@@ -11,8 +11,8 @@ namespace Airlift.Game;
 internal static class LevelEnemies
 {
     const int GangSize = 3;
-    /// <summary>The first gang stands this far along the way, out of sight of the start.</summary>
-    const float FirstGang = 0.2f, LastGang = 0.85f;
+    /// <summary>How far along the way the gangs stand, the first well clear of the start (and of level 1's tutorial course).</summary>
+    const float FirstGang = 0.2f, LastGang = 0.85f, ClearOfStart = 48f;
 
     public static int Count(int level) => LevelConstants.totalCarsHit[level - 1] + 2 + (level - 1) / 3;
 
@@ -22,9 +22,10 @@ internal static class LevelEnemies
         int total = Count(plan.Number);
         int gangs = Math.Max(1, (total + GangSize - 1) / GangSize);
         int placed = 0;
+        float first = MathF.Min(MathF.Max(FirstGang, ClearOfStart / Vector3.Distance(plan.Spawn, plan.SitePosition)), LastGang);
         for (int gang = 0; gang < gangs; gang++)
         {
-            float along = gangs == 1 ? FirstGang : FirstGang + (LastGang - FirstGang) * gang / (gangs - 1);
+            float along = gangs == 1 ? first : first + (LastGang - first) * gang / (gangs - 1);
             Vector3 centre = CityGrid.NearestStreet(Vector3.Lerp(plan.Spawn, plan.SitePosition, along));
             Vector3 across = CityGrid.AcrossStreet(centre);
             var down = new Vector3(across.Z, 0f, across.X);

@@ -73,6 +73,8 @@ internal static class MenuScenery
     {
         HeroModel hero = HeroModels.Build(parent, index);
         Figure figure = hero.Figure;
+        // The robot stands nearly three metres tall: shown at a flying hero's height, it fits the same stage.
+        if (index == HeroModels.RobotIndex) hero.Root.Transform.LocalScale = new Vector3(0.66f);
         Figure.Bend(figure.LeftUpperArm, 0f, -38f);
         Figure.Bend(figure.LeftLowerArm, -70f, 30f);
         Figure.Bend(figure.RightUpperArm, 0f, 38f);
