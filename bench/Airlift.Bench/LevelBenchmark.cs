@@ -5,11 +5,11 @@ using Airlift.Game;
 namespace Airlift.Bench;
 
 /// <summary>
-/// A level of "GamePlay" flown by <see cref="LevelPilot"/>: headless on levels 2 and 10, 60 s of
-/// flight at 1/60 s per frame as fast as the machine allows, reporting simulated seconds per real
-/// second (target at least 200) and bytes allocated per frame once in the air (target none, and
-/// when there are some, what they are); then, with a display, level 2 in a 1280×720 window as the
-/// program draws it (see <see cref="LevelWindowRun"/>).
+/// Levels of "GamePlay" flown by <see cref="LevelPilot"/> (all ten, or those of <c>--levels 2,10</c>):
+/// each headless, 60 s of flight at 1/60 s per frame as fast as the machine allows, reporting
+/// simulated seconds per real second and bytes allocated per frame once in the air (and, when there
+/// are some, what they are); then, with a display, each in a window at 1280×720 and at 1920×1080
+/// as the program draws it (see <see cref="LevelWindowRun"/>).
 /// </summary>
 public static class LevelBenchmark
 {
@@ -23,9 +23,8 @@ public static class LevelBenchmark
     // The runtime recompiles hot code in the background after a short delay, so warming up takes time as well as frames.
     static readonly TimeSpan WarmUpTime = TimeSpan.FromSeconds(2);
 
-    public static int Run()
+    public static int Run(IReadOnlyList<int> levels)
     {
-        int[] levels = [2, 10];
         var allocating = new List<int>();
         foreach (int level in levels)
         {
@@ -34,7 +33,29 @@ public static class LevelBenchmark
             if (Measure(level, report: true) > 0) allocating.Add(level);
         }
         foreach (int level in allocating) SampleAllocations(level);
-        return LevelWindowRun.Run(level: 2);
+        foreach ((int width, int height) in WindowSizes)
+            foreach (int level in levels)
+                LevelWindowRun.Run(level, width, height);
+        return 0;
+    }
+
+    static readonly (int Width, int Height)[] WindowSizes = [(1280, 720), (1920, 1080)];
+
+    /// <summary>The levels of a <c>--levels</c> list such as "2,10"; null when one is not a level.</summary>
+    public static int[]? ParseLevels(string list)
+    {
+        string[] parts = list.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+        var levels = new int[parts.Length];
+        for (int i = 0; i < parts.Length; i++)
+            if (!int.TryParse(parts[i], out levels[i]) || levels[i] < 1 || levels[i] > LevelCatalogue.Count) return null;
+        return levels.Length > 0 ? levels : null;
+    }
+
+    public static int[] AllLevels()
+    {
+        var levels = new int[LevelCatalogue.Count];
+        for (int i = 0; i < levels.Length; i++) levels[i] = i + 1;
+        return levels;
     }
 
     /// <summary>Plays the level once; returns the bytes allocated in the steady frames.</summary>

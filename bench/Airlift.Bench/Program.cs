@@ -10,10 +10,19 @@ const string usage = "usage: Airlift.Bench VERB\n" +
     "  physics     2,000 static boxes, 100 triggers, 300 bodies and 50 agents: time and allocations per physics step\n" +
     "  ui          the showcase canvas: layout and pointer events, then drawing at 1280x720 (drawing needs a display)\n" +
     "  menus       the menu scenes: building them, then time and allocations per frame on each screen\n" +
-    "  level       levels 2 and 10, 60 s of flight headless: simulated seconds per real second, allocations per frame; then level 2 at 1280x720: frames per second and where a frame goes (needs a display)\n" +
-    "  start       process start to the first main-menu frame (needs a display), then each scene's build, cold and warm, each in a fresh process";
+    "  level [--levels 2,10]\n" +
+    "              every level (or those listed), 60 s of flight headless: simulated seconds per real second, allocations per frame;\n" +
+    "              then each at 1280x720 and 1920x1080: frames per second, allocations and where a frame goes (needs a display)\n" +
+    "  start       process start to the first main-menu frame (needs a display), then each scene's build, cold and warm, each in a fresh process\n" +
+    "  soak [MIN]  a 1280x720 window cycling the menus and all ten levels for MIN minutes (default 10): resident memory per cycle and its drift (needs a display)";
 
+if (args is [LevelBenchmark.Verb, "--levels", string list])
+    return LevelBenchmark.ParseLevels(list) is { } levels ? LevelBenchmark.Run(levels) : Fail($"level: \"{list}\" is not a list of levels such as 2,10 (1 to 10)");
 if (args is [StartBenchmark.SceneVerb, string scene]) return StartBenchmark.RunScene(scene);
+if (args is [SoakBenchmark.Verb, string minutes])
+    return double.TryParse(minutes, System.Globalization.CultureInfo.InvariantCulture, out double asked) && asked > 0 && asked <= 24 * 60
+        ? SoakBenchmark.Run(asked)
+        : Fail($"soak: \"{minutes}\" is not a number of minutes above 0 (at most a day)");
 
 switch (args.Length == 1 ? args[0] : "")
 {
@@ -25,7 +34,8 @@ switch (args.Length == 1 ? args[0] : "")
     case PhysicsBenchmark.Verb: return PhysicsBenchmark.Run();
     case UiBenchmark.Verb: return UiBenchmark.Run();
     case MenuBenchmark.Verb: return MenuBenchmark.Run();
-    case LevelBenchmark.Verb: return LevelBenchmark.Run();
+    case LevelBenchmark.Verb: return LevelBenchmark.Run(LevelBenchmark.AllLevels());
+    case SoakBenchmark.Verb: return SoakBenchmark.Run(10);
     case "--help" or "-h" or "help":
         Console.WriteLine(usage);
         return 0;
@@ -33,4 +43,10 @@ switch (args.Length == 1 ? args[0] : "")
         if (args.Length == 1) Console.Error.WriteLine($"Unknown benchmark \"{args[0]}\".");
         Console.Error.WriteLine(usage);
         return 2;
+}
+
+static int Fail(string message)
+{
+    Console.Error.WriteLine(message);
+    return 2;
 }

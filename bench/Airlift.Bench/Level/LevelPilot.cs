@@ -9,8 +9,10 @@ namespace Airlift.Bench;
 /// Plays a level the way a player cruising over the city would: confirms the objective as soon as
 /// its panel is up, then holds forward, climbs on the fly key above the roofs and keeps the height
 /// with taps of it (a held key would drain the stamina and end the flight), and turns the camera
-/// with repeated drags so the hero circles over the town instead of leaving it. Call
-/// <see cref="BeforeFrame"/> before every engine frame.
+/// with repeated drags so the hero circles over the town instead of leaving it. On level 1 it first
+/// walks the tutorial: to the first marker, then, once it shows, to the second, flying up to it
+/// when it stands higher, until the objective panel comes up. Call <see cref="BeforeFrame"/> before
+/// every engine frame.
 /// </summary>
 internal sealed class LevelPilot
 {
@@ -52,11 +54,41 @@ internal sealed class LevelPilot
         throw new InvalidOperationException("The scene has no GamePlayScript");
     }
 
+    /// <summary>The tutorial marker to reach now, if any: the first, then the second once it shows.</summary>
+    Transform? TutorialMarker()
+    {
+        if (game.joyStickCollaider is { IsDestroyed: false, ActiveInHierarchy: true } first) return first.Transform;
+        if (game.flyCollaider is { IsDestroyed: false, ActiveInHierarchy: true } second) return second.Transform;
+        return null;
+    }
+
+    /// <summary>Holds the stick towards the marker as the camera sees it (nothing when there is none), and fly while it is above.</summary>
+    void WalkTowards(Transform? marker)
+    {
+        InputState input = engine.Input;
+        Vector3 right = Vector3.Zero, forward = Vector3.Zero, toMarker = Vector3.Zero;
+        if (marker is not null && Hero.GetComponent<HeroInputHandler>()?.CameraTransform is { } camera)
+        {
+            forward = MathUtil.NormalizedOrZero(new Vector3(camera.Forward.X, 0f, camera.Forward.Z));
+            right = new Vector3(forward.Z, 0f, -forward.X);
+            toMarker = marker.Position - Hero.Transform.Position;
+        }
+        Vector3 flat = MathUtil.NormalizedOrZero(toMarker with { Y = 0f });
+        input.SetAxis(InputState.Horizontal, Vector3.Dot(flat, right));
+        input.SetAxis(InputState.Vertical, Vector3.Dot(flat, forward));
+        input.SetKey(Key.Q, toMarker.Y > 1.5f);
+    }
+
     public void BeforeFrame(float deltaSeconds)
     {
         if (!Confirmed)
         {
-            if (game.objective_UI.ActiveInHierarchy && EventSystem.Current.ClickOperation(nameof(GamePlayScript.OkObjectiveButton_OnClick))) Confirmed = true;
+            if (game.objective_UI.ActiveInHierarchy && EventSystem.Current.ClickOperation(nameof(GamePlayScript.OkObjectiveButton_OnClick)))
+            {
+                Confirmed = true;
+                WalkTowards(null);
+            }
+            else WalkTowards(TutorialMarker());
             return;
         }
         PlayedSeconds += deltaSeconds;

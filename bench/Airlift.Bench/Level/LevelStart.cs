@@ -7,8 +7,8 @@ namespace Airlift.Bench;
 internal static class LevelStart
 {
     const float Frame = 1f / 60f;
-    /// <summary>The intro lasts 8 s; a level whose objective panel has not come up by this time is broken.</summary>
-    const float IntroLimitSeconds = 20f;
+    /// <summary>The intro lasts 8 s, level 1's tutorial a minute or so; a level whose objective panel has not come up by then is broken.</summary>
+    static float IntroLimitSeconds(int level) => level == 1 ? 180f : 20f;
 
     public static (GameWorld GameWorld, LevelPilot Pilot) Build(int level)
     {
@@ -21,13 +21,13 @@ internal static class LevelStart
         return (engine, LevelPilot.Of(engine));
     }
 
-    /// <summary>Runs 1/60 s frames through the intro until the pilot has confirmed the objective; returns the frames run.</summary>
+    /// <summary>Runs 1/60 s frames through the intro (and level 1's tutorial) until the pilot has confirmed the objective; returns the frames run.</summary>
     public static int PassIntro(GameWorld engine, LevelPilot pilot)
     {
         int frames = 0;
         while (!pilot.Confirmed)
         {
-            if (++frames > IntroLimitSeconds / Frame) throw new InvalidOperationException($"level {GameConstants.levelNo}: the objective panel never came up");
+            if (++frames > IntroLimitSeconds(GameConstants.levelNo) / Frame) throw new InvalidOperationException($"level {GameConstants.levelNo}: the objective panel never came up");
             pilot.BeforeFrame(Frame);
             engine.Tick(Frame);
         }

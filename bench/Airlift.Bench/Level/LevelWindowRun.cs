@@ -7,21 +7,21 @@ using static Raylib_cs.Raylib;
 namespace Airlift.Bench;
 
 /// <summary>
-/// A level in a 1280×720 window without vsync, each frame as the program runs it (the engine's
-/// frame over the real time the last one took, the 3D view, the UI, the swap), flown by
-/// <see cref="LevelPilot"/>. After the intro and a few seconds of flight it times 20 s of frames and
-/// reports the median frames per second (target at least 60), the 5th percentile, and where the
-/// frame goes: the engine's frame, handing the 3D view and the UI to the driver, and the swap,
-/// which waits for the software rasteriser to finish.
+/// A level in a window without vsync, each frame as the program runs it (the engine's frame, the
+/// 3D view, the UI, the swap), flown by <see cref="LevelPilot"/>. Frames step a fixed 1/60 s of
+/// game time, so two runs draw the same frames whatever the machine's speed. After the intro and a
+/// few seconds of flight it times 20 simulated seconds of frames and reports the median frames per
+/// second, the 5th percentile, the bytes allocated, and each part's share of the frame: the
+/// engine's frame, handing the 3D view and the UI to the driver, and the swap, which waits for the
+/// software rasteriser to finish.
 /// </summary>
 internal static class LevelWindowRun
 {
-    const int Width = 1280, Height = 720;
-    const float SettleSeconds = 5f, MeasureSeconds = 20f;
-    /// <summary>Room for 20 s of frames at up to 2,000 per second.</summary>
-    const int MaxFrames = 40_000;
+    const float Frame = 1f / 60f;
+    const float SettleSeconds = 5f;
+    const int MeasuredFrames = 20 * 60;
 
-    public static int Run(int level)
+    public static int Run(int level, int width, int height)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -30,27 +30,27 @@ internal static class LevelWindowRun
         }
         string loadBefore = LevelStart.LoadAverage();
         SetTraceLogLevel(TraceLogLevel.Error);
-        InitWindow(Width, Height, "Airlift level benchmark"); // no vsync hint: frames as fast as they draw
-        string shot = Path.Combine(Path.GetTempPath(), "airlift-level-bench", $"level{level}-flight.png");
+        InitWindow(width, height, "Airlift level benchmark"); // no vsync hint: frames as fast as they draw
+        string shot = Path.Combine(Path.GetTempPath(), "airlift-level-bench", $"level{level}-{width}x{height}-flight.png");
         Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
         try
         {
             (GameWorld engine, LevelPilot pilot) = LevelStart.Build(level);
-            engine.Screen.Set(Width, Height);
+            engine.Screen.Set(width, height);
             using var renderer = new SceneRenderer();
             using var ui = new UiRenderer(renderer.Textures);
-            var frame = new FrameParts(engine, renderer, ui);
+            var frame = new FrameParts(engine, renderer, ui, width, height);
 
             while (pilot.PlayedSeconds < SettleSeconds) frame.Run(pilot, null);
             frame.Run(pilot, shot);
             frame.Run(pilot, null);
 
-            var times = new FrameTimes(MaxFrames);
+            var times = new FrameTimes(MeasuredFrames);
             long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             int[] collectionsBefore = [GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)];
             int allocatingFrames = 0;
-            long last = Stopwatch.GetTimestamp(), start = last;
-            while (Stopwatch.GetElapsedTime(start).TotalSeconds < MeasureSeconds && times.Count < MaxFrames)
+            long last = Stopwatch.GetTimestamp();
+            while (times.Count < MeasuredFrames)
             {
                 long frameBytes = GC.GetAllocatedBytesForCurrentThread();
                 frame.Run(pilot, null);
@@ -60,7 +60,7 @@ internal static class LevelWindowRun
                 last = now;
             }
             long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-            Report(level, times, renderer, (bytes, allocatingFrames), collectionsBefore, pilot, loadBefore, shot);
+            Report(level, width, height, times, renderer, (bytes, allocatingFrames), collectionsBefore, pilot, loadBefore, shot);
         }
         finally
         {
@@ -69,33 +69,33 @@ internal static class LevelWindowRun
         return 0;
     }
 
-    static void Report(int level, FrameTimes times, SceneRenderer renderer, (long Bytes, int Frames) allocated, int[] collectionsBefore, LevelPilot pilot, string loadBefore, string shot)
+    static void Report(int level, int width, int height, FrameTimes times, SceneRenderer renderer, (long Bytes, int Frames) allocated, int[] collectionsBefore, LevelPilot pilot, string loadBefore, string shot)
     {
         double median = times.Percentile(times.Total, 50), slow = times.Percentile(times.Total, 95);
-        Console.WriteLine($"level {level}, hero 1, window {Width}x{Height}, no vsync, {times.Count} frames in {MeasureSeconds:F0} s of flight (after {SettleSeconds:F0} s of it):");
-        Console.WriteLine($"  median {1000 / median:F1} frames per second (target at least 60), 5th percentile {1000 / slow:F1} ({median:F2} ms and {slow:F2} ms per frame)");
-        Console.WriteLine($"  median per frame: engine frame {times.Percentile(times.Tick, 50):F2} ms, 3D view {times.Percentile(times.Scene, 50):F2} ms, UI {times.Percentile(times.Ui, 50):F2} ms, swap {times.Percentile(times.Swap, 50):F2} ms");
+        double tick = times.Share(times.Tick), scene = times.Share(times.Scene), drawUi = times.Share(times.Ui), swap = times.Share(times.Swap);
+        Console.WriteLine($"level {level}, hero 1, window {width}x{height}, no vsync, {times.Count} frames of 1/60 s over {times.Count * Frame:F0} simulated s of flight (after {SettleSeconds:F0} s of it):");
+        Console.WriteLine($"  median {1000 / median:F1} frames per second, 5th percentile {1000 / slow:F1} ({median:F2} ms and {slow:F2} ms per frame)");
+        Console.WriteLine($"  median per frame: engine frame {times.Percentile(times.Tick, 50):F2} ms, 3D view {times.Percentile(times.Scene, 50):F2} ms, UI {times.Percentile(times.Ui, 50):F2} ms, swap {times.Percentile(times.Swap, 50):F2} ms; share of all frames: engine {tick:P0}, 3D {scene:P0}, UI {drawUi:P0}, swap {swap:P0}");
         Console.WriteLine($"  {renderer.DrawCalls} mesh draw calls ({renderer.StaticBatchCount} static batches), {renderer.ParticlesDrawn} particles; {(double)allocated.Bytes / times.Count:F1} bytes allocated per frame ({allocated.Bytes} in {allocated.Frames} of the frames); collections gen0 {GC.CollectionCount(0) - collectionsBefore[0]}, gen1 {GC.CollectionCount(1) - collectionsBefore[1]}, gen2 {GC.CollectionCount(2) - collectionsBefore[2]}");
         Console.WriteLine($"  the hero: {(pilot.IsFlying ? "flying" : "not flying")} at {pilot.Hero.Transform.Position.Y:F1} m; {LevelStart.State()}");
         Console.WriteLine($"  load average before: {loadBefore}, after: {LevelStart.LoadAverage()} ({Environment.ProcessorCount} cores); a frame in flight is in {shot}");
     }
 
     /// <summary>One frame of the program's window loop, its parts timed.</summary>
-    sealed class FrameParts(GameWorld engine, SceneRenderer renderer, UiRenderer ui)
+    sealed class FrameParts(GameWorld engine, SceneRenderer renderer, UiRenderer ui, int width, int height)
     {
         public long Tick, Scene, Ui, Swap;
 
         public void Run(LevelPilot pilot, string? screenshot)
         {
-            float delta = GetFrameTime();
-            pilot.BeforeFrame(delta);
+            pilot.BeforeFrame(Frame);
             long t0 = Stopwatch.GetTimestamp();
-            engine.Tick(delta);
+            engine.Tick(Frame);
             long t1 = Stopwatch.GetTimestamp();
             BeginDrawing();
-            renderer.Render(engine.Render, Width, Height);
+            renderer.Render(engine.Render, width, height);
             long t2 = Stopwatch.GetTimestamp();
-            ui.Draw(engine, Width, Height);
+            ui.Draw(engine, width, height);
             if (screenshot is not null) ScreenCapture.Save(screenshot);
             long t3 = Stopwatch.GetTimestamp();
             EndDrawing();
@@ -119,6 +119,18 @@ internal static class LevelWindowRun
             Ui[Count] = parts.Ui;
             Swap[Count] = parts.Swap;
             Count++;
+        }
+
+        /// <summary>The part's time over all frames' time.</summary>
+        public double Share(long[] part)
+        {
+            long partSum = 0, totalSum = 0;
+            for (int i = 0; i < Count; i++)
+            {
+                partSum += part[i];
+                totalSum += Total[i];
+            }
+            return totalSum > 0 ? (double)partSum / totalSum : 0;
         }
 
         /// <summary>In milliseconds.</summary>

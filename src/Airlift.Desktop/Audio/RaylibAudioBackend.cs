@@ -6,7 +6,7 @@ namespace Airlift.Desktop;
 /// <summary>
 /// The engine's audio sources through Raylib's audio device. A source's own clip plays on a voice
 /// reserved for it (assigning and playing restarts it; a looping clip starts again when it ends);
-/// one-shots take free voices and overlap. Volume and mute follow the source every frame.
+/// one-shots take free voices and overlap. Volume, mute and the player's volumes follow every frame.
 /// </summary>
 internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 {
@@ -49,7 +49,8 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         voice.Reserved = true;
         playing[source] = voice;
         if (!wasPlaying) playingSources.Add(source);
-        SetSoundVolume(voice.Sound, Loudness(source, 1f));
+        SetSoundVolume(voice.Sound, source.GameObject.World.Mix.OwnClip(source));
+        SetSoundPitch(voice.Sound, source.Pitch);
         PlaySound(voice.Sound);
     }
 
@@ -64,7 +65,8 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     public void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale)
     {
         Voice voice = VoicesOf(clip).Acquire();
-        SetSoundVolume(voice.Sound, Loudness(source, volumeScale));
+        SetSoundVolume(voice.Sound, source.GameObject.World.Mix.OneShot(source, volumeScale));
+        SetSoundPitch(voice.Sound, 1f);
         PlaySound(voice.Sound);
         oneShots.Add((source, voice, volumeScale));
     }
@@ -78,12 +80,13 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             Voice voice = playing[source];
             if (IsSoundPlaying(voice.Sound))
             {
-                SetSoundVolume(voice.Sound, Loudness(source, 1f));
+                SetSoundVolume(voice.Sound, source.GameObject.World.Mix.OwnClip(source));
+                SetSoundPitch(voice.Sound, source.Pitch);
                 continue;
             }
             if (source.Loop && source.IsPlaying && source.IsActiveAndEnabled)
             {
-                SetSoundVolume(voice.Sound, Loudness(source, 1f));
+                SetSoundVolume(voice.Sound, source.GameObject.World.Mix.OwnClip(source));
                 PlaySound(voice.Sound);
                 continue;
             }
@@ -94,7 +97,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         {
             (AudioSource source, Voice voice, float scale) = oneShots[i];
             // A voice taken over by a later sound belongs to that sound now.
-            if (IsSoundPlaying(voice.Sound) && !voice.Reserved) SetSoundVolume(voice.Sound, Loudness(source, scale));
+            if (IsSoundPlaying(voice.Sound) && !voice.Reserved) SetSoundVolume(voice.Sound, source.GameObject.World.Mix.OneShot(source, scale));
             else oneShots.RemoveAt(i);
         }
     }
@@ -129,6 +132,4 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         if (!clips.TryGetValue(clip, out ClipVoices? voices)) clips.Add(clip, voices = new ClipVoices(clip));
         return voices;
     }
-
-    static float Loudness(AudioSource source, float scale) => source.Mute ? 0f : Math.Clamp(source.Volume * scale, 0f, 1f);
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Airlift.Engine;
 
 namespace Airlift.Desktop;
 
@@ -15,7 +16,7 @@ internal static class CommandLine
         CommandLineOption.Switch("--help", "show this help and exit", o => o.Help = true),
         CommandLineOption.Switch("--headless", "run without a window, 60 frames per simulated second, as fast as possible", o => o.Headless = true),
         CommandLineOption.Value("--scene", "NAME", "start in the scene NAME", (o, v) => o.Scene = v),
-        CommandLineOption.Value("--seconds", "S", "exit after S simulated seconds", (o, v) => o.Seconds = ParsePositiveNumber("--seconds", v)),
+        CommandLineOption.Value("--seconds", "S", "exit after S simulated seconds (at most a week)", (o, v) => o.Seconds = ParseSeconds("--seconds", v)),
         CommandLineOption.Value("--frames", "N", "exit after N frames (with --screenshot: the frames drawn before the picture)", (o, v) => o.Frames = ParsePositiveInteger("--frames", v)),
         CommandLineOption.Value("--prefs", "FILE", "keep the saved progress in FILE", (o, v) => o.PreferencesPath = ParsePath("--prefs", v)),
         CommandLineOption.Value("--seed", "N", "seed the game's random numbers with the integer N", (o, v) => o.Seed = ParseInteger("--seed", v)),
@@ -30,12 +31,15 @@ internal static class CommandLine
     public static ProgramOptions Parse(IReadOnlyList<string> arguments)
     {
         var options = new ProgramOptions();
+        var given = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < arguments.Count; i++)
         {
             string argument = arguments[i];
             int equals = argument.IndexOf('=');
             string name = equals > 0 ? argument[..equals] : argument;
-            CommandLineOption option = Find(name) ?? throw new CommandLineException($"unknown option \"{name}\" (see --help)");
+            CommandLineOption option = Find(name) ?? throw new CommandLineException($"unknown option \"{Shorten(name)}\" (see --help)");
+            // Which of two values was meant is anybody's guess: say so rather than pick one.
+            if (!given.Add(option.Name)) throw new CommandLineException($"{option.Name} is given twice; give it once");
             string value = "";
             if (option.TakesValue)
             {
@@ -78,7 +82,7 @@ internal static class CommandLine
     {
         string[] parts = value.Split('x', 'X');
         if (parts.Length != 2 || !TryInteger(parts[0], out int width) || !TryInteger(parts[1], out int height) || width < 160 || height < 120 || width > 16384 || height > 16384)
-            throw new CommandLineException($"--window: \"{value}\" is not a window size such as 1280x720 (160x120 at least)");
+            throw new CommandLineException($"--window: \"{Shorten(value)}\" is not a window size such as 1280x720 (160x120 at least)");
         options.WindowWidth = width;
         options.WindowHeight = height;
         options.WindowOnlyOptions.Add("--window");
@@ -88,15 +92,12 @@ internal static class CommandLine
     {
         string path = ParsePath("--screenshot", value);
         if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-            throw new CommandLineException($"--screenshot: \"{value}\" must name a .png file");
-        string? folder = Path.GetDirectoryName(path);
-        if (folder is not null && !Directory.Exists(folder))
-            throw new CommandLineException($"--screenshot: the folder \"{folder}\" does not exist");
-        options.ScreenshotPath = path;
+            throw new CommandLineException($"--screenshot: \"{Shorten(value)}\" must name a .png file");
+        options.ScreenshotPath = ParseOutputPath("--screenshot", path);
         options.WindowOnlyOptions.Add("--screenshot");
     }
 
-    static string ParsePath(string option, string value)
+    internal static string ParsePath(string option, string value)
     {
         try
         {
@@ -104,26 +105,43 @@ internal static class CommandLine
         }
         catch (Exception exception) when (exception is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            throw new CommandLineException($"{option}: \"{value}\" is not a usable file name");
+            throw new CommandLineException($"{option}: \"{Shorten(value)}\" is not a usable file name");
         }
     }
 
-    static double ParsePositiveNumber(string option, string value)
+    /// <summary>A file the program will write: in a folder that exists and takes files, and a regular, writable file if it is there already.</summary>
+    internal static string ParseOutputPath(string option, string path)
     {
+        string? folder = Path.GetDirectoryName(path);
+        if (folder is not null && !Directory.Exists(folder))
+            throw new CommandLineException($"{option}: the folder \"{Shorten(folder)}\" does not exist");
+        if (StoreFile.WhyNotWritable(path) is { } why) throw new CommandLineException($"{option}: {why}");
+        return path;
+    }
+
+    /// <summary>At most 200 characters of what was typed, so a runaway argument cannot flood the message.</summary>
+    internal static string Shorten(string text) => text.Length <= 200 ? text : text[..200] + "...";
+
+    static double ParseSeconds(string option, string value)
+    {
+        const double week = 7 * 24 * 3600;
         if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double number) || !double.IsFinite(number) || number <= 0)
-            throw new CommandLineException($"{option}: \"{value}\" is not a number above 0");
+            throw new CommandLineException($"{option}: \"{Shorten(value)}\" is not a number above 0");
+        if (number > week) throw new CommandLineException($"{option}: \"{Shorten(value)}\" is more than a week ({week:0} s)");
         return number;
     }
 
     static int ParsePositiveInteger(string option, string value)
     {
+        if (long.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long big) && big > int.MaxValue)
+            throw new CommandLineException($"{option}: \"{Shorten(value)}\" is too large (at most {int.MaxValue})");
         if (!TryInteger(value, out int number) || number <= 0)
-            throw new CommandLineException($"{option}: \"{value}\" is not a whole number above 0");
+            throw new CommandLineException($"{option}: \"{Shorten(value)}\" is not a whole number above 0");
         return number;
     }
 
     static int ParseInteger(string option, string value) =>
-        TryInteger(value, out int number) ? number : throw new CommandLineException($"{option}: \"{value}\" is not a whole number");
+        TryInteger(value, out int number) ? number : throw new CommandLineException($"{option}: \"{Shorten(value)}\" is not a whole number");
 
     static bool TryInteger(string text, out int number) =>
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out number);

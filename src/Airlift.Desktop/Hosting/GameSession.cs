@@ -25,7 +25,10 @@ internal sealed class GameSession
         Log.Sink = Console.WriteLine;
         string preferencesPath = options.PreferencesPath ?? PreferencesStore.DefaultPath();
         engine.Preferences = OpenPreferences(preferencesPath, fromCommandLine: options.PreferencesPath is not null);
-        AdSettings.Initialize(options, preferencesPath);
+        string settingsPath = ProgramSettings.PathBeside(preferencesPath);
+        ProgramSettings settings = ProgramSettings.Load(settingsPath, engine.Settings);
+        AdSettings.Initialize(options, preferencesPath, settings);
+        SettingsSaver.Watch(engine.Settings, settings, settingsPath);
         GameScenes.RegisterAll(engine.Scenes);
         string? scene = GameplayOptions.Install(engine, options);
         return new GameSession(engine, ResolveScene(engine.Scenes, scene));
@@ -58,7 +61,7 @@ internal sealed class GameSession
         if (asked is not null)
         {
             if (scenes.IsRegistered(asked)) return asked;
-            throw new CommandLineException($"--scene: there is no scene named \"{asked}\"; known scenes: {string.Join(", ", scenes.Names)}");
+            throw new CommandLineException($"--scene: there is no scene named \"{CommandLine.Shorten(asked)}\"; known scenes: {string.Join(", ", scenes.Names)}");
         }
         if (scenes.IsRegistered(GameScenes.StartScene)) return GameScenes.StartScene;
         // Until the game's own start scene exists, start in the first one there is.

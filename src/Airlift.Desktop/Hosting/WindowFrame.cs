@@ -29,7 +29,7 @@ internal sealed class WindowFrame : IDisposable
         // A minimised window can report no area; the game keeps the last size until it comes back.
         if (width > 0 && height > 0) Screen.SetSize(width, height);
         // Scripted play drives the keys itself: the devices would release its held keys every frame.
-        if (engine.GetSystem<ScriptedInput>() is null) input.Poll(engine.Input, height);
+        if (engine.GetSystem<ScriptedInput>() is null) input.Poll(engine.Input, height, engine.Settings);
         engine.Tick(deltaSeconds);
 
         BeginDrawing();

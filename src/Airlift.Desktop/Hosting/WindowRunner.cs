@@ -18,7 +18,7 @@ internal static class WindowRunner
     public static int Run(ProgramOptions options)
     {
         GameSession session = GameSession.Create(options);
-        if (!DisplayCheck.HasDisplay()) return NoDisplay("no display is set (DISPLAY and WAYLAND_DISPLAY are empty)");
+        if (DisplayCheck.WhyNoDisplay() is { } why) return NoDisplay(why);
 
         SetTraceLogLevel(RlLog.Error);
         RlFlags flags = RlFlags.ResizableWindow;
@@ -34,12 +34,12 @@ internal static class WindowRunner
         {
             SetExitKey(RlKey.Null); // Escape belongs to the game (back, pause)
             SetWindowMinSize(320, 180);
-            if (options.Fullscreen) ToggleBorderlessWindowed();
+            WindowSettings window = WindowSettings.Follow(session.World.Settings, options);
             session.World.Audio = audio;
             session.World.AddressOpener = new SystemAddressOpener();
             using var frame = new WindowFrame(session.World);
             session.Begin();
-            return Loop(session.World, frame, options, stop);
+            return Loop(session.World, frame, options, stop, window);
         }
         finally
         {
@@ -49,14 +49,14 @@ internal static class WindowRunner
         }
     }
 
-    static int Loop(GameWorld engine, WindowFrame frame, ProgramOptions options, StopSignals stop)
+    static int Loop(GameWorld engine, WindowFrame frame, ProgramOptions options, StopSignals stop, WindowSettings window)
     {
         int frameLimit = options.Frames ?? (options.ScreenshotPath is null ? int.MaxValue : 1);
         double secondsLimit = options.Seconds ?? double.MaxValue;
         double seconds = 0;
         for (int count = 1; !WindowShouldClose() && !engine.QuitRequested && !stop.Requested; count++)
         {
-            if (IsKeyPressed(RlKey.F11)) ToggleBorderlessWindowed();
+            if (IsKeyPressed(RlKey.F11)) window.ToggleMode();
             bool last = count >= frameLimit || seconds >= secondsLimit;
             // Screenshots step a fixed 1/60 s per frame, so a picture shows the same moment on any machine.
             float delta = options.ScreenshotPath is null ? GetFrameTime() : ScreenshotFrameSeconds;

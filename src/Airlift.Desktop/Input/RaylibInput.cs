@@ -29,7 +29,7 @@ internal sealed class RaylibInput
     bool focused = true;
     float stickHorizontal, stickVertical;
 
-    public void Poll(InputState input, int screenHeight)
+    public void Poll(InputState input, int screenHeight, PlayerSettings settings)
     {
         bool nowFocused = IsWindowFocused();
         if (!nowFocused && focused) input.ReleaseAll();
@@ -55,8 +55,9 @@ internal sealed class RaylibInput
         Vector2 delta = GetMouseDelta();
         if (anyHeld && delta != Vector2.Zero)
         {
-            input.AddAxisDelta(InputState.MouseX, delta.X * DragAxisPerPixel);
-            input.AddAxisDelta(InputState.MouseY, -delta.Y * DragAxisPerPixel);
+            float perPixel = DragAxisPerPixel * settings.MouseSensitivity;
+            input.AddAxisDelta(InputState.MouseX, delta.X * perPixel);
+            input.AddAxisDelta(InputState.MouseY, (settings.InvertY ? delta.Y : -delta.Y) * perPixel);
         }
         float wheel = GetMouseWheelMove();
         if (wheel != 0f) input.AddScroll(wheel * ScrollPerNotch);

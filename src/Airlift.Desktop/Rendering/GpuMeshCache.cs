@@ -10,6 +10,9 @@ internal sealed class GpuMeshCache : IDisposable
 {
     readonly Dictionary<Mesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
 
+    /// <summary>Meshes on the GPU now, for the benchmarks.</summary>
+    public int Count => entries.Count;
+
     /// <summary>The uploaded mesh; false for a mesh without triangles, which draws nothing.</summary>
     public bool TryGet(Mesh mesh, out RlMesh uploaded)
     {

@@ -17,6 +17,9 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     readonly Dictionary<Texture2D, Entry> pictures = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<RenderTexture, RlRenderTexture> targets = new(ReferenceEqualityComparer.Instance);
 
+    /// <summary>Pictures and render textures on the GPU now, for the benchmarks.</summary>
+    public int Count => pictures.Count + targets.Count;
+
     /// <summary>Raylib's 1×1 white texture, for materials without one.</summary>
     public static RlTexture White => new()
     {

@@ -31,6 +31,8 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Mesh draw calls of the last frame (static batches and single meshes), for the benchmark and tests.</summary>
     public int DrawCalls { get; private set; }
     public int StaticBatchCount => batcher.Batches.Count;
+    /// <summary>Single meshes on the GPU (static batches aside).</summary>
+    public int MeshCount => meshes.Count;
     public int ParticlesDrawn { get; private set; }
 
     /// <summary>Draws every camera; the screen's framebuffer is <paramref name="screenWidth"/> × <paramref name="screenHeight"/> pixels.</summary>

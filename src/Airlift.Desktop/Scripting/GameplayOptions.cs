@@ -11,12 +11,11 @@ namespace Airlift.Desktop;
 internal static class GameplayOptions
 {
     public const string GamePlayScene = "GamePlay";
-    const int Levels = 10;
     const int Heroes = 5;
 
     public static IReadOnlyList<CommandLineOption> Options { get; } =
     [
-        CommandLineOption.Value("--level", "N", $"start straight in level N (1 to {Levels}) of \"{GamePlayScene}\"", (o, v) => o.Level = ParseNumber("--level", v, Levels)),
+        CommandLineOption.Value("--level", "N", $"start straight in level N (1 to {LevelCatalogue.Count}) of \"{GamePlayScene}\"", (o, v) => o.Level = ParseNumber("--level", v, LevelCatalogue.Count)),
         CommandLineOption.Value("--hero", "H", $"play with hero H (1 to {Heroes}); starts in \"{GamePlayScene}\" like --level", (o, v) => o.Hero = ParseNumber("--hero", v, Heroes)),
         CommandLineOption.Value("--input", "FILE", "play the input script FILE (see README: Scripted play)", (o, v) => o.InputScript = LoadScript(v)),
         CommandLineOption.Value("--trace", "FILE", "write the game's state to FILE as JSON Lines, every 0.1 s", (o, v) => o.TracePath = ParseTracePath(v)),
@@ -48,7 +47,7 @@ internal static class GameplayOptions
     static int ParseNumber(string option, string value, int highest)
     {
         if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int number) || number < 1 || number > highest)
-            throw new CommandLineException($"{option}: \"{value}\" is not a number from 1 to {highest}");
+            throw new CommandLineException($"{option}: \"{CommandLine.Shorten(value)}\" is not a number from 1 to {highest}");
         return number;
     }
 
@@ -64,26 +63,11 @@ internal static class GameplayOptions
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new CommandLineException($"--input: cannot read \"{path}\": {exception.Message}");
+            throw new CommandLineException($"--input: cannot read \"{CommandLine.Shorten(path)}\": {exception.Message}");
         }
     }
 
-    static string ParseTracePath(string value)
-    {
-        string path;
-        try
-        {
-            path = Path.GetFullPath(value);
-        }
-        catch (Exception exception) when (exception is ArgumentException or NotSupportedException or PathTooLongException)
-        {
-            throw new CommandLineException($"--trace: \"{value}\" is not a usable file name");
-        }
-        string? folder = Path.GetDirectoryName(path);
-        if (folder is not null && !Directory.Exists(folder))
-            throw new CommandLineException($"--trace: the folder \"{folder}\" does not exist");
-        return path;
-    }
+    static string ParseTracePath(string value) => CommandLine.ParseOutputPath("--trace", CommandLine.ParsePath("--trace", value));
 
     static StreamWriter OpenTrace(string path)
     {

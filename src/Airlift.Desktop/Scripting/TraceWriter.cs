@@ -7,8 +7,8 @@ namespace Airlift.Desktop;
 /// <summary>
 /// Writes the game's state as JSON Lines, one object every 0.1 s of real time: the time, the scene,
 /// the time scale, the game flags, the clock's and the hit counter's texts, the saved cash and
-/// unlocked level, the tanks still fighting, the street enemies still standing, the fill of the
-/// hero's health bar, and the log lines written since the previous object.
+/// unlocked level, the traffic cars alive, the tanks still fighting, the street enemies still
+/// standing, the fill of the hero's health bar, and the log lines written since the previous object.
 /// </summary>
 public sealed class TraceWriter(TextWriter output, GameWorld engine) : EngineSystem
 {
@@ -22,12 +22,14 @@ public sealed class TraceWriter(TextWriter output, GameWorld engine) : EngineSys
     int loggedLines;
     Countdown? clock;
     GamePlayScript? gamePlay;
+    readonly List<TrafficSpawner> traffic = [];
     bool looked;
+    bool stopped;
 
     protected override void OnFrameEnd()
     {
         double now = engine.Clock.RealTime;
-        if (now + 1e-9 < nextSample) return;
+        if (stopped || now + 1e-9 < nextSample) return;
         Write(now);
         // Frames longer than the interval write one object, not a burst.
         while (nextSample <= now + 1e-9) nextSample += IntervalSeconds;
@@ -79,6 +81,7 @@ public sealed class TraceWriter(TextWriter output, GameWorld engine) : EngineSys
             WriteText(json, "hits", gamePlay?.currentHit_Text);
             json.WriteNumber("cash", engine.Preferences.GetInt("cash"));
             json.WriteNumber("unlocklevel", engine.Preferences.GetInt("unlocklevel"));
+            WriteTraffic(json);
             json.WriteNumber("tanks", TanksAlive());
             json.WriteNumber("enemies", EnemiesAlive());
             if (gamePlay is null) json.WriteNull("health");
@@ -89,8 +92,17 @@ public sealed class TraceWriter(TextWriter output, GameWorld engine) : EngineSys
             json.WriteEndObject();
         }
         loggedLines = Log.Count;
-        output.WriteLine(System.Text.Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length));
-        output.Flush();
+        try
+        {
+            output.WriteLine(System.Text.Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length));
+            output.Flush();
+        }
+        catch (IOException exception)
+        {
+            // A full disk ends the trace, not the game.
+            stopped = true;
+            Log.Write($"The trace could not be written ({exception.Message}); it stops here and the game goes on");
+        }
     }
 
     static void WriteText(Utf8JsonWriter json, string name, Text? text)
@@ -99,7 +111,7 @@ public sealed class TraceWriter(TextWriter output, GameWorld engine) : EngineSys
         else json.WriteString(name, text.Value);
     }
 
-    /// <summary>The clock, the hit counter and the tanks of the running scene, looked up once per scene.</summary>
+    /// <summary>The clock, the hit counter, the traffic and the tanks of the running scene, looked up once per scene.</summary>
     void FindHud()
     {
         if (looked) return;
@@ -109,9 +121,19 @@ public sealed class TraceWriter(TextWriter output, GameWorld engine) : EngineSys
         {
             clock ??= objects[i].GetComponent<Countdown>();
             gamePlay ??= objects[i].GetComponent<GamePlayScript>();
+            if (objects[i].GetComponent<TrafficSpawner>() is { } spawner) traffic.Add(spawner);
             if (objects[i].GetComponent<TankHealth>() is { } tank) tanks.Add(tank);
             if (objects[i].GetComponent<NavMeshEnemyScript>() is { } enemy) enemies.Add(enemy);
         }
+    }
+
+    /// <summary>The traffic cars alive in the level being played (none outside a level).</summary>
+    void WriteTraffic(Utf8JsonWriter json)
+    {
+        int alive = 0;
+        foreach (TrafficSpawner spawner in traffic)
+            if (spawner.IsActiveAndEnabled) alive += spawner.Alive;
+        json.WriteNumber("traffic", alive);
     }
 
     /// <summary>The street enemies of the level being played that have not been knocked out.</summary>

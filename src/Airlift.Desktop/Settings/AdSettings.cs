@@ -9,9 +9,8 @@ internal static class AdSettings
     public static readonly CommandLineOption Option =
         CommandLineOption.Value("--ads", "MODE", "on, off or fail: serve ads, serve none, or fail every ad load (overrides the settings file)", Apply);
 
-    public static void Initialize(ProgramOptions options, string preferencesPath)
+    public static void Initialize(ProgramOptions options, string preferencesPath, ProgramSettings settings)
     {
-        ProgramSettings settings = ProgramSettings.Load(ProgramSettings.PathBeside(preferencesPath));
         // Both were checked where they were read: the option when parsed, the file's value when loaded.
         AdNetworkOptions.TryParseMode(options.Ads ?? settings.Ads, out AdMode mode);
         AdNetwork.Initialize(AdsManager.bannerAd_Id, new AdNetworkOptions

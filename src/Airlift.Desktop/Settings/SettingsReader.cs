@@ -15,10 +15,15 @@ internal sealed class SettingsReader
     static readonly JsonDocumentOptions Json = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     readonly string path;
+    readonly string prefix;
     readonly Dictionary<string, JsonElement> members = new(StringComparer.OrdinalIgnoreCase);
     readonly HashSet<string> asked = new(StringComparer.OrdinalIgnoreCase);
 
-    SettingsReader(string path) => this.path = path;
+    SettingsReader(string path, string prefix = "")
+    {
+        this.path = path;
+        this.prefix = prefix;
+    }
 
     /// <summary>The settings in the file, or null (after logging why, unless the file is missing) when every default applies.</summary>
     public static SettingsReader? Open(string path)
@@ -41,6 +46,29 @@ internal sealed class SettingsReader
             Log.Write($"Settings file {path} is damaged ({exception.Message}); using the default settings and leaving the file as it is");
         }
         return null;
+    }
+
+    /// <summary>A setting that holds a table of its own (the keys, by action): read it as a file of its own; null when absent or not a table.</summary>
+    public SettingsReader? Section(string name)
+    {
+        if (!TryGet(name, out JsonElement value)) return null;
+        if (value.ValueKind != JsonValueKind.Object)
+        {
+            Reject(name, value, "a table in { }", "the defaults");
+            return null;
+        }
+        var section = new SettingsReader(path, prefix + name + ".");
+        foreach (JsonProperty member in value.EnumerateObject()) section.members[member.Name] = member.Value;
+        return section;
+    }
+
+    /// <summary>true or false.</summary>
+    public bool Flag(string name, bool defaultValue)
+    {
+        if (!TryGet(name, out JsonElement value)) return defaultValue;
+        if (value.ValueKind is JsonValueKind.True or JsonValueKind.False) return value.GetBoolean();
+        Reject(name, value, "true or false", defaultValue ? "true" : "false");
+        return defaultValue;
     }
 
     /// <summary>A number from <paramref name="lowest"/> to <paramref name="highest"/>.</summary>
@@ -67,7 +95,7 @@ internal sealed class SettingsReader
     {
         var unknown = new List<string>();
         foreach (string name in members.Keys)
-            if (!asked.Contains(name)) unknown.Add($"\"{name}\"");
+            if (!asked.Contains(name)) unknown.Add($"\"{prefix}{name}\"");
         if (unknown.Count > 0) Log.Write($"Settings file {path}: no setting is called {string.Join(", ", unknown)}; ignored");
     }
 
@@ -81,7 +109,7 @@ internal sealed class SettingsReader
     {
         string shown = value.GetRawText();
         if (shown.Length > 40) shown = shown[..40] + "...";
-        Log.Write($"Settings file {path}: \"{name}\" is {shown}; expected {expected}; using {defaultText}");
+        Log.Write($"Settings file {path}: \"{prefix}{name}\" is {shown}; expected {expected}; using {defaultText}");
     }
 
     static string Format(float number) => number.ToString("0.###", CultureInfo.InvariantCulture);

@@ -9,7 +9,7 @@ namespace Airlift.Engine;
 /// </summary>
 internal static class LimbCycles
 {
-    public const int PoseCount = (int)LimbPose.Leap + 1;
+    public const int PoseCount = (int)LimbPose.Ride + 1;
     public const int LimbCount = (int)Limb.RightLowerLeg + 1;
 
     /// <summary>Cycles per second of each pose's own motion (the punch's rate comes from its jab length).</summary>
@@ -20,9 +20,10 @@ internal static class LimbCycles
         LimbPose.Run => runRate,
         LimbPose.Fly => 0.5f,
         LimbPose.Punch => 1f / punchSeconds,
-        LimbPose.Drive => 0f,
+        LimbPose.Drive or LimbPose.Ride => 0f,
         LimbPose.Recoil => 3f,
         LimbPose.Leap => 0.8f,
+        LimbPose.Reach or LimbPose.Climb => 0.5f,
         _ => 2.5f,
     };
 
@@ -110,6 +111,41 @@ internal static class LimbCycles
                 offsets[(int)Limb.RightUpperLeg] = new Vector3(-60f, 0f, 6f);
                 offsets[(int)Limb.LeftLowerLeg] = new Vector3(90f, 0f, 0f);
                 offsets[(int)Limb.RightLowerLeg] = new Vector3(90f, 0f, 0f);
+                break;
+            case LimbPose.Reach:
+                offsets[(int)Limb.Torso] = new Vector3(6f, -12f, 0f);
+                offsets[(int)Limb.Head] = new Vector3(-4f, -10f, 0f);
+                offsets[(int)Limb.LeftUpperArm] = new Vector3(-70f + 4f * s, 0f, -18f);
+                offsets[(int)Limb.LeftLowerArm] = new Vector3(-20f, 0f, 0f);
+                offsets[(int)Limb.RightUpperArm] = new Vector3(0f, 0f, 6f);
+                offsets[(int)Limb.RightLowerArm] = new Vector3(-10f, 0f, 0f);
+                offsets[(int)Limb.LeftUpperLeg] = new Vector3(-10f, 0f, 0f);
+                offsets[(int)Limb.LeftLowerLeg] = new Vector3(12f, 0f, 0f);
+                break;
+            case LimbPose.Climb:
+                offsets[(int)Limb.Torso] = new Vector3(30f, 0f, 0f);
+                offsets[(int)Limb.Head] = new Vector3(-18f, 0f, 0f);
+                offsets[(int)Limb.LeftUpperArm] = new Vector3(-60f + 5f * s, 0f, -10f);
+                offsets[(int)Limb.RightUpperArm] = new Vector3(-50f - 5f * s, 0f, 10f);
+                offsets[(int)Limb.LeftLowerArm] = new Vector3(-40f, 0f, 0f);
+                offsets[(int)Limb.RightLowerArm] = new Vector3(-40f, 0f, 0f);
+                offsets[(int)Limb.LeftUpperLeg] = new Vector3(-70f + 6f * c, 0f, -8f);
+                offsets[(int)Limb.LeftLowerLeg] = new Vector3(75f, 0f, 0f);
+                offsets[(int)Limb.RightUpperLeg] = new Vector3(-20f, 0f, 0f);
+                offsets[(int)Limb.RightLowerLeg] = new Vector3(30f, 0f, 0f);
+                bob = -0.12f;
+                break;
+            case LimbPose.Ride:
+                offsets[(int)Limb.Torso] = new Vector3(22f, 0f, 0f);
+                offsets[(int)Limb.Head] = new Vector3(-20f, 0f, 0f);
+                offsets[(int)Limb.LeftUpperArm] = new Vector3(-60f, 0f, -6f);
+                offsets[(int)Limb.RightUpperArm] = new Vector3(-60f, 0f, 6f);
+                offsets[(int)Limb.LeftLowerArm] = new Vector3(-15f, 0f, 0f);
+                offsets[(int)Limb.RightLowerArm] = new Vector3(-15f, 0f, 0f);
+                offsets[(int)Limb.LeftUpperLeg] = new Vector3(-70f, 0f, -14f);
+                offsets[(int)Limb.RightUpperLeg] = new Vector3(-70f, 0f, 14f);
+                offsets[(int)Limb.LeftLowerLeg] = new Vector3(80f, 0f, 0f);
+                offsets[(int)Limb.RightLowerLeg] = new Vector3(80f, 0f, 0f);
                 break;
             default:
                 offsets[(int)Limb.Head] = new Vector3(-10f, 8f * s, 0f);

@@ -19,6 +19,12 @@ public enum LimbPose
     Recoil,
     /// <summary>In a jump: knees tucked, arms raised for the landing.</summary>
     Leap,
+    /// <summary>Standing at a door, the left arm reaching out for its handle.</summary>
+    Reach,
+    /// <summary>Ducking through a door: torso bent, the left leg lifted over the sill.</summary>
+    Climb,
+    /// <summary>Astride a saddle, leaning forward with both hands on the bars.</summary>
+    Ride,
 }
 
 /// <summary>

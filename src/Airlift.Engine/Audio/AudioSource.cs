@@ -10,6 +10,7 @@ public sealed class AudioSource : Behaviour
     double startedAt;
     bool playing;
     float volume = 1f;
+    float pitch = 1f;
 
     public AudioClip? Clip { get; set; }
     public bool Loop { get; set; }
@@ -17,6 +18,10 @@ public sealed class AudioSource : Behaviour
     /// <summary>Plays the clip whenever the source goes live.</summary>
     public bool PlayOnAwake { get; set; }
     public float Volume { get => volume; set => volume = Math.Clamp(value, 0f, 1f); }
+    /// <summary>Which of the player's volumes the source's own clip follows; its one-shots are effects.</summary>
+    public AudioChannel Channel { get; set; }
+    /// <summary>Playback speed of the source's own clip, 1 as recorded (an engine revving up plays faster).</summary>
+    public float Pitch { get => pitch; set => pitch = Math.Clamp(value, 0.1f, 4f); }
 
     /// <summary>The source's own clip is sounding (one-shots are not counted).</summary>
     public bool IsPlaying

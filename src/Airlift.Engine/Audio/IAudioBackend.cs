@@ -25,13 +25,40 @@ public sealed class SilentAudioBackend : IAudioBackend
     public void Update() { }
 }
 
-/// <summary>Records what it is asked to play, one line per request; for tests.</summary>
+/// <summary>
+/// Records what it is asked to play, one line per request, and the level each playing source's own
+/// clip sounds at after every frame (by source name), as a real device would be set; for tests.
+/// </summary>
 public sealed class RecordingAudioBackend : IAudioBackend
 {
-    public List<string> Events { get; } = [];
+    readonly List<AudioSource> playing = [];
 
-    public void Play(AudioSource source) => Events.Add($"play {source.Name} {source.Clip?.Name}");
-    public void Stop(AudioSource source) => Events.Add($"stop {source.Name}");
-    public void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale) => Events.Add($"oneshot {source.Name} {clip.Name}");
-    public void Update() { }
+    public List<string> Events { get; } = [];
+    public Dictionary<string, float> Levels { get; } = [];
+    /// <summary>The level of the last one-shot played, by clip name.</summary>
+    public Dictionary<string, float> OneShotLevels { get; } = [];
+
+    public void Play(AudioSource source)
+    {
+        Events.Add($"play {source.Name} {source.Clip?.Name}");
+        if (!playing.Contains(source)) playing.Add(source);
+    }
+
+    public void Stop(AudioSource source)
+    {
+        Events.Add($"stop {source.Name}");
+        playing.Remove(source);
+    }
+
+    public void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale)
+    {
+        Events.Add($"oneshot {source.Name} {clip.Name}");
+        OneShotLevels[clip.Name] = source.GameObject.World.Mix.OneShot(source, volumeScale);
+    }
+
+    public void Update()
+    {
+        foreach (AudioSource source in playing)
+            if (!source.GameObject.IsDestroyed) Levels[source.Name] = source.GameObject.World.Mix.OwnClip(source);
+    }
 }

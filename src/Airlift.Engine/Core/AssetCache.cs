@@ -8,6 +8,9 @@ public sealed class AssetCache
 {
     readonly Dictionary<(Type Kind, string Name), object> assets = [];
 
+    /// <summary>The asset of this kind and name, made by <paramref name="make"/> from the name if there is none yet.</summary>
+    public T GetOrAdd<T>(string name, Func<string, T> make) where T : class => GetOrAdd(name, make, static (name, make) => make(name));
+
     /// <summary>The asset of this kind and name, made by <paramref name="make"/> from the name and <paramref name="argument"/> if there is none yet.</summary>
     public T GetOrAdd<T, TArgument>(string name, TArgument argument, Func<string, TArgument, T> make) where T : class
     {

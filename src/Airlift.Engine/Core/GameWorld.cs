@@ -34,6 +34,7 @@ public sealed class GameWorld
         Physics = AddSystem(new PhysicsWorld(this));
         Navigation = AddSystem(new Navigation(this));
         Animation = AddSystem(new AnimationSystem(Clock));
+        Settings = new PlayerSettings(Mix, Input.Bindings);
     }
 
     public static GameWorld Current => current.Value ?? throw new InvalidOperationException("No game world has been made in this flow of execution");
@@ -44,6 +45,10 @@ public sealed class GameWorld
     public InputState Input { get; } = new();
     public PreferencesStore Preferences { get; set; }
     public IAudioBackend Audio { get; set; } = new SilentAudioBackend();
+    /// <summary>The player's volumes, which every backend applies.</summary>
+    public AudioMix Mix { get; } = new();
+    /// <summary>The player's settings; the program loads them from its settings file and saves every change.</summary>
+    public PlayerSettings Settings { get; }
     public IAddressOpener AddressOpener { get; set; } = new RecordingAddressOpener();
     public PhysicsWorld Physics { get; }
     public RenderWorld Render { get; }
@@ -105,7 +110,7 @@ public sealed class GameWorld
 
         RunFixedSteps(scaled);
 
-        Input.Snapshot();
+        Input.Snapshot(Screen);
         for (int i = 0; i < systems.Count; i++) systems[i].OnInput();
 
         Lifecycle.RunPendingStarts(Scenes);

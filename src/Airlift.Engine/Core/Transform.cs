@@ -16,7 +16,25 @@ public sealed class Transform
     Quaternion worldRotation = Quaternion.Identity;
     bool worldDirty = true;
 
+    bool reportedNonFinite;
+
     internal Transform(GameObject owner) => GameObject = owner;
+
+    /// <summary>The text of the log line written when a transform is handed a value that is not a finite number.</summary>
+    public const string NonFiniteMessage = "a value that is not a finite number was not applied to";
+
+    bool Finite(Vector3 value, string what) => Finite(new Vector4(value, 0f), what);
+
+    bool Finite(Vector4 value, string what)
+    {
+        if (float.IsFinite(value.X) && float.IsFinite(value.Y) && float.IsFinite(value.Z) && float.IsFinite(value.W)) return true;
+        if (!reportedNonFinite)
+        {
+            reportedNonFinite = true;
+            Log.Write($"{NonFiniteMessage} the {what} of {Name}");
+        }
+        return false;
+    }
 
     public GameObject GameObject { get; }
     public string Name => GameObject.Name;
@@ -34,9 +52,41 @@ public sealed class Transform
         }
     }
 
-    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; MarkDirty(); } }
-    public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); MarkDirty(); } }
-    public Vector3 LocalScale { get => localScale; set { localScale = value; MarkDirty(); } }
+    // A value that is not a finite number is never applied: one stray NaN would spread through every
+    // child, camera and collider for good. The first such write to a transform is logged.
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            if (!Finite(value, "position")) return;
+            localPosition = value;
+            MarkDirty();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            Quaternion normalized = Quaternion.Normalize(value);
+            if (!Finite(new Vector4(normalized.X, normalized.Y, normalized.Z, normalized.W), "rotation")) return;
+            localRotation = normalized;
+            MarkDirty();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            if (!Finite(value, "scale")) return;
+            localScale = value;
+            MarkDirty();
+        }
+    }
     public Vector3 LocalEulerAngles { get => Rotations.ToEuler(localRotation); set => LocalRotation = Rotations.Euler(value); }
 
     public Vector3 Position

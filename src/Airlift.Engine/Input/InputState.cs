@@ -14,6 +14,9 @@ public sealed class InputState
     public const string MouseY = "Mouse Y";
     public const string MouseScrollWheel = "Mouse ScrollWheel";
 
+    /// <summary>The most a movement axis (a drag, the scroll wheel) can read in one frame, either way.</summary>
+    public const float MaxFrameMovement = 1000f;
+
     static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
     readonly ButtonStates keys = new(KeyCount);
@@ -26,6 +29,9 @@ public sealed class InputState
     Vector2 pendingPointer;
     float pendingScroll;
 
+    /// <summary>The player's keys for the game's actions; the move axes read them.</summary>
+    public KeyBindings Bindings { get; } = new();
+
     /// <summary>Pointer position in pixels from the bottom-left corner of the window.</summary>
     public Vector2 PointerPosition { get; private set; }
     /// <summary>Pointer movement since the previous frame, in pixels.</summary>
@@ -37,18 +43,29 @@ public sealed class InputState
     public void SetKey(Key key, bool held) => keys.Set((int)key, held);
     public void SetPointerButton(PointerButton button, bool held) => pointerButtons.Set((int)button, held);
     public void SetGamepadButton(GamepadButton button, bool held) => gamepadButtons.Set((int)button, held);
-    public void SetPointerPosition(Vector2 pixelsFromBottomLeft) => pendingPointer = pixelsFromBottomLeft;
-    public void AddScroll(float delta) => pendingScroll += delta;
+    /// <summary>Moves the pointer; a point off the screen is held at its edge (at the snapshot), one that is not a number is ignored.</summary>
+    public void SetPointerPosition(Vector2 pixelsFromBottomLeft)
+    {
+        if (float.IsFinite(pixelsFromBottomLeft.X) && float.IsFinite(pixelsFromBottomLeft.Y)) pendingPointer = pixelsFromBottomLeft;
+    }
 
-    /// <summary>Sets a held axis (a stick) that keeps its value until set again.</summary>
-    public void SetAxis(string name, float value) => axes[name] = value;
+    public void AddScroll(float delta) => pendingScroll = Limit(pendingScroll + Limit(delta, MaxFrameMovement), MaxFrameMovement);
+
+    /// <summary>Sets a held axis (a stick) that keeps its value until set again, held within −1..1.</summary>
+    public void SetAxis(string name, float value) => axes[name] = Limit(value, 1f);
 
     /// <summary>Adds to an axis that reads as movement during the next frame only (mouse drags).</summary>
     public void AddAxisDelta(string name, float delta)
     {
         if (!pendingDeltas.TryGetValue(name, out float sum) && !deltaNames.Contains(name)) deltaNames.Add(name);
-        pendingDeltas[name] = sum + delta;
+        pendingDeltas[name] = Limit(sum + Limit(delta, MaxFrameMovement), MaxFrameMovement);
     }
+
+    /// <summary>
+    /// Device values reach the game finite and in range whatever a faulty gamepad or a script sends:
+    /// a value that is not a number reads as rest (0), one beyond the range as its end.
+    /// </summary>
+    static float Limit(float value, float range) => float.IsNaN(value) ? 0f : Math.Clamp(value, -range, range);
 
     /// <summary>Releases everything held, as when the window loses focus.</summary>
     public void ReleaseAll()
@@ -59,13 +76,14 @@ public sealed class InputState
         foreach (string name in deltaNames) pendingDeltas[name] = 0f;
     }
 
-    internal void Snapshot()
+    internal void Snapshot(ScreenSize screen)
     {
         keys.Snapshot();
         pointerButtons.Snapshot();
         gamepadButtons.Snapshot();
-        PointerDelta = pendingPointer - PointerPosition;
-        PointerPosition = pendingPointer;
+        Vector2 pointer = Vector2.Clamp(pendingPointer, Vector2.Zero, new Vector2(screen.Width, screen.Height));
+        PointerDelta = pointer - PointerPosition;
+        PointerPosition = pointer;
         ScrollDelta = pendingScroll;
         pendingScroll = 0f;
         foreach (string name in deltaNames)
@@ -98,15 +116,15 @@ public sealed class InputState
 
     /// <summary>
     /// A named axis in -1..1 for sticks, or this frame's movement for delta axes. "Horizontal" and
-    /// "Vertical" read the keyboard (WASD and arrows) first, exactly ±1 at full press, and the
+    /// "Vertical" read the keyboard (the bound move keys, WASD by default, and the arrows) first, exactly ±1 at full press, and the
     /// gamepad otherwise.
     /// </summary>
     public float GetAxis(string name)
     {
         float keyboard = name switch
         {
-            Horizontal => KeyAxis(Key.D, Key.Right) - KeyAxis(Key.A, Key.Left),
-            Vertical => KeyAxis(Key.W, Key.Up) - KeyAxis(Key.S, Key.Down),
+            Horizontal => KeyAxis(Bindings[KeyBindings.MoveRight], Key.Right) - KeyAxis(Bindings[KeyBindings.MoveLeft], Key.Left),
+            Vertical => KeyAxis(Bindings[KeyBindings.MoveForward], Key.Up) - KeyAxis(Bindings[KeyBindings.MoveBack], Key.Down),
             MouseScrollWheel => ScrollDelta,
             _ => 0f,
         };

@@ -16,6 +16,9 @@ internal static partial class FileProbe
     const int RecordSize = 256, ModeOffset = 28, SizeOffset = 40;
     const int TypeMask = 0xF000, Regular = 0x8000, Folder = 0x4000, CharDevice = 0x2000, BlockDevice = 0x6000, Fifo = 0x1000, UnixSocket = 0xC000;
     const int NoSuchFile = 2, NotAFolder = 20;
+    // struct statfs on 64-bit Linux: the file system's type comes first, as a long.
+    const int FileSystemRecordSize = 120;
+    const long ProcFileSystem = 0x9fa0, SysFileSystem = 0x62656572;
 
     /// <summary>The kind of file at <paramref name="path"/>, links followed, and its size in bytes.</summary>
     public static FileKind KindOf(string path, out long size)
@@ -41,6 +44,26 @@ internal static partial class FileProbe
         };
     }
 
+    /// <summary>
+    /// True for a path on the kernel's own views (/proc, /sys): their files look regular but are
+    /// windows on the running system, and a write to them fails or changes the system.
+    /// </summary>
+    public static bool IsKernelView(string path)
+    {
+        if (!OperatingSystem.IsLinux() || !Environment.Is64BitProcess) return false;
+        Span<byte> record = stackalloc byte[FileSystemRecordSize];
+        string existing = path;
+        // A file about to be made: ask about the folder it will be made in.
+        while (Statfs(existing, ref MemoryMarshal.GetReference(record)) != 0)
+        {
+            string? parent = Path.GetDirectoryName(existing);
+            if (parent is null || parent == existing) return false;
+            existing = parent;
+        }
+        long type = MemoryMarshal.Read<long>(record);
+        return type is ProcFileSystem or SysFileSystem;
+    }
+
     static FileKind PortableKindOf(string path, out long size)
     {
         size = 0;
@@ -50,6 +73,9 @@ internal static partial class FileProbe
         size = file.Length;
         return FileKind.Regular;
     }
+
+    [LibraryImport("libc", EntryPoint = "statfs", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int Statfs(string path, ref byte record);
 
     [LibraryImport("libc", EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int Statx(int folder, string path, int flags, uint mask, ref byte record);

@@ -3,9 +3,10 @@ using System.Text;
 namespace Airlift.Engine;
 
 /// <summary>
-/// Reading the small files the program keeps (progress, settings, ad consent). Only a regular file
-/// of at most <see cref="MaxBytes"/> is read; anything else a path may name (a folder, a device, a
-/// pipe, a huge file) is unusable and is never opened, so it can neither hang nor exhaust memory.
+/// The files the program keeps (progress, settings, ad consent) and writes (trace, screenshot).
+/// Only a regular file of at most <see cref="MaxBytes"/> is read; anything else a path may name (a
+/// folder, a device, a pipe, a huge file) is unusable and is never opened, so it can neither hang
+/// nor exhaust memory.
 /// </summary>
 public static class StoreFile
 {
@@ -54,6 +55,7 @@ public static class StoreFile
         string target = AtomicFile.FinalTarget(path);
         FileKind kind = FileProbe.KindOf(target, out _);
         if (kind is not (FileKind.Missing or FileKind.Regular)) return $"{path} is {Describe(kind)}, not a regular file";
+        if (FileProbe.IsKernelView(target)) return $"{path} is a view of the running system, not a regular file";
         if (kind == FileKind.Regular && IsReadOnly(target)) return $"{path} is read-only";
         string folder = Path.GetDirectoryName(target) ?? ".";
         try

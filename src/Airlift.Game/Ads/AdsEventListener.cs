@@ -94,7 +94,8 @@ public sealed class AdsEventListener : Behaviour
     void OnRewardedVideoReceivedRewardEvent(string adUnitId, string label, float amount)
     {
         Log.Write("OnRewardedVideoReceivedRewardEvent: " + adUnitId + " currency:" + label + " amount:" + amount);
-        gameOverScript?.GetMoreTime();
+        // A reward that arrives after the player chose to leave the level has no level left to extend.
+        if (!Scenes.IsLeaving) gameOverScript?.GetMoreTime();
         GameConstants.videoIsLoaded = false;
     }
 

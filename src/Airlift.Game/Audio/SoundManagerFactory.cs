@@ -29,6 +29,7 @@ public static class SoundManagerFactory
         AudioSource main = manager.audioSource_Component;
         main.Clip = manager.mainmenu_Clip;
         main.Loop = true;
+        main.Channel = AudioChannel.Music;
         StartPlaying(main);
         return manager;
     }
@@ -41,6 +42,7 @@ public static class SoundManagerFactory
         music.Clip = SoundBank.Shared.GamePlayMusic;
         music.Loop = true;
         music.Volume = 0.8f;
+        music.Channel = AudioChannel.Music;
         StartPlaying(music);
         return track;
     }

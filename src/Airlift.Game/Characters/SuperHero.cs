@@ -32,7 +32,7 @@ public sealed class SuperHero : Behaviour, IFlightListener
     public SoundManagerScript soundManager_Script = null!;
     public Prefab fireWater_Particle = null!;
 
-    static int LevelIndex => GameConstants.levelNo - 1;
+    static int LevelIndex => LevelCatalogue.CurrentIndex;
 
     protected override void OnCollisionEnter(Collision collision)
     {

@@ -30,7 +30,7 @@ public sealed class Countdown : Behaviour
 
     protected override void Start()
     {
-        if (GameConstants.levelNo >= 1) startTimer(LevelConstants.levelTime[GameConstants.levelNo - 1]);
+        if (GameConstants.levelNo >= 1) startTimer(LevelConstants.levelTime[LevelCatalogue.CurrentIndex]);
         else startTimer(1000);
     }
 

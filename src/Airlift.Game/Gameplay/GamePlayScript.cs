@@ -77,7 +77,7 @@ public sealed partial class GamePlayScript : Behaviour
     public GameObject joyStickUppertLight = null!;
     public GameObject joyStickDownLight = null!;
 
-    static int LevelIndex => GameConstants.levelNo - 1;
+    static int LevelIndex => LevelCatalogue.CurrentIndex;
 
     protected override void Awake()
     {

@@ -60,4 +60,12 @@ public sealed class IntelligentDistanceCalculator : Behaviour
         destinationPosition = view.WorldToScreenPoint(target);
         destinatonImage.Transform.Position = new Vector3(destinationPosition.X, destinationPosition.Y + markerLift, 0);
     }
+
+    /// <summary>An indicator switched off (its camera handed over) leaves neither arrow nor marker behind on the HUD.</summary>
+    protected override void OnDisable()
+    {
+        arrowImage.GameObject.SetActive(false);
+        distanceWithArrow_Text.GameObject.SetActive(false);
+        destinatonImage.GameObject.SetActive(false);
+    }
 }

@@ -12,10 +12,6 @@ namespace Airlift.Game;
 /// </summary>
 public sealed class LevelSelectionScript : Behaviour
 {
-    const int LevelCount = 10;
-    const float PageWidth = 1000f;
-    const int LastPage = 3;
-
     static readonly Color White = new(1f, 1f, 1f, 1f);
     static readonly Color Grey = new(0.5f, 0.5f, 0.5f, 1f);
     static readonly Color Green = new(0f, 1f, 0f, 1f);
@@ -78,8 +74,8 @@ public sealed class LevelSelectionScript : Behaviour
     {
         int n = currentLevelNumber;
         levelNumber_Text.Value = "Level " + n;
-        levelTime_Text.Value = LevelConstants.levelTime_LS[n - 1];
-        levelReward_Text.Value = LevelConstants.levelReward[n - 1].ToString();
+        levelTime_Text.Value = LevelConstants.levelTime_LS[LevelCatalogue.Index(n)];
+        levelReward_Text.Value = LevelConstants.levelReward[LevelCatalogue.Index(n)].ToString();
         switch (n)
         {
             case >= 1 and <= 3:
@@ -90,7 +86,7 @@ public sealed class LevelSelectionScript : Behaviour
                 levelDifficulty_Text.Value = "Medium";
                 levelDifficulty_Text.Color = Medium;
                 break;
-            case >= 7 and <= LevelCount:
+            case >= 7 and <= LevelCatalogue.Count:
                 levelDifficulty_Text.Value = "Hard";
                 levelDifficulty_Text.Color = Red;
                 break;
@@ -101,11 +97,11 @@ public sealed class LevelSelectionScript : Behaviour
     {
         soundManager_Script.PlayAudioClip("buttonClick");
         ImageOf(prevLevel_Button).Color = White;
-        if (ii > 2 || !readyToClick) return;
+        if (ii >= LevelCatalogue.LastPage || !readyToClick) return;
         ii++;
-        if (ii == LastPage) ImageOf(nextLevel_Button).Color = Grey;
+        if (ii == LevelCatalogue.LastPage) ImageOf(nextLevel_Button).Color = Grey;
         Log.Write("1");
-        SlideStrip(-PageWidth);
+        SlideStrip(-LevelCatalogue.PageWidth);
     }
 
     public void PreviousButton_OnClick()
@@ -115,7 +111,7 @@ public sealed class LevelSelectionScript : Behaviour
         if (ii <= 0 || !readyToClick) return;
         ii--;
         if (ii == 0) ImageOf(prevLevel_Button).Color = Grey;
-        SlideStrip(PageWidth);
+        SlideStrip(LevelCatalogue.PageWidth);
     }
 
     public void makeReadyToClick()
@@ -135,7 +131,7 @@ public sealed class LevelSelectionScript : Behaviour
         }
         needToChangeHover = true;
         currentLevelNumber = pressedLeveNumber;
-        ImageOf(levelBig_Image).Texture = levelBig_Sprite[pressedLeveNumber - 1];
+        ImageOf(levelBig_Image).Texture = levelBig_Sprite[LevelCatalogue.Index(pressedLeveNumber)];
         ChangeSpecification();
     }
 
@@ -180,7 +176,7 @@ public sealed class LevelSelectionScript : Behaviour
     }
 
     /// <summary>The button standing for an unlocked level number: 11, after the last level is won, selects the last button.</summary>
-    int ButtonIndexOf(int levelNumber) => Math.Clamp(levelNumber, 1, levelButton.Length) - 1;
+    int ButtonIndexOf(int levelNumber) => LevelCatalogue.Index(Math.Clamp(levelNumber, 1, levelButton.Length));
 
     static Image ImageOf(GameObject gameObject) => gameObject.GetComponent<Image>()!;
 }

@@ -45,7 +45,7 @@ public sealed partial class GameOverScript : Behaviour
         ShowResultScreen();
         gameOverTitle_text.Value = LevelCompleteTitle;
 
-        currentCash = LevelConstants.levelReward[GameConstants.levelNo - 1];
+        currentCash = LevelConstants.levelReward[LevelCatalogue.CurrentIndex];
         missionReward_Text.Value = Number(currentCash);
         PayCash(currentCash);
 
@@ -54,7 +54,7 @@ public sealed partial class GameOverScript : Behaviour
 
         GameConstants.levelNo++;
         if (GameConstants.levelNo > Prefs.GetInt("unlocklevel")) Prefs.SetInt("unlocklevel", GameConstants.levelNo);
-        if (GameConstants.levelNo > 10)
+        if (GameConstants.levelNo > LevelCatalogue.Count)
         {
             next_Button.SetActive(false);
             MoveRestartToNext();

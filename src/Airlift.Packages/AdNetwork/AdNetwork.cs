@@ -27,6 +27,9 @@ public static partial class AdNetwork
 
     public static bool IsInitialized => Host.IsInitialized;
 
+    /// <summary>Switches the network between serving ads, serving none and failing every load, from the next request on.</summary>
+    public static void SetMode(AdMode mode) => Host.SetMode(mode);
+
     /// <summary>Every request received, oldest first (the oldest drop out after a few hundred).</summary>
     public static IReadOnlyList<AdRequest> Requests => Host.Requests;
 

@@ -38,6 +38,13 @@ internal sealed partial class AdNetworkHost
         banner.Strip?.SetVisible(visible);
     }
 
+    /// <summary>A network that stops serving takes its banners down at once.</summary>
+    void RemoveBanners()
+    {
+        foreach (Banner banner in banners.Values) banner.Strip?.Destroy();
+        banners.Clear();
+    }
+
     public void DestroyBanner(string adUnit)
     {
         if (Held("destroying a banner", () => DestroyBanner(adUnit))) return;

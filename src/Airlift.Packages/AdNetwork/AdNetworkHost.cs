@@ -33,6 +33,13 @@ internal sealed partial class AdNetworkHost(GameWorld engine) : EngineSystem
 
     float Now => World.Clock.RealTime;
 
+    public void SetMode(AdMode mode)
+    {
+        if (Options.Mode == mode) return;
+        Options = Options with { Mode = mode };
+        if (mode != AdMode.On) RemoveBanners();
+    }
+
     public void Initialize(string adUnit, AdNetworkOptions options)
     {
         ArgumentNullException.ThrowIfNull(adUnit);

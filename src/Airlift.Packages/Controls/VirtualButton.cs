@@ -15,6 +15,8 @@ public sealed class VirtualButton : Behaviour
 {
     public string ControlName { get; set; } = "";
     public Key[] Keys { get; set; } = [];
+    /// <summary>The player's key for this action (see <see cref="KeyBindings"/>) also holds the control.</summary>
+    public string? BoundAction { get; set; }
     public GamepadButton[] GamepadButtons { get; set; } = [];
 
     /// <summary>A pointer button that holds the control anywhere on screen (the right button to fly).</summary>
@@ -75,6 +77,7 @@ public sealed class VirtualButton : Behaviour
         InputState devices = GameObject.World.Input;
         foreach (Key key in Keys)
             if (devices.GetKey(key)) return true;
+        if (BoundAction is { } action && devices.Bindings.Held(devices, action)) return true;
         foreach (GamepadButton pad in GamepadButtons)
             if (devices.GetGamepadButton(pad)) return true;
         return HoldPointerButton is { } pointer && devices.GetPointerButton(pointer);

@@ -39,7 +39,8 @@ public sealed class VirtualInput : EngineSystem
         return axes.TryGetValue(name, out float value) ? value : 0f;
     }
 
-    public void SetAxis(string name, float value) => axes[name] = value;
+    /// <summary>Sets a control's axis, held within −1..1; a value that is not a number reads as rest.</summary>
+    public void SetAxis(string name, float value) => axes[name] = float.IsNaN(value) ? 0f : Math.Clamp(value, -1f, 1f);
 
     public bool IsHeld(string name) => buttons.TryGetValue(name, out ButtonState? state) && state.Held;
 

@@ -20,6 +20,8 @@ public sealed class MinimapMarker : Behaviour
 
     GameObject? icon;
     Material? iconMaterial;
+    MeshRenderer? iconRenderer;
+    Mesh shape = Mesh.Cylinder;
     Color color = new(1f, 0.25f, 0.2f);
     float size = 8f;
 
@@ -45,6 +47,17 @@ public sealed class MinimapMarker : Behaviour
         }
     }
 
+    /// <summary>The icon's outline seen from above: a disc by default, a square for a cube; it can be changed at any time.</summary>
+    public Mesh Shape
+    {
+        get => shape;
+        set
+        {
+            shape = value;
+            if (iconRenderer is not null) iconRenderer.Mesh = value;
+        }
+    }
+
     /// <summary>How far above the object the icon floats, clear of roofs.</summary>
     public float Height { get; set; } = 60f;
 
@@ -57,9 +70,9 @@ public sealed class MinimapMarker : Behaviour
         icon = new GameObject($"{Name} minimap icon", Transform) { LayerName = LayerName };
         icon.Transform.LocalPosition = new Vector3(0, Height, 0);
         ScaleIcon(icon);
-        MeshRenderer renderer = icon.AddComponent<MeshRenderer>();
-        renderer.Mesh = Mesh.Cylinder;
-        renderer.Material = iconMaterial = new Material("Minimap icon") { Color = color, Unlit = true };
+        iconRenderer = icon.AddComponent<MeshRenderer>();
+        iconRenderer.Mesh = shape;
+        iconRenderer.Material = iconMaterial = new Material("Minimap icon") { Color = color, Unlit = true };
     }
 
     /// <summary>Takes the icon off the minimap, at once when <paramref name="immediate"/>, otherwise a moment later.</summary>

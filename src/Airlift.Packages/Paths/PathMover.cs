@@ -12,6 +12,7 @@ namespace Airlift.Packages.Paths;
 public sealed class PathMover : Behaviour
 {
     const float facingReach = 1f;
+    const float settleRoom = 0.05f;
 
     WaypointPath? path;
     float distance;
@@ -122,8 +123,9 @@ public sealed class PathMover : Behaviour
         if (path.TryFindAhead(this, out _, out float freeRoad))
         {
             room = MathF.Max(freeRoad - Gap, 0f);
-            // The fastest speed from which braking still stops in the room left.
-            target = MathF.Min(target, MathF.Sqrt(2f * Braking * room));
+            // The fastest speed from which braking still stops in the room left; the last few
+            // centimetres are not worth creeping up.
+            target = room < settleRoom ? 0f : MathF.Min(target, MathF.Sqrt(2f * Braking * room));
         }
         CurrentSpeed = MathF.Min(CurrentSpeed + Acceleration * dt, target);
         float step = MathF.Min(CurrentSpeed * dt, room);

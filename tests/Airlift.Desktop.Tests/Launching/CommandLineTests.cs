@@ -46,6 +46,9 @@ public sealed class CommandLineTests
     [InlineData("--seconds: \"soon\" is not a number above 0", "--seconds", "soon")]
     [InlineData("--seconds: \"0\" is not a number above 0", "--seconds", "0")]
     [InlineData("--seconds: \"NaN\" is not a number above 0", "--seconds", "NaN")]
+    [InlineData("--seconds: \"1e308\" is more than a week (604800 s)", "--seconds", "1e308")]
+    [InlineData("--seconds: \"Infinity\" is not a number above 0", "--seconds", "Infinity")]
+    [InlineData("--frames: \"99999999999\" is too large (at most 2147483647)", "--frames", "99999999999")]
     [InlineData("--frames: \"-3\" is not a whole number above 0", "--frames", "-3")]
     [InlineData("--frames: \"2.5\" is not a whole number above 0", "--frames", "2.5")]
     [InlineData("--seed: \"x1\" is not a whole number", "--seed", "x1")]
@@ -56,6 +59,8 @@ public sealed class CommandLineTests
     [InlineData("does not exist", "--screenshot", "/no/such/folder/shot.png")]
     [InlineData("--screenshot needs the window; leave out --headless", "--headless", "--screenshot", "shot.png")]
     [InlineData("--window, --fullscreen need the window", "--window", "800x600", "--fullscreen", "--headless")]
+    [InlineData("--headless is given twice; give it once", "--headless", "--headless")]
+    [InlineData("--seed is given twice; give it once", "--seed", "1", "--seed=2")]
     public void RefusesABadCommandLineWithOneClearMessage(string expected, params string[] arguments)
     {
         var error = Assert.Throws<CommandLineException>(() => CommandLine.Parse(arguments));

@@ -1,4 +1,5 @@
 using Airlift.Desktop.Tests.Launching;
+using Airlift.Desktop.Tests.Scripting;
 using Airlift.Desktop.Tests.Ui;
 using Airlift.Desktop.Tests.Window;
 using Airlift.Engine;
@@ -13,6 +14,7 @@ namespace Airlift.Desktop.Tests.Menus;
 /// The real program draws the menus in a window under a virtual display; the same scene, driven
 /// the same way headless, says where each widget must be on the screenshot.
 /// </summary>
+[Collection(GameFlagsCollection.Name)] // the headless layout plays the menus in this process
 public sealed class MenuScreenshotTests : IDisposable
 {
     const int Frames = 120;

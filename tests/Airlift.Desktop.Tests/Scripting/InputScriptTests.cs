@@ -49,6 +49,9 @@ public sealed class InputScriptTests
     [InlineData("1 key down Banana", "\"Banana\" is not a key")]
     [InlineData("1 key down 7", "\"7\" is not a key")]
     [InlineData("1 key down None", "\"None\" is not a key")]
+    [InlineData("1 key down A,B", "\"A,B\" is not a key")]
+    [InlineData("1 key down Escape,Space", "\"Escape,Space\" is not a key")]
+    [InlineData("1 key down W,", "\"W,\" is not a key")]
     [InlineData("1 axis Horizontal", "expected \"<seconds> axis <Axis> <value>\"")]
     [InlineData("1 axis Horizontal fast", "\"fast\" is not an axis value")]
     [InlineData("1 click", "expected \"<seconds> click <Operation>\"")]
@@ -65,6 +68,24 @@ public sealed class InputScriptTests
         Assert.StartsWith("play.txt, line 3: ", error.Message);
         Assert.Contains(problem, error.Message);
         Assert.Contains(badLine, error.Message);
+    }
+
+    [Theory]
+    [InlineData("1 key down W", Key.W)]
+    [InlineData("1 key down space", Key.Space)]
+    [InlineData("1 key up LEFTSHIFT", Key.LeftShift)]
+    public void Keys_are_read_by_their_whole_name_in_any_case(string line, Key expected) =>
+        Assert.Equal(expected, Assert.IsType<KeyScriptEvent>(Assert.Single(InputScript.Parse(line, "s").Events)).Key);
+
+    [Fact]
+    public void A_runaway_line_is_quoted_by_its_first_200_characters_only()
+    {
+        string line = "1 key down " + new string('K', 1_000_000);
+
+        var error = Assert.Throws<InputScriptException>(() => InputScript.Parse(line, "s"));
+
+        Assert.Contains("\"" + line[..200] + "...\"", error.Message);
+        Assert.InRange(error.Message.Length, 200, 600);
     }
 
     [Fact]

@@ -85,14 +85,35 @@ public sealed class ScriptedInputTests
         string[] expected =
         [
             "time", "scene", "timeScale", "isGameOver", "isGamePause", "isGameStarted", "videoIsLoaded", "levelNo", "carNo", "hitCount",
-            "levelComplete", "levelFailed", "timeup", "crashed", "goingToLevelSelection", "clock", "hits", "cash", "unlocklevel", "tanks", "enemies", "health", "log",
+            "levelComplete", "levelFailed", "timeup", "crashed", "goingToLevelSelection", "clock", "hits", "cash", "unlocklevel", "traffic", "tanks", "enemies", "health", "log",
         ];
         Assert.Equal(expected, samples[0].EnumerateObject().Select(property => property.Name));
         Assert.Equal("Buttons", samples[0].GetProperty("scene").GetString());
         Assert.Equal(JsonValueKind.Null, samples[0].GetProperty("clock").ValueKind);
         Assert.Equal(250, samples[2].GetProperty("cash").GetInt32());
+        Assert.Equal(0, samples[2].GetProperty("traffic").GetInt32());
         Assert.Equal(0, samples[2].GetProperty("tanks").GetInt32());
         Assert.Equal(["hello"], samples[2].GetProperty("log").EnumerateArray().Select(line => line.GetString()));
         Assert.Empty(samples[1].GetProperty("log").EnumerateArray());
+    }
+
+    [Fact]
+    public void A_trace_that_can_no_longer_be_written_stops_with_one_line_and_the_game_goes_on()
+    {
+        GameConstants.ResetToStart();
+        (GameWorld engine, _, _) = Scene("");
+        engine.AddSystem(new TraceWriter(new FullDisk(), engine));
+
+        engine.Run(1f, Frame);
+
+        Assert.Contains("The trace could not be written", Assert.Single(Log.Lines));
+        Assert.Equal(0, Log.ExceptionCount);
+        Assert.Equal(60, engine.Clock.FrameCount);
+    }
+
+    /// <summary>Takes text until it must reach the disk, as a full one does.</summary>
+    sealed class FullDisk : StringWriter
+    {
+        public override void Flush() => throw new IOException("No space left on device");
     }
 }

@@ -42,6 +42,13 @@ public sealed class ScriptedPlayTests
         Assert.Equal("0:00", frozen.GetProperty("clock").GetString());
         // The blast squares' tanks are all still fighting when the objective shows.
         Assert.Equal(level switch { 4 => 2, 7 => 3, _ => 0 }, frozen.GetProperty("tanks").GetInt32());
+        // Every level's streets are full of traffic.
+        TrafficSpawner streets = engine.AllObjects.Select(o => o.GetComponent<TrafficSpawner>()).First(s => s is { IsActiveAndEnabled: true })!;
+        Assert.True(streets.Density >= 20, $"level {level} has only {streets.Density} cars");
+        // On the blast squares the tanks blow up the first cars that run into them before their replacements come.
+        int traffic = frozen.GetProperty("traffic").GetInt32();
+        if (level is 4 or 7) Assert.InRange(traffic, streets.Density - 4, streets.Density);
+        else Assert.Equal(streets.Density, traffic);
 
         JsonElement won = samples.First(sample => sample.GetProperty("isGameOver").GetBoolean());
         Assert.True(won.GetProperty("levelComplete").GetBoolean());

@@ -88,4 +88,34 @@ public sealed class InputSnapshotTests
         Assert.Equal(Vector2.Zero, engine.Input.PointerDelta);
         Assert.Equal(0f, Input.GetAxis("no such axis"));
     }
+
+    [Theory]
+    [InlineData(3e37f, 1f)]
+    [InlineData(-3e37f, -1f)]
+    [InlineData(float.PositiveInfinity, 1f)]
+    [InlineData(float.NegativeInfinity, -1f)]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(-0.25f, -0.25f)]
+    public void Every_axis_reaches_the_game_finite_and_in_its_range(float sent, float stick)
+    {
+        engine.Input.SetAxis(InputState.Horizontal, sent);
+        engine.Input.AddAxisDelta(InputState.MouseX, sent);
+        engine.Input.AddAxisDelta(InputState.MouseX, 2f); // a sane delta after a wild one still adds up
+        engine.Input.AddScroll(sent);
+        engine.Input.SetPointerPosition(new Vector2(300f, 200f));
+        engine.Input.SetPointerPosition(new Vector2(sent, -sent));
+        engine.Tick(TestScenes.Frame);
+
+        Assert.Equal(stick, Input.GetAxis(InputState.Horizontal));
+        float drag = Input.GetAxis(InputState.MouseX);
+        float scroll = Input.GetAxis(InputState.MouseScrollWheel);
+        Assert.True(float.IsFinite(drag) && Math.Abs(drag) <= InputState.MaxFrameMovement, $"drag {drag}");
+        Assert.True(float.IsFinite(scroll) && Math.Abs(scroll) <= InputState.MaxFrameMovement, $"scroll {scroll}");
+        Vector2 pointer = engine.Input.PointerPosition;
+        Assert.InRange(pointer.X, 0f, Screen.Width);
+        Assert.InRange(pointer.Y, 0f, Screen.Height);
+        Assert.True(float.IsFinite(engine.Input.PointerDelta.X) && float.IsFinite(engine.Input.PointerDelta.Y));
+        if (float.IsNaN(sent)) Assert.Equal(new Vector2(300f, 200f), pointer);
+        if (sent == 3e37f) Assert.Equal(new Vector2(Screen.Width, 0f), pointer);
+    }
 }

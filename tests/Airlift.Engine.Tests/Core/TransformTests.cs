@@ -124,4 +124,30 @@ public sealed class TransformTests
         Near(new Vector3(0, 0, -1), t.Position);
         Near(-Vector3.UnitZ, t.Forward);
     }
+
+    [Fact]
+    public void A_value_that_is_not_a_finite_number_is_never_applied_and_the_first_one_is_logged()
+    {
+        var engine = new GameWorld();
+        var parent = new GameObject("camera rig").Transform;
+        var child = new GameObject("camera", parent).Transform;
+        parent.Position = new Vector3(1f, 2f, 3f);
+        child.LocalPosition = new Vector3(0f, 1f, -4f);
+        Quaternion turned = Quaternion.CreateFromYawPitchRoll(0.5f, 0f, 0f);
+        parent.Rotation = turned;
+
+        parent.Position = new Vector3(float.NaN, 0f, 0f);
+        parent.Position += new Vector3(3e38f, 3e38f, 0f) * 10f;
+        parent.Rotation = new Quaternion(float.NaN, 0f, 0f, 1f);
+        parent.Rotation = new Quaternion(0f, 0f, 0f, 0f);
+        parent.LocalScale = new Vector3(1f, float.PositiveInfinity, 1f);
+        parent.LookAt(new Vector3(float.NaN, 1f, 1f));
+
+        Assert.Equal(new Vector3(1f, 2f, 3f), parent.Position);
+        Assert.Equal(turned, parent.Rotation);
+        Assert.Equal(Vector3.One, parent.LocalScale);
+        Vector3 world = child.Position;
+        Assert.True(float.IsFinite(world.X) && float.IsFinite(world.Y) && float.IsFinite(world.Z));
+        Assert.Single(Log.Lines, line => line == $"{Transform.NonFiniteMessage} the position of camera rig");
+    }
 }

@@ -58,7 +58,7 @@ public sealed class PointerEventTests
         window.RaycastTarget = false;
         window.GameObject.AddComponent<RectMask>();
         int pageClicks = 0;
-        scene.AddButton("page", new Vector2(900f, 100f), new Vector2(100f, 100f), window.Transform).Bind("Page_OnClick", () => pageClicks++);
+        scene.AddButton("page", new Vector2(400f, 100f), new Vector2(100f, 100f), window.Transform).Bind("Page_OnClick", () => pageClicks++);
         Vector2 pageCentre = GameObject.Find("page")!.GetComponent<RectTransform>()!.GetScreenRect().Center;
         scene.Tap(pageCentre);
         Assert.Equal(0, pageClicks);

@@ -53,7 +53,8 @@ public sealed class PlayerRobotTests
         { 0f, -0.11f, false, false, 0f },
         { 0.105f, 0f, false, false, 0.15f },
         { float.NaN, float.NaN, false, false, 0f },
-        { float.PositiveInfinity, 0f, false, false, 0f },
+        // The input state holds a stick within -1..1: an endless lean is a full one.
+        { float.PositiveInfinity, 0f, true, true, 0.15f },
         { 5f, 0f, true, true, 0.15f },
         { 0f, -3f, true, false, 0f },
         { 0.6f, 0.6f, true, true, 0.15f },

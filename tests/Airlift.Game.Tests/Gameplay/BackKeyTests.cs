@@ -7,59 +7,12 @@ namespace Airlift.Game.Tests.Gameplay;
 /// <summary>Escape as "back" in the level, its dialogs and the hero selection; and quitting from the pause dialog.</summary>
 public sealed class BackKeyTests
 {
-    /// <summary>The real "GamePlay" scene as the program builds it, HUD and dialogs included.</summary>
-    sealed class Level
-    {
-        public Level(int level, AdNetworkOptions? ads = null)
-        {
-            GameConstants.ResetToStart();
-            GameConstants.levelNo = level;
-            GameConstants.carNo = 1;
-            World = new GameWorld();
-            GameScenes.RegisterAll(World.Scenes);
-            AdNetwork.Initialize(AdsManager.bannerAd_Id, ads ?? GamePlayFixture.NoAds);
-            World.Scenes.LoadNow(GamePlayScene.Name);
-            World.Tick(GamePlayFixture.Frame);
-            Game = MenuHarness.Find<GamePlayScript>();
-            Results = MenuHarness.Find<GameOverScript>();
-        }
-
-        public GameWorld World { get; }
-        public GamePlayScript Game { get; }
-        public GameOverScript Results { get; }
-
-        public void Run(float seconds) => World.Run(seconds, GamePlayFixture.Frame);
-
-        public void Press(Key key) => BackKeyTests.Press(World, key);
-
-        public void Click(string operation)
-        {
-            Assert.True(EventSystem.Current.ClickOperation(operation), $"no active button for {operation}");
-            World.Tick(GamePlayFixture.Frame);
-        }
-
-        /// <summary>Past the intro and the objective panel, into the running level.</summary>
-        public void Start()
-        {
-            Run(8.05f);
-            Click(nameof(GamePlayScript.OkObjectiveButton_OnClick));
-        }
-    }
-
-    static void Press(GameWorld world, Key key)
-    {
-        world.Input.SetKey(key, true);
-        world.Tick(GamePlayFixture.Frame);
-        world.Input.SetKey(key, false);
-        world.Tick(GamePlayFixture.Frame);
-    }
-
     static string? Focused => EventSystem.Current.SelectedObject?.Name;
 
     [Fact]
     public void Escape_pauses_the_level_and_resumes_it_from_the_pause_dialog()
     {
-        var play = new Level(3);
+        var play = new RealLevel(3);
         play.Start();
         play.Press(Key.Escape);
         Assert.True(play.Game.pauseDialog_UI.ActiveSelf);
@@ -76,7 +29,7 @@ public sealed class BackKeyTests
     [Fact]
     public void Escape_leaves_the_objective_panel_open_since_it_has_no_way_back()
     {
-        var play = new Level(3);
+        var play = new RealLevel(3);
         play.Run(8.05f);
         Assert.True(play.Game.objective_UI.ActiveSelf);
         play.Press(Key.Escape);
@@ -92,7 +45,7 @@ public sealed class BackKeyTests
     [Fact]
     public void Escape_on_the_revive_offer_declines_it_as_its_no_button_would()
     {
-        var play = new Level(10, GamePlayFixture.QuickAds);
+        var play = new RealLevel(10, GamePlayFixture.QuickAds);
         play.Start();
         play.Run(1f);
         Assert.True(GameConstants.videoIsLoaded);
@@ -109,7 +62,7 @@ public sealed class BackKeyTests
     [Fact]
     public void Quit_game_asks_first_escape_answers_no_and_yes_quits_with_the_exit_log_line()
     {
-        var play = new Level(2);
+        var play = new RealLevel(2);
         play.Start();
         play.Click(nameof(GamePlayScript.PauseButton_OnClick));
         Assert.Null(GameObject.Find("QuitGameDialog"));

@@ -38,7 +38,7 @@ public sealed class LevelLayoutTests
     public void Hazards_grow_with_the_level_and_each_is_tagged_and_solid()
     {
         int previous = 0;
-        foreach (LevelPlan plan in LevelPlans.All)
+        foreach (LevelPlan plan in LevelCatalogue.Plans)
         {
             int hazards = plan.Fires + plan.Hydrants;
             Assert.True(hazards >= previous, $"level {plan.Number} has fewer hazards ({hazards}) than the one before ({previous})");
@@ -52,7 +52,7 @@ public sealed class LevelLayoutTests
         engine.Scenes.LoadNow(GamePlayScene.Name);
         engine.Tick(1f / 60f);
         List<GameObject> tagged = [.. engine.AllObjects.Where(candidate => candidate.ActiveInHierarchy && candidate.Tag == Hazards.Tag)];
-        Assert.True(tagged.Count >= LevelPlans.All[9].Fires + LevelPlans.All[9].Hydrants, $"only {tagged.Count} hazards in level 10");
+        Assert.True(tagged.Count >= LevelCatalogue.Plans[9].Fires + LevelCatalogue.Plans[9].Hydrants, $"only {tagged.Count} hazards in level 10");
         Assert.All(tagged, hazard => Assert.False(hazard.GetComponent<BoxCollider>()!.IsTrigger));
         Assert.Equal(0, Log.ExceptionCount);
     }

@@ -48,4 +48,25 @@ public sealed class MinimapMarkerTests
         Assert.True(icon.IsDestroyed);
         Assert.False(marker.GameObject.IsDestroyed);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_icon_takes_the_shape_colour_and_size_it_is_given_before_or_after_it_is_made(bool before)
+    {
+        var engine = new GameWorld();
+        var tank = new GameObject("Tank");
+        tank.SetActive(!before);
+        var marker = tank.AddComponent<MinimapMarker>();
+        marker.Shape = Mesh.Cube;
+        marker.Color = new Color(1f, 0.5f, 0.1f);
+        marker.Size = 12f;
+        tank.SetActive(true);
+        engine.Tick(1f / 60f);
+
+        MeshRenderer icon = marker.Icon!.GetComponent<MeshRenderer>()!;
+        Assert.Same(Mesh.Cube, icon.Mesh);
+        Assert.Equal(new Color(1f, 0.5f, 0.1f), icon.Material!.Color);
+        Assert.Equal(12f, icon.Transform.LossyScale.X, 3);
+    }
 }

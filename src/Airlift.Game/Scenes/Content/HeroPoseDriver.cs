@@ -35,8 +35,10 @@ internal sealed class HeroPoseDriver : Behaviour
         controller.AddBool(Flying);
         controller.AddBool(Punching);
         controller.AddBool(Airborne);
+        HeroVehicleStates.Add(controller);
         animator.Controller = controller;
         poser.Animator = animator;
+        HeroVehicleStates.Pose(poser);
         poser.PoseWhenBool(Punching, LimbPose.Punch)
             .PoseWhenBool(Flying, LimbPose.Fly)
             .PoseWhenBool(Airborne, LimbPose.Fall)

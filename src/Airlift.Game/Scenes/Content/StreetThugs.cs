@@ -21,17 +21,15 @@ internal static class StreetThugs
 {
     static readonly Color Charcoal = new(0.20f, 0.21f, 0.24f);
     static readonly Color[] hats = [new(0.12f, 0.12f, 0.14f), new(0.55f, 0.10f, 0.12f), new(0.85f, 0.62f, 0.12f)];
-    static Material? hoodie;
-    static Texture2D? plain, bruised;
 
     /// <summary>The hoodie material every thug wears; its main texture is switched between <see cref="PlainTexture"/> and <see cref="RedTexture"/>.</summary>
-    public static Material Hoodie => hoodie ??= new Material("ThugHoodie") { Color = Color.White, MainTexture = PlainTexture };
+    public static Material Hoodie => GameWorld.Current.Assets.GetOrAdd("ThugHoodie", static name => new Material(name) { Color = Color.White, MainTexture = PlainTexture });
 
     /// <summary>Charcoal with a pale stripe across the chest.</summary>
-    public static Texture2D PlainTexture => plain ??= HoodieTexture("ThugHoodiePlain", Charcoal, new Color(0.78f, 0.80f, 0.84f));
+    public static Texture2D PlainTexture => GameWorld.Current.Assets.GetOrAdd("ThugHoodiePlain", static name => HoodieTexture(name, Charcoal, new Color(0.78f, 0.80f, 0.84f)));
 
     /// <summary>The same hoodie flushed red after a blow.</summary>
-    public static Texture2D RedTexture => bruised ??= HoodieTexture("ThugHoodieRed", new Color(0.78f, 0.12f, 0.10f), new Color(1f, 0.55f, 0.45f));
+    public static Texture2D RedTexture => GameWorld.Current.Assets.GetOrAdd("ThugHoodieRed", static name => HoodieTexture(name, new Color(0.78f, 0.12f, 0.10f), new Color(1f, 0.55f, 0.45f)));
 
     public static ThugModel Build(Transform parent, int seed)
     {

@@ -16,7 +16,7 @@ internal static class Tanks
     static readonly Color OliveDark = new(0.26f, 0.29f, 0.18f);
     static readonly Color Track = new(0.13f, 0.13f, 0.12f);
     static readonly Color BarGreen = new(0.35f, 0.9f, 0.35f);
-    static readonly Color MinimapIcon = new(0.95f, 0.75f, 0.15f);
+    static readonly Color MinimapIcon = new(1f, 0.45f, 0.1f);
 
     public static int Mask => Layers.Mask(Layer);
 
@@ -80,9 +80,12 @@ internal static class Tanks
         GameObject muzzle = Shapes.Marker(barrel.Transform, "Muzzle", new Vector3(0f, 0f, 4.1f));
 
         var marker = tank.AddComponent<MinimapMarker>();
+        // A square of its own, apart from the round icons of cars, enemies and the hero.
+        marker.Shape = Mesh.Cube;
         marker.Color = MinimapIcon;
-        marker.Size = 11f;
+        marker.Size = 12f;
 
+        tank.AddComponent<MMTank>();
         TankHealth health = tank.AddComponent<TankHealth>();
         health.ExplosionPrefab = Blasts.TankExplosion;
         health.FillImage = HealthBar(bars, tank.Transform, name);

@@ -27,7 +27,8 @@ internal static class TrafficCars
     static readonly Color hubColor = new(0.78f, 0.79f, 0.80f);
     static readonly Color taxiYellow = new(0.98f, 0.80f, 0.12f);
     static readonly Color vanWhite = new(0.93f, 0.93f, 0.90f);
-    static AudioClip? engineIdle;
+    // One clip for every world: it is read-only, and worlds may be built on several threads at once.
+    static readonly Lazy<AudioClip> engineIdle = new(() => AudioClip.Synthesised("trafficEngine", SoundCanvas.Rate, EngineSounds.TrafficIdle));
 
     /// <summary>Sizes of each kind: body length, shell height, cabin length and where the cabin sits along the car.</summary>
     readonly record struct Shape(float Length, float ShellHeight, float CabinLength, float CabinOffset, float CabinHeight);
@@ -42,7 +43,7 @@ internal static class TrafficCars
     public static float LengthOf(TrafficCarKind kind) => ShapeOf(kind).Length;
 
     /// <summary>The engine idle every traffic car loops, made once.</summary>
-    public static AudioClip EngineIdle => engineIdle ??= AudioClip.Synthesised("trafficEngine", SoundCanvas.Rate, EngineSounds.TrafficIdle);
+    public static AudioClip EngineIdle => engineIdle.Value;
 
     /// <summary>A traffic car on <paramref name="lane"/>, <paramref name="distance"/> metres along it.</summary>
     public static TrafficCar Build(Transform parent, WaypointPath lane, float distance, TrafficCarKind kind, Color paint, float speed, SoundManagerScript sounds)

@@ -9,6 +9,7 @@ namespace Airlift.Game;
 /// </summary>
 internal static class DistanceIndicatorBuilder
 {
+    /// <summary>The indicator's behaviour goes on its camera's object, so switching that camera off switches the indicator off too.</summary>
     public static IntelligentDistanceCalculator Build(Transform parent, string name, Transform camera)
     {
         RectTransform root = MenuWidgets.Stretched(name, parent);
@@ -30,7 +31,7 @@ internal static class DistanceIndicatorBuilder
         Text markerDistance = MenuWidgets.Label("DistanceOnDestination", marker.Transform, "", 24f, Color.White, MenuWidgets.Centre, new Vector2(0f, 46f), new Vector2(160f, 30f));
         markerDistance.OutlineWidth = 1.6f;
 
-        var indicator = root.GameObject.AddComponent<IntelligentDistanceCalculator>();
+        var indicator = camera.GameObject.AddComponent<IntelligentDistanceCalculator>();
         indicator.playerCamera = camera;
         indicator.arrow2D_Object = arrow.GameObject;
         indicator.arrowImage = arrowImage;

@@ -27,24 +27,29 @@ internal static class GamePlayDialogs
     }
 
     /// <summary>
-    /// The pause dialog: the objective again, and resume, restart, main menu and quit game; returns it
-    /// and its objective text. The quit confirmation is built after it, so it opens over it.
+    /// The pause dialog: the objective again, and resume, restart, main menu, settings, controls and
+    /// quit game; returns it and its objective text. The quit confirmation is built after it, so it
+    /// opens over it; the settings screens must be built later still.
     /// </summary>
-    public static (GameObject Dialog, Text Objective) Pause(Transform parent, GamePlayScript game, QuitGameScript quit)
+    public static (GameObject Dialog, Text Objective) Pause(Transform parent, GamePlayScript game, QuitGameScript quit, SettingsScript settings)
     {
-        (GameObject dialog, Transform card) = MenuWidgets.Dialog("PauseDialog", parent, "PAUSED", "", MenuPalette.Sky, new Vector2(600f, 500f));
+        (GameObject dialog, Transform card) = MenuWidgets.Dialog("PauseDialog", parent, "PAUSED", "", MenuPalette.Sky, new Vector2(600f, 580f));
         Text objective = card.Find("PauseDialogMessage")!.GameObject.GetComponent<Text>()!;
         objective.FontSize = 24f;
         objective.Color = MenuPalette.MutedInk;
-        objective.RectTransform.AnchoredPosition = new Vector2(0f, 112f);
+        objective.RectTransform.AnchoredPosition = new Vector2(0f, 152f);
         objective.RectTransform.SizeDelta = new Vector2(520f, 90f);
-        Button resume = MenuWidgets.PillButton("ResumeButton", card, "RESUME", MenuWidgets.Centre, new Vector2(0f, 12f), new Vector2(320f, 70f), MenuPalette.Mint,
+        Button resume = MenuWidgets.PillButton("ResumeButton", card, "RESUME", MenuWidgets.Centre, new Vector2(0f, 52f), new Vector2(320f, 70f), MenuPalette.Mint,
             nameof(GamePlayScript.ResumeButton_OnClick), game.ResumeButton_OnClick);
-        MenuWidgets.PillButton("RestartButton", card, "RESTART", MenuWidgets.Centre, new Vector2(-130f, -80f), new Vector2(230f, 64f), MenuPalette.Go,
+        MenuWidgets.PillButton("RestartButton", card, "RESTART", MenuWidgets.Centre, new Vector2(-130f, -38f), new Vector2(230f, 60f), MenuPalette.Go,
             nameof(GamePlayScript.RestartButton_OnClick), game.RestartButton_OnClick, 26f);
-        MenuWidgets.PillButton("MainMenuButton", card, "MAIN MENU", MenuWidgets.Centre, new Vector2(130f, -80f), new Vector2(230f, 64f), MenuPalette.Steel,
+        MenuWidgets.PillButton("MainMenuButton", card, "MAIN MENU", MenuWidgets.Centre, new Vector2(130f, -38f), new Vector2(230f, 60f), MenuPalette.Steel,
             nameof(GamePlayScript.MainMenuButton_OnClick), game.MainMenuButton_OnClick, 26f);
-        MenuWidgets.PillButton("QuitGameButton", card, "QUIT GAME", MenuWidgets.Centre, new Vector2(0f, -168f), new Vector2(290f, 60f), MenuPalette.Rose,
+        MenuWidgets.PillButton("SettingsButton", card, "SETTINGS", MenuWidgets.Centre, new Vector2(-130f, -116f), new Vector2(230f, 60f), MenuPalette.Sky,
+            nameof(SettingsScript.OpenSettings), settings.OpenSettings, 26f);
+        MenuWidgets.PillButton("ControlsButton", card, "CONTROLS", MenuWidgets.Centre, new Vector2(130f, -116f), new Vector2(230f, 60f), MenuPalette.Sky,
+            nameof(SettingsScript.OpenControls), settings.OpenControls, 26f);
+        MenuWidgets.PillButton("QuitGameButton", card, "QUIT GAME", MenuWidgets.Centre, new Vector2(0f, -200f), new Vector2(290f, 60f), MenuPalette.Rose,
             nameof(QuitGameScript.QuitGameButton_OnClick), quit.QuitGameButton_OnClick, 26f);
         FocusScope.On(dialog, resume, resume);
         dialog.SetActive(false);

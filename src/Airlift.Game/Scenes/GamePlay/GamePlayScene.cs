@@ -2,6 +2,7 @@ using System.Numerics;
 using Airlift.Engine;
 using Airlift.Packages.CharacterController;
 using Airlift.Packages.Paths;
+using Airlift.Packages.Vehicles;
 
 namespace Airlift.Game;
 
@@ -30,7 +31,8 @@ internal static class GamePlayScene
 
         (GameObject playerCameraObject, ThirdPersonCamera follow) = PlayerCamera();
         GameObject levelCamera = IntroCamera();
-        Hud hud = HudBuilder.Build(game, playerCameraObject.Transform);
+        VehicleFollowCamera vehicleCamera = VehicleCamera();
+        Hud hud = HudBuilder.Build(game, playerCameraObject.Transform, vehicleCamera.Transform);
         GameObject minimap = MinimapBuilder.Build(hud.MinimapView);
 
         GameObject track = SoundManagerFactory.CreateGamePlayTrack(null);
@@ -38,13 +40,13 @@ internal static class GamePlayScene
 
         WaypointPath[] lanes = TrafficLanes.Build();
         var levels = new GameObject("Levels").Transform;
-        var contents = new LevelContent[LevelPlans.All.Length];
+        var contents = new LevelContent[LevelCatalogue.Plans.Length];
         var radars = new Transform[contents.Length];
         for (int n = 0; n < contents.Length; n++)
         {
-            contents[n] = LevelBuilder.Build(levels, LevelPlans.All[n], plan);
+            contents[n] = LevelBuilder.Build(levels, LevelCatalogue.Plans[n], plan);
             radars[n] = MinimapBuilder.Radar(contents[n].Root.Transform, contents[n].HelpPoint).Transform;
-            LevelTraffic.Build(contents[n].Root.Transform, LevelPlans.All[n], lanes, contents[n].Jams, sounds, playerCameraObject.Transform);
+            LevelTraffic.Build(contents[n].Root.Transform, LevelCatalogue.Plans[n], lanes, contents[n].Jams, sounds, playerCameraObject.Transform);
         }
         (GameObject joystickMarker, GameObject flyMarker) = TutorialMarkers(contents[0]);
         LevelDangers.WireLevelCamera(levels, levelCamera.GetComponent<OrbitCamera>()!);
@@ -59,8 +61,10 @@ internal static class GamePlayScene
         Canvas dialogs = MenuWidgets.Canvas("DialogCanvas", DialogSortOrder);
         (GameObject objective, Text objectiveText) = GamePlayDialogs.Objective(dialogs.Transform, game);
         QuitGameScript quit = new GameObject("QuitGame").AddComponent<QuitGameScript>();
-        (GameObject pause, Text pauseText) = GamePlayDialogs.Pause(dialogs.Transform, game, quit);
+        SettingsScript settings = SettingsScreen.Create(sounds);
+        (GameObject pause, Text pauseText) = GamePlayDialogs.Pause(dialogs.Transform, game, quit, settings);
         ResultDialogs.Build(dialogs.Transform, results);
+        SettingsScreen.BuildPanels(dialogs.Transform, settings);
         GameObject controllerLoading = LoadingOverlay.Build(dialogs.Transform, LoadingTip);
         GameObject resultsLoading = LoadingOverlay.Build(dialogs.Transform, LoadingTip);
 
@@ -124,6 +128,7 @@ internal static class GamePlayScene
             hero.gamePlayScript = game;
             hero.gameOverScript = results;
             hero.soundManager_Script = sounds;
+            hero.GetComponent<DriveVehicleTPS>()!.characterComponents.gamePlayScript = game;
         }
 
         robot.gamePlayScript = game;
@@ -136,6 +141,10 @@ internal static class GamePlayScene
         robotHud.StaminaBar = hud.StaminaTrack;
         robotHud.PlayerCamera = follow;
         WireEnemies(levels, game, robot.Transform, sounds);
+        var traffic = new GameObject("TrafficManager").AddComponent<TrafficManager>();
+        traffic.PlayerCamera = playerCameraObject;
+        traffic.VehicleCamera = vehicleCamera;
+        DrivingHud.Build(hud.Controls.Transform, [hud.Joystick.Base, hud.Joystick.Pad, hud.FlyButton, hud.JumpButton, hud.AttackButton, hud.RunButton]);
 
         new GameObject("AdsEventListener").AddComponent<AdsEventListener>().gameOverScript = results;
 
@@ -153,7 +162,7 @@ internal static class GamePlayScene
     /// </summary>
     static void FallBackToFirstLevel()
     {
-        if (GameConstants.levelNo >= 1 && GameConstants.levelNo <= LevelPlans.All.Length && GameConstants.carNo >= 1 && GameConstants.carNo <= HeroModels.Count)
+        if (LevelCatalogue.Contains(GameConstants.levelNo) && GameConstants.carNo >= 1 && GameConstants.carNo <= HeroModels.Count)
             return;
         Log.Write($"GamePlay entered with level {GameConstants.levelNo} and hero {GameConstants.carNo}, outside the tables: playing level 1 with hero 1");
         GameConstants.levelNo = 1;
@@ -171,6 +180,20 @@ internal static class GamePlayScene
         follow.Distance = 7.5f;
         follow.Pitch = 16f;
         return (cameraObject, follow);
+    }
+
+    /// <summary>The chase camera of a driven vehicle, off until the hero sits in one.</summary>
+    static VehicleFollowCamera VehicleCamera()
+    {
+        var cameraObject = new GameObject("VehicleCamera");
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 62f;
+        camera.FarClipPlane = 1200f;
+        camera.CullingMask = MinimapBuilder.WorldMask;
+        camera.Enabled = false;
+        var follow = cameraObject.AddComponent<VehicleFollowCamera>();
+        follow.Enabled = false;
+        return follow;
     }
 
     /// <summary>The intro camera: slowly circling the level's point of interest for the first seconds, drawn over the player camera.</summary>

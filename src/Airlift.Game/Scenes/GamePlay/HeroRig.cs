@@ -58,6 +58,10 @@ internal static class HeroRig
         contacts.bloodPosition = model.BloodPosition;
         contacts.explosion = Effects.HitBurst;
         contacts.fireWater_Particle = Effects.HazardPuff;
+        var vehicles = hero.AddComponent<DriveVehicleTPS>();
+        vehicles.characterComponents.myRigidbody = body;
+        vehicles.characterComponents.myCollider = capsule;
+        vehicles.characterComponents.myCharacterHandler = input;
         hero.SetActive(false);
         return (hero, contacts);
     }

@@ -14,7 +14,7 @@ internal static class HudBuilder
 {
     public const int SortOrder = 10;
 
-    public static Hud Build(GamePlayScript game, Transform playerCamera)
+    public static Hud Build(GamePlayScript game, Transform playerCamera, Transform vehicleCamera)
     {
         Canvas canvas = MenuWidgets.Canvas("HudCanvas", SortOrder);
         RectTransform controls = MenuWidgets.Stretched("GamePlayUI", canvas.Transform);
@@ -36,10 +36,10 @@ internal static class HudBuilder
         FocusScope.On(controls.GameObject, pause).Navigable = false;
 
         HudButtons.Joystick stick = HudButtons.Stick(root);
-        Button attack = HudButtons.Action(root, "HitButton", "ATTACK", new Vector2(-148f, 148f), 150f, HudPalette.Attack, HudIcons.Fist, HeroControls.Attack, [Key.E]);
-        Button jump = HudButtons.Action(root, "JumpButton", "JUMP", new Vector2(-318f, 92f), 106f, HudPalette.Jump, HudIcons.Jump, HeroControls.Jump, [Key.Space]);
-        Button fly = HudButtons.Action(root, "FlyButton", "FLY", new Vector2(-300f, 252f), 118f, HudPalette.Fly, HudIcons.Fly, HeroControls.Fly, [Key.Q]);
-        Button run = HudButtons.Action(root, "RunButton", "RUN", new Vector2(-140f, 320f), 94f, HudPalette.Run, HudIcons.Run, HeroControls.Run, [Key.LeftShift, Key.RightShift]);
+        Button attack = HudButtons.Action(root, "HitButton", "ATTACK", new Vector2(-148f, 148f), 150f, HudPalette.Attack, HudIcons.Fist, HeroControls.Attack, KeyBindings.Attack);
+        Button jump = HudButtons.Action(root, "JumpButton", "JUMP", new Vector2(-318f, 92f), 106f, HudPalette.Jump, HudIcons.Jump, HeroControls.Jump, KeyBindings.Jump);
+        Button fly = HudButtons.Action(root, "FlyButton", "FLY", new Vector2(-300f, 252f), 118f, HudPalette.Fly, HudIcons.Fly, HeroControls.Fly, KeyBindings.Fly);
+        Button run = HudButtons.Action(root, "RunButton", "RUN", new Vector2(-140f, 320f), 94f, HudPalette.Run, HudIcons.Run, HeroControls.Run, KeyBindings.Run, Key.RightShift);
         fly.BindPress(nameof(GamePlayScript.FlyMovementButtonDown), game.FlyMovementButtonDown);
         fly.BindRelease(nameof(GamePlayScript.FlyMovementButtonUp), game.FlyMovementButtonUp);
         fly.GetComponent<VirtualButton>()!.HoldPointerButton = PointerButton.Right;
@@ -47,9 +47,9 @@ internal static class HudBuilder
 
         RectTransform arrow = MenuWidgets.Stretched("DistanceIndicators", root);
         IntelligentDistanceCalculator player = DistanceIndicatorBuilder.Build(arrow.Transform, "PlayerDistance", playerCamera);
-        IntelligentDistanceCalculator vehicle = DistanceIndicatorBuilder.Build(arrow.Transform, "VehicleDistance", playerCamera);
+        IntelligentDistanceCalculator vehicle = DistanceIndicatorBuilder.Build(arrow.Transform, "VehicleDistance", vehicleCamera);
         // The driving camera's indicator waits for a vehicle to drive.
-        vehicle.GameObject.SetActive(false);
+        vehicle.Enabled = false;
         arrow.GameObject.SetActive(false);
 
         GameObject praise = Praise(root);

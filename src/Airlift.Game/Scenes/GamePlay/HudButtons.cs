@@ -14,10 +14,11 @@ internal static class HudButtons
 
     /// <summary>
     /// A round action button: coloured face, white rim, icon and caption. It drives the hero's named
-    /// control and carries a disabled pulsing hint.
+    /// control, held by the player's key for its action (and any fixed extra keys), and carries a
+    /// disabled pulsing hint.
     /// </summary>
     public static Button Action(Transform parent, string name, string caption, Vector2 position, float diameter, Color fill,
-        Action<Transform, float, Color> icon, string control, Key[] keys)
+        Action<Transform, float, Color> icon, string control, string boundAction, params Key[] alsoKeys)
     {
         Button button = MenuWidgets.Plain(name, parent, MenuWidgets.BottomRight, position, new Vector2(diameter), fill, 0f);
         ((Image)button.TargetGraphic!).Shape = ImageShape.Ellipse;
@@ -30,7 +31,8 @@ internal static class HudButtons
 
         var virtualButton = button.GameObject.AddComponent<VirtualButton>();
         virtualButton.ControlName = control;
-        virtualButton.Keys = keys;
+        virtualButton.BoundAction = boundAction;
+        virtualButton.Keys = alsoKeys;
         AddPulse(button.GameObject).Enabled = false;
         return button;
     }

@@ -97,6 +97,15 @@ internal static class HudIcons
         MenuWidgets.Panel("House", area, MenuWidgets.Centre, new Vector2(0f, -size * 0.14f), new Vector2(size * 0.44f, size * 0.34f), color, size * 0.04f);
     }
 
+    /// <summary>A gear for the settings: eight teeth round a thick ring.</summary>
+    public static void Gear(Transform area, float size, Color color)
+    {
+        for (int tooth = 0; tooth < 4; tooth++)
+            Bar(area, "Teeth", Vector2.Zero, new Vector2(size * 0.86f, size * 0.17f), tooth * 45f, color, corner: size * 0.03f);
+        MenuWidgets.Ring("Wheel", area, MenuWidgets.Centre, Vector2.Zero, size * 0.64f, size * 0.2f, color);
+        MenuWidgets.Disc("Hub", area, MenuWidgets.Centre, Vector2.Zero, size * 0.26f, new Color(0f, 0f, 0f, 0.35f));
+    }
+
     /// <summary>A circular arrow for "again": a ring with a gap and a head.</summary>
     public static void Retry(Transform area, float size, Color color)
     {

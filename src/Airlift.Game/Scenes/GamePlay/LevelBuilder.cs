@@ -38,7 +38,9 @@ internal static class LevelBuilder
         RouteHazards(level, plan);
         LevelEnemies.Place(level, plan);
         Vector3 toHelp = helpPoint.Transform.Position - plan.Spawn;
-        GameObject spawn = Shapes.Marker(level, "SpawnPoint", plan.Spawn, MathF.Atan2(toHelp.X, toHelp.Z) * MathUtil.Rad2Deg);
+        float spawnYaw = MathF.Atan2(toHelp.X, toHelp.Z) * MathUtil.Rad2Deg;
+        GameObject spawn = Shapes.Marker(level, "SpawnPoint", plan.Spawn, spawnYaw);
+        LevelVehicles.Park(root, plan, city, plan.Spawn, spawnYaw);
         root.SetActive(false);
         return new LevelContent(root, spawn, pointOfInterest, civilian, helpCivilian, helpPoint) { Jams = InWorld(layout.Jams, site.Transform) };
     }

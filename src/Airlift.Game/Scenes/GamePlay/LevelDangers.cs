@@ -50,6 +50,55 @@ internal static class LevelDangers
         army.SetActive(true);
     }
 
+    /// <summary>
+    /// People thrown out at a crash, staggering away from the wrecks for a few steps before they
+    /// collapse: two, three on the later accidents, four on the last.
+    /// </summary>
+    public static void AccidentVictims(Transform site, LevelPlan plan)
+    {
+        (Vector3 From, float Yaw)[] runs =
+        [
+            (new Vector3(-3.4f, 0f, -0.6f), -105f),
+            (new Vector3(3.6f, 0f, -3.2f), 135f),
+            (new Vector3(-1.2f, 0f, -4.4f), 190f),
+            (new Vector3(5.2f, 0f, 1.2f), 75f),
+        ];
+        int count = plan.Number >= 10 ? 4 : plan.Number >= 8 ? 3 : 2;
+        var people = new GameObject("Victims", site);
+        people.SetActive(false);
+        for (int n = 0; n < count; n++)
+        {
+            GameObject figure = Ragdolls.Figure(people.Transform, "Victim", runs[n].From, runs[n].Yaw, plan.Number * 13 + n);
+            Ragdolls.Stagger(figure, 4.5f);
+            figure.AddComponent<humanRigdoll>();
+        }
+        people.SetActive(true);
+    }
+
+    /// <summary>Flames from a wreck's engine bay; like every fire they hurt on the way in.</summary>
+    public static void BurningWreck(Transform site, Vector3 wreck, float yaw)
+    {
+        Vector3 bonnet = wreck + Vector3.Transform(new Vector3(0f, 0f, 1.5f), Rotations.Euler(0f, yaw, 0f));
+        Effects.Fire(site, bonnet with { Y = 1.1f }, 0.8f);
+        BoxCollider volume = Shapes.Volume(site, "DamageVolume", bonnet with { Y = 1f }, new Vector3(2f, 2f, 2f), trigger: true);
+        volume.GameObject.AddComponent<Attack>();
+    }
+
+    /// <summary>A traffic cone that stands frozen until something knocks it, then tumbles.</summary>
+    public static void LooseCone(Transform site, Vector3 position)
+    {
+        var cone = new GameObject("LooseCone", site);
+        cone.Transform.LocalPosition = position;
+        Props.TrafficCone(cone.Transform, Vector3.Zero);
+        var solid = cone.AddComponent<BoxCollider>();
+        solid.Size = new Vector3(0.4f, 0.7f, 0.4f);
+        solid.Center = new Vector3(0f, 0.35f, 0f);
+        var body = cone.AddComponent<Rigidbody>();
+        body.Mass = 3f;
+        body.IsKinematic = true;
+        cone.AddComponent<ColliderDetectionScript>();
+    }
+
     /// <summary>Hands the intro camera to every level explosion, which stops it circling when the blast goes off.</summary>
     public static void WireLevelCamera(Transform levels, OrbitCamera levelCamera)
     {

@@ -29,23 +29,3 @@ internal sealed record LevelPlan(
     int Fires,
     int Hydrants,
     int BlockedCars);
-
-internal static class LevelPlans
-{
-    /// <summary>The ten levels in order; the way to the citizen grows longer and rougher.</summary>
-    public static readonly LevelPlan[] All =
-    [
-        new(1, LevelSite.Accident, Park(4, 4), CityGrid.Intersection(5, 6), 30f, Fires: 1, Hydrants: 0, BlockedCars: 0),
-        new(2, LevelSite.Medication, Park(4, 4), CityGrid.BlockCentre(6, 2), 0f, Fires: 1, Hydrants: 1, BlockedCars: 0),
-        new(3, LevelSite.TrafficJam, Park(4, 4), CityGrid.NorthSouthSegment(7, 6), 0f, Fires: 1, Hydrants: 1, BlockedCars: 5),
-        new(4, LevelSite.BombBlast, Park(8, 1), CityGrid.BlockCentre(4, 2), 0f, Fires: 3, Hydrants: 1, BlockedCars: 0),
-        new(5, LevelSite.Medication, Park(1, 1), CityGrid.BlockCentre(3, 5), 0f, Fires: 2, Hydrants: 2, BlockedCars: 0),
-        new(6, LevelSite.TrafficJam, Park(1, 8), CityGrid.NorthSouthSegment(6, 5), 180f, Fires: 3, Hydrants: 2, BlockedCars: 7),
-        new(7, LevelSite.BombBlast, Park(8, 8), CityGrid.BlockCentre(2, 6), 0f, Fires: 5, Hydrants: 2, BlockedCars: 0),
-        new(8, LevelSite.Accident, Park(8, 1), CityGrid.Intersection(3, 6), -20f, Fires: 4, Hydrants: 3, BlockedCars: 0),
-        new(9, LevelSite.Medication, Park(1, 1), CityGrid.BlockCentre(7, 6), 0f, Fires: 5, Hydrants: 3, BlockedCars: 0),
-        new(10, LevelSite.Accident, Park(1, 8), CityGrid.Intersection(7, 2), 60f, Fires: 6, Hydrants: 4, BlockedCars: 0),
-    ];
-
-    static Vector3 Park(int i, int j) => CityGrid.BlockCentre(i, j) with { Y = CityGrid.KerbHeight };
-}

@@ -26,13 +26,16 @@ internal static class LevelSites
         ];
         for (int n = 0; n < cars; n++)
             Props.Car(site, wrecks[n].Position, wrecks[n].Yaw, Palette.CarPaints[random.Range(0, Palette.CarPaints.Length)], wrecked: true, tilt: wrecks[n].Tilt);
+        LevelDangers.BurningWreck(site, wrecks[0].Position, wrecks[0].Yaw);
+        if (cars > 3) LevelDangers.BurningWreck(site, wrecks[3].Position, wrecks[3].Yaw);
+        LevelDangers.AccidentVictims(site, plan);
         Props.Rubble(site, Vector3.Zero, 4.5f, 8 + 2 * plan.Number, plan.Number);
         Hazards.Fire(site, new Vector3(3.6f, 0f, -0.2f), 0.8f + 0.06f * plan.Number);
         for (int n = 1; n < plan.Fires / 2; n++) Hazards.Fire(site, new Vector3(-5.5f + n * 1.5f, 0f, -1.5f * n), 0.9f);
         for (int n = 0; n < 6; n++)
         {
             float angle = n / 6f * MathF.Tau + 0.3f;
-            Props.TrafficCone(site, new Vector3(MathF.Cos(angle) * 6.3f, 0f, MathF.Sin(angle) * 6.3f));
+            LevelDangers.LooseCone(site, new Vector3(MathF.Cos(angle) * 6.3f, 0f, MathF.Sin(angle) * 6.3f));
         }
         // The wreckage lies at an angle across the crossing, but the onlookers stand on its corners.
         Quaternion square = Rotations.Euler(0f, -plan.SiteYaw, 0f);

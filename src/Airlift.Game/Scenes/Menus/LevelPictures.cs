@@ -40,22 +40,23 @@ internal static class LevelPictures
         new(Mission.Accident, new(0.03f, 0.03f, 0.12f), new(0.30f, 0.14f, 0.28f), new(1f, 0.84f, 0.4f), new(0.07f, 0.06f, 0.14f), new(1f, 0.8f, 0.35f), 0.5f),
     ];
 
-    // Painted once and kept: every visit to the menu shows the same pictures, uploaded once.
-    static Texture2D?[]? painted;
-
-    public static int Count => looks.Length;
+    static readonly string[] names = MakeNames();
 
     /// <summary>The picture of level <paramref name="levelNumber"/> (1 to 10).</summary>
-    public static Texture2D Of(int levelNumber)
+    /// <remarks>Painted once for the world and kept: every visit to the menu shows the same pictures, uploaded once.</remarks>
+    public static Texture2D Of(int levelNumber) => GameWorld.Current.Assets.GetOrAdd(names[levelNumber - 1], levelNumber, Paint);
+
+    static string[] MakeNames()
     {
-        painted ??= new Texture2D?[looks.Length];
-        return painted[levelNumber - 1] ??= Paint(levelNumber);
+        var made = new string[looks.Length];
+        for (int level = 1; level <= made.Length; level++) made[level - 1] = $"Level{level}Picture";
+        return made;
     }
 
-    static Texture2D Paint(int levelNumber)
+    static Texture2D Paint(string name, int levelNumber)
     {
         Look look = looks[levelNumber - 1];
-        var painter = new PicturePainter(new Texture2D($"Level{levelNumber}Picture", Width, Height) { Wrap = TextureWrap.Clamp });
+        var painter = new PicturePainter(new Texture2D(name, Width, Height) { Wrap = TextureWrap.Clamp });
         var random = new SeededRandom(0x1E7E1UL + (ulong)levelNumber * 7919UL);
         const int horizon = 196;
         painter.VerticalGradient(look.SkyTop, look.SkyLow, 0, horizon);

@@ -11,12 +11,8 @@ namespace Airlift.Game;
 /// </summary>
 internal static class LevelSelectionPanel
 {
-    const float PageWidth = 1000f;
     const float TilePitch = 166f;
     static readonly Vector2 TileSize = new(148f, 250f);
-
-    /// <summary>How many tiles each of the four pages holds, in level order.</summary>
-    static readonly int[] tilesPerPage = [3, 3, 2, 2];
 
     /// <summary>Builds the panel; the caller wires the loading overlay and the main menu's panel and scenery.</summary>
     public static LevelSelectionScript Build(Transform canvas, SoundManagerScript soundManager)
@@ -37,7 +33,7 @@ internal static class LevelSelectionPanel
     }
 
     /// <summary>The level the panel will open on, so the picture and the marker match its first description.</summary>
-    static int OpeningLevel => GameConstants.levelNo is >= 1 and <= 10 ? GameConstants.levelNo : 1;
+    static int OpeningLevel => LevelCatalogue.Contains(GameConstants.levelNo) ? GameConstants.levelNo : 1;
 
     static void TopBar(Transform root, LevelSelectionScript script)
     {
@@ -55,9 +51,9 @@ internal static class LevelSelectionPanel
 
         Image frame = MenuWidgets.Panel("PictureFrame", body, MenuWidgets.Top, new Vector2(0f, -152f), new Vector2(508f, 272f), new Color(1f, 1f, 1f, 0.9f), 16f);
         Image picture = MenuWidgets.Panel("LevelBigImage", frame.Transform, MenuWidgets.Centre, Vector2.Zero, new Vector2(496f, 260f), Color.White, 10f);
-        script.levelBig_Sprite = new Texture[LevelPictures.Count];
-        for (int level = 1; level <= LevelPictures.Count; level++) script.levelBig_Sprite[level - 1] = LevelPictures.Of(level);
-        picture.Texture = script.levelBig_Sprite[OpeningLevel - 1];
+        script.levelBig_Sprite = new Texture[LevelCatalogue.Count];
+        for (int level = 1; level <= LevelCatalogue.Count; level++) script.levelBig_Sprite[LevelCatalogue.Index(level)] = LevelPictures.Of(level);
+        picture.Texture = script.levelBig_Sprite[LevelCatalogue.Index(OpeningLevel)];
         script.levelBig_Image = picture.GameObject;
 
         script.levelNumber_Text = MenuWidgets.Label("LevelNumber", body, "Level 1", 40f, Color.White, MenuWidgets.TopLeft, new Vector2(174f, -318f), new Vector2(300f, 52f), TextAnchor.MiddleLeft);
@@ -94,17 +90,17 @@ internal static class LevelSelectionPanel
         RectTransform strip = MenuWidgets.Area("LevelImageChild", window.Transform, MenuWidgets.Centre, Vector2.Zero, new Vector2(500f, 320f));
         script.levelImage_Child = strip.GameObject;
 
-        int levels = LevelPictures.Count;
-        script.levelButton = new Button[levels];
-        script.locked_Images = new GameObject[levels];
+        script.levelButton = new Button[LevelCatalogue.Count];
+        script.locked_Images = new GameObject[LevelCatalogue.Count];
+        ReadOnlySpan<int> tilesPerPage = LevelCatalogue.TilesPerPage;
         int level = 1;
         for (int page = 0; page < tilesPerPage.Length; page++)
             for (int slot = 0; slot < tilesPerPage[page]; slot++, level++)
             {
-                float x = page * PageWidth + (slot - (tilesPerPage[page] - 1) / 2f) * TilePitch;
+                float x = page * LevelCatalogue.PageWidth + (slot - (tilesPerPage[page] - 1) / 2f) * TilePitch;
                 Tile(strip.Transform, script, level, new Vector2(x, 0f));
             }
-        script.hover_Image = HoverMarker(script.levelButton[OpeningLevel - 1].Transform);
+        script.hover_Image = HoverMarker(script.levelButton[LevelCatalogue.Index(OpeningLevel)].Transform);
 
         // The level selection greys these at the ends of the strip.
         Button previous = MenuWidgets.ArrowButton("PrevLevelButton", holder.Transform, "<", new Vector2(-272f, 0f), 52f,

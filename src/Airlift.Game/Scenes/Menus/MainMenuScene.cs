@@ -28,6 +28,9 @@ public static class MainMenuScene
         LevelSelectionScript levels = LevelSelectionPanel.Build(canvas.Transform, soundManager);
         menu.levelSelection_UI = levels.GameObject;
         menu.exit_Dialog = ExitDialog(canvas.Transform, menu);
+        SettingsScript settings = SettingsScreen.Create(soundManager);
+        SettingsScreen.BuildPanels(canvas.Transform, settings);
+        GearButton(menu.mainMenu_UI.Transform, settings);
 
         GameObject loading = LoadingOverlay.Build(canvas.Transform, "Get ready to fly!");
         levels.loadingImage = loading;
@@ -84,6 +87,15 @@ public static class MainMenuScene
         Image hint = MenuWidgets.Panel("HintPill", panel, MenuWidgets.BottomLeft, new Vector2(150f, 40f), new Vector2(260f, 40f), MenuPalette.Glass, 20f);
         MenuWidgets.Caption("Hint", hint.Transform, "Drag to look around", 20f, MenuPalette.Caption, bold: false);
         return panel.GameObject;
+    }
+
+    /// <summary>The round settings button at the top right of the main menu, below the banner's strip.</summary>
+    static void GearButton(Transform panel, SettingsScript settings)
+    {
+        Button gear = MenuWidgets.RoundButton("SettingsButton", panel, "", MenuWidgets.TopRight, new Vector2(-60f, -116f), 72f, MenuPalette.Glass,
+            nameof(SettingsScript.OpenSettings), settings.OpenSettings);
+        RectTransform art = MenuWidgets.Area("Gear", gear.Transform, MenuWidgets.Centre, Vector2.Zero, new Vector2(44f));
+        HudIcons.Gear(art.Transform, 44f, Color.White);
     }
 
     static GameObject ExitDialog(Transform canvas, MainMenuScript menu)

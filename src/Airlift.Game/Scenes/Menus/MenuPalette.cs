@@ -12,7 +12,7 @@ internal static class MenuPalette
     /// <summary>Dims the screen behind a dialog or a full-screen panel.</summary>
     public static readonly Color Dimmer = new(0.02f, 0.03f, 0.08f, 0.6f);
     public static readonly Color Night = new(0.04f, 0.06f, 0.13f);
-    public static readonly Color Card = new(0.97f, 0.98f, 1f, 0.97f);
+    public static readonly Color Card = new(0.97f, 0.98f, 1f);
     public static readonly Color Ink = new(0.10f, 0.12f, 0.20f);
     public static readonly Color MutedInk = new(0.38f, 0.42f, 0.52f);
     public static readonly Color Caption = new(0.72f, 0.78f, 0.90f);
