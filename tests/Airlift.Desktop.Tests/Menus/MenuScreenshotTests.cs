@@ -14,7 +14,8 @@ namespace Airlift.Desktop.Tests.Menus;
 /// The real program draws the menus in a window under a virtual display; the same scene, driven
 /// the same way headless, says where each widget must be on the screenshot.
 /// </summary>
-[Collection(GameFlagsCollection.Name)] // the headless layout plays the menus in this process
+// The window tests run alone, so the headless layout may play the menus in this process.
+[Collection(WindowCollection.Name)]
 public sealed class MenuScreenshotTests : IDisposable
 {
     const int Frames = 120;

@@ -11,6 +11,7 @@ namespace Airlift.Desktop.Tests.Window;
 /// The real program draws the Showcase in a window under a virtual display and writes a
 /// screenshot; the same scene, stepped the same frames headless, says where each mesh must be.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public sealed class ShowcaseScreenshotTests
 {
     const int Frames = 90;

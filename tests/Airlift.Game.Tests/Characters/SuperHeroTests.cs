@@ -18,7 +18,7 @@ public sealed class SuperHeroTests
     [Fact]
     public void The_finish_marker_fades_for_8_s_and_back_and_the_level_goes_on()
     {
-        var play = new GamePlayFixture(level: 2);
+        var play = new GamePlayHarness(level: 2);
         play.SkipIntro();
         GameObject finish = Marker("finish", play.Hero.Transform.Position + new Vector3(0, 0, 5));
         play.WalkInto(finish.Transform.Position, () => finish.IsDestroyed);

@@ -13,7 +13,7 @@ public sealed class FlyAndStaminaTests
     [InlineData(1f, 1f, "right up")]
     public void A_direction_light_shows_only_for_a_full_press_on_its_axis(float horizontal, float vertical, string lit)
     {
-        var play = new GamePlayFixture(level: 2);
+        var play = new GamePlayHarness(level: 2);
         play.SkipIntro();
         play.World.Input.SetAxis(InputState.Horizontal, horizontal);
         play.World.Input.SetAxis(InputState.Vertical, vertical);
@@ -32,7 +32,7 @@ public sealed class FlyAndStaminaTests
     [Fact]
     public void The_keyboard_lights_the_joystick_exactly()
     {
-        var play = new GamePlayFixture(level: 2);
+        var play = new GamePlayHarness(level: 2);
         play.SkipIntro();
         play.World.Input.SetKey(Key.A, true);
         play.Run(0.1f);
@@ -47,12 +47,13 @@ public sealed class FlyAndStaminaTests
         play.SkipIntro();
         GamePlayScript game = play.Game;
         Assert.Equal(1f, game.sateminaBar.FillAmount);
+        float ground = play.Hero.Transform.Position.Y;
 
         play.World.Input.SetKey(Key.Q, true);
         play.Run(2);
         Assert.True(game.flyMovementCheck && game.sateminaCheck);
         Assert.True(play.Flight.IsFlying);
-        Assert.InRange(play.Hero.Transform.Position.Y, 9.5f, 10.5f);
+        Assert.InRange(play.Hero.Transform.Position.Y - ground, 9.5f, 10.5f);
         Assert.InRange(game.sateminaBar.FillAmount, 0.895f, 0.905f);
 
         // 1000 steps of 0.02 s empty the bar; the flight stops, the lift goes on while the button is held.
@@ -71,15 +72,16 @@ public sealed class FlyAndStaminaTests
         Assert.InRange(game.sateminaBar.FillAmount, 0.045f, 0.055f);
         play.Run(20);
         Assert.Equal(1f, game.sateminaBar.FillAmount);
-        Assert.InRange(play.Hero.Transform.Position.Y, -0.05f, 0.1f);
+        Assert.InRange(play.Hero.Transform.Position.Y - ground, -0.05f, 0.1f);
         Assert.Equal(0, Log.ExceptionCount);
     }
 
     [Fact]
     public void Released_in_the_air_the_hero_glides_down_and_the_landing_ends_the_flight()
     {
-        var play = new GamePlayFixture(level: 2);
+        var play = new GamePlayHarness(level: 2);
         play.SkipIntro();
+        float ground = play.Hero.Transform.Position.Y;
         play.World.Input.SetKey(Key.Q, true);
         play.Run(1);
         play.World.Input.SetKey(Key.Q, false);
@@ -90,7 +92,7 @@ public sealed class FlyAndStaminaTests
         Assert.InRange(height - play.Hero.Transform.Position.Y, 1.3f, 1.7f);
 
         play.RunUntil(() => !play.Flight.IsFlying, 3);
-        Assert.InRange(play.Hero.Transform.Position.Y, -0.05f, 0.2f);
+        Assert.InRange(play.Hero.Transform.Position.Y - ground, -0.05f, 0.2f);
         Assert.All(play.SuperHero.jetPackParticle, flame => Assert.False(flame.ActiveSelf));
     }
 }

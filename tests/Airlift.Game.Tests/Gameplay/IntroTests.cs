@@ -8,7 +8,7 @@ public sealed class IntroTests
     [Fact]
     public void Level_2_orbits_for_8_s_then_freezes_on_the_objective_until_OK_starts_the_clock()
     {
-        var play = new GamePlayFixture(level: 2, hero: 3);
+        var play = new GamePlayHarness(level: 2, hero: 3);
         GamePlayScript game = play.Game;
 
         Assert.Same(game.superHero[2], game.currentHero);

@@ -7,7 +7,7 @@ public sealed class PauseAndExitTests
     [Fact]
     public void Pause_freezes_the_level_and_resume_lets_it_run_on()
     {
-        var play = new GamePlayFixture(level: 3);
+        var play = new GamePlayHarness(level: 3);
         play.SkipIntro();
         play.Run(1);
         AudioClip? click = play.SoundManager.buttonClick_Clip;
@@ -35,7 +35,7 @@ public sealed class PauseAndExitTests
     [Fact]
     public void Restart_from_the_pause_dialog_keeps_level_and_hero_and_reloads_2_s_later()
     {
-        var play = new GamePlayFixture(level: 4, hero: 2);
+        var play = new GamePlayHarness(level: 4, hero: 2);
         play.SkipIntro();
         play.Game.Hit_Increament();
         play.Click(nameof(GamePlayScript.PauseButton_OnClick));
@@ -59,7 +59,7 @@ public sealed class PauseAndExitTests
     [Fact]
     public void Main_menu_from_the_pause_dialog_forgets_level_and_hero()
     {
-        var play = new GamePlayFixture(level: 5, hero: 4);
+        var play = new GamePlayHarness(level: 5, hero: 4);
         play.SkipIntro();
         GameConstants.goingToLevelSelection = true;
         play.Click(nameof(GamePlayScript.PauseButton_OnClick));
@@ -81,7 +81,7 @@ public sealed class PauseAndExitTests
     [InlineData(nameof(GameOverScript.MainMenuButton_OnClick), "MainMenu", 0, false)]
     public void The_result_screen_buttons_reset_the_flags_and_load_their_scene_2_s_later(string button, string scene, int levelAfter, bool toLevelSelection)
     {
-        var play = new GamePlayFixture(level: 6, hero: 5);
+        var play = new GamePlayHarness(level: 6, hero: 5);
         play.SkipIntro();
         for (int i = 0; i < LevelConstants.totalCarsHit[5]; i++) play.Game.Hit_Increament();
         play.RunUntil(() => play.Results.gameOver_Dialog.ActiveSelf, 3);
@@ -102,7 +102,7 @@ public sealed class PauseAndExitTests
     [Fact]
     public void The_rate_us_dialog_opens_on_the_completion_that_finds_2_and_stores_the_answer()
     {
-        var play = new GamePlayFixture(level: 2);
+        var play = new GamePlayHarness(level: 2);
         play.World.Preferences.SetInt("rateus", 2);
         play.SkipIntro();
         for (int i = 0; i < 3; i++) play.Game.Hit_Increament();

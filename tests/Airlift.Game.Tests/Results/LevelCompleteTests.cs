@@ -12,11 +12,12 @@ public sealed class LevelCompleteTests
     public void The_help_point_opens_the_level_complete_screen_about_7_s_later_with_reward_cash_and_unlock(
         int level, int unlockedBefore, int reward, int unlockedAfter, bool nextShown)
     {
-        var play = new GamePlayFixture(level, cash: 1000, unlockLevel: unlockedBefore);
+        var play = new GamePlayHarness(level, cash: 1000, unlockLevel: unlockedBefore);
         GamePlayScript game = play.Game;
         GameOverScript results = play.Results;
         play.SkipIntro();
 
+        play.PlaceHeroBefore(play.HelpPoint.Transform.Position, 4f);
         play.WalkInto(play.HelpPoint.Transform.Position, () => game.checkGetInVehicleButton);
         float fromContact = 0;
         play.Run(0.5f);
@@ -57,7 +58,7 @@ public sealed class LevelCompleteTests
     [Fact]
     public void The_hit_target_stops_the_clock_at_once_and_opens_the_screen_2_s_after_the_last_hit()
     {
-        var play = new GamePlayFixture(level: 2, cash: 0, unlockLevel: 2);
+        var play = new GamePlayHarness(level: 2, cash: 0, unlockLevel: 2);
         GamePlayScript game = play.Game;
         play.SkipIntro();
 
@@ -96,7 +97,7 @@ public sealed class LevelCompleteTests
     [InlineData(int.MaxValue)]
     public void Cash_near_the_integer_limit_stops_there_instead_of_wrapping_negative(int cash)
     {
-        var play = new GamePlayFixture(level: 4, cash: cash, unlockLevel: 4);
+        var play = new GamePlayHarness(level: 4, cash: cash, unlockLevel: 4);
         play.SkipIntro();
 
         play.Results.LevelComplete();

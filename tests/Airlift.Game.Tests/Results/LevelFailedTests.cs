@@ -14,26 +14,28 @@ public sealed class LevelFailedTests
         SuperHero hero = play.SuperHero;
         AudioClip? punch = play.SoundManager.stickManPunchSound;
 
-        // 20 health, 5 a hit: three hits leave 5, each knocks the hero back along +z.
-        for (int i = 0; i < 3; i++)
+        // 5 health a hit: every hit but the last knocks the hero back along +z and leaves a burst for half a second.
+        int hits = (int)(play.Health.MaxHealth / 5f);
+        string burst = hero.explosion.Name;
+        for (int i = 0; i < hits - 1; i++)
         {
             float zBefore = play.Hero.Transform.Position.Z;
             hero.DoDamage();
-            Assert.NotNull(GameObject.Find("HitEffect(Clone)") ?? GameObject.Find("HitEffect"));
+            Assert.NotNull(GameObject.Find(burst));
             play.Run(0.25f);
             Assert.True(play.Hero.Transform.Position.Z > zBefore + 0.5f, "knocked back");
-            play.Run(0.5f);
+            play.Run(0.3f);
         }
         Assert.Equal(5f, play.Health.CurrentHealth);
-        Assert.Equal(0.25f, play.HealthBar.FillAmount, 3);
-        Assert.Null(GameObject.Find("HitEffect"));
+        Assert.Equal(5f / play.Health.MaxHealth, play.HealthBar.FillAmount, 3);
+        Assert.Null(GameObject.Find(burst));
         Assert.False(GameConstants.isGameOver);
 
         hero.DoDamage();
         Assert.True(GameConstants.isGameOver);
         Assert.Equal(0f, play.Health.CurrentHealth);
         hero.DoDamage();
-        Assert.Equal(4, play.OneShots(punch));
+        Assert.Equal(hits, play.OneShots(punch));
 
         float shown = play.RunUntil(() => play.Results.gameOver_Dialog.ActiveSelf, 8);
         Assert.InRange(shown, 6.95f, 7.05f);
@@ -60,7 +62,7 @@ public sealed class LevelFailedTests
     [Fact]
     public void Time_running_out_with_no_video_ready_shows_TIMEs_UP_after_the_warning_ticks()
     {
-        var play = new GamePlayFixture(level: 10);
+        var play = new GamePlayHarness(level: 10);
         play.SkipIntro();
         play.RunUntil(() => play.Clock.timerWarning, 181);
         Assert.Equal(Color.FromBytes(255, 111, 0), play.Clock.text.Color);
@@ -90,7 +92,7 @@ public sealed class LevelFailedTests
     [Fact]
     public void With_a_video_ready_the_revive_freezes_the_game_and_the_reward_pays_60_more_seconds()
     {
-        var play = new GamePlayFixture(level: 10, ads: GamePlayFixture.QuickAds);
+        var play = new GamePlayHarness(level: 10, ads: GamePlayHarness.QuickAds);
         play.SkipIntro();
         Assert.True(GameConstants.videoIsLoaded);
         play.RunUntil(() => play.Results.revive_Dialog.ActiveSelf, 181);
@@ -120,7 +122,7 @@ public sealed class LevelFailedTests
     [Fact]
     public void Declining_the_revive_fails_the_level_as_times_up_at_normal_speed()
     {
-        var play = new GamePlayFixture(level: 10, ads: GamePlayFixture.QuickAds);
+        var play = new GamePlayHarness(level: 10, ads: GamePlayHarness.QuickAds);
         play.SkipIntro();
         play.RunUntil(() => play.Results.revive_Dialog.ActiveSelf, 181);
         play.Run(0.5f);
