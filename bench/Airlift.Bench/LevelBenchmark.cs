@@ -8,8 +8,9 @@ namespace Airlift.Bench;
 /// Levels of "GamePlay" flown by <see cref="LevelPilot"/> (all ten, or those of <c>--levels 2,10</c>):
 /// each headless, 60 s of flight at 1/60 s per frame as fast as the machine allows, reporting
 /// simulated seconds per real second and bytes allocated per frame once in the air (and, when there
-/// are some, what they are); then, with a display, each in a window at 1280×720 and at 1920×1080
-/// as the program draws it (see <see cref="LevelWindowRun"/>).
+/// are some, what they are), and what each kind of actor costs per frame in the busiest of them
+/// (see <see cref="ActorCosts"/>); then, with a display, each in a window at 1280×720 and at
+/// 1920×1080 as the program draws it (see <see cref="LevelWindowRun"/>).
 /// </summary>
 public static class LevelBenchmark
 {
@@ -33,6 +34,9 @@ public static class LevelBenchmark
             if (Measure(level, report: true) > 0) allocating.Add(level);
         }
         foreach (int level in allocating) SampleAllocations(level);
+        int busiest = ActorCosts.Busiest(levels);
+        Console.WriteLine($"the busiest level, the one with the most actors in play after its intro: level {busiest}");
+        ActorCosts.Report(busiest);
         foreach ((int width, int height) in WindowSizes)
             foreach (int level in levels)
                 LevelWindowRun.Run(level, width, height);

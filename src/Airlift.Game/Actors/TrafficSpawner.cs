@@ -28,6 +28,9 @@ public sealed class TrafficSpawner : Behaviour
     /// <summary>Behind the player's view a car may appear this close.</summary>
     const float nearestBehind = 30f;
     const int triesPerFrame = 12;
+    /// <summary>Cars farther than this from the player move every few frames: nobody sees the difference there.</summary>
+    const float nearby = 120f;
+    const int distantFrameStride = 4;
 
     readonly List<TrafficCar> cars = [];
     SeededRandom random = null!;
@@ -71,11 +74,18 @@ public sealed class TrafficSpawner : Behaviour
 
     protected override void Update()
     {
+        Vector3 viewer = View.Position;
         for (int i = cars.Count - 1; i >= 0; i--)
         {
-            if (!cars[i].GameObject.IsDestroyed) continue;
-            cars.RemoveAt(i);
-            missing++;
+            TrafficCar car = cars[i];
+            if (car.GameObject.IsDestroyed)
+            {
+                cars.RemoveAt(i);
+                missing++;
+                continue;
+            }
+            bool near = Vector3.DistanceSquared(car.Transform.Position, viewer) < nearby * nearby;
+            car.sMove.FrameStride = near ? 1 : distantFrameStride;
         }
         for (int tries = 0; missing > 0 && tries < triesPerFrame; tries++)
         {

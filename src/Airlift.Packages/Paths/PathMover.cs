@@ -18,6 +18,9 @@ public sealed class PathMover : Behaviour
     float distance;
     float pauseLeft;
     bool joined;
+    int frameStride = 1;
+    int framesGathered;
+    float timeGathered;
 
     /// <summary>The path followed; the mover joins it while enabled.</summary>
     public WaypointPath? Path
@@ -63,6 +66,23 @@ public sealed class PathMover : Behaviour
 
     /// <summary>Turns the object to face the way it goes.</summary>
     public bool FaceAlong { get; set; } = true;
+
+    /// <summary>
+    /// Moves on only every this many frames, by the time gathered meanwhile: for travellers far from
+    /// the player, where a step of a few frames does not show and saves the work of the frames between.
+    /// </summary>
+    public int FrameStride
+    {
+        get => frameStride;
+        set
+        {
+            int stride = Math.Max(value, 1);
+            if (stride == frameStride) return;
+            frameStride = stride;
+            // Spread the movers that share a stride over its frames.
+            framesGathered = (int)distance % stride;
+        }
+    }
 
     /// <summary>The speed this frame, after pauses and the traveller ahead.</summary>
     public float CurrentSpeed { get; private set; }
@@ -112,6 +132,14 @@ public sealed class PathMover : Behaviour
     {
         if (path is null || IsStopped || IsFinished) return;
         float dt = Time.DeltaTime;
+        if (frameStride > 1)
+        {
+            timeGathered += dt;
+            if (++framesGathered < frameStride) return;
+            dt = timeGathered;
+            framesGathered = 0;
+            timeGathered = 0f;
+        }
         if (IsPaused)
         {
             if (pauseLeft <= 0f || (pauseLeft -= dt) > 0f) return;

@@ -104,6 +104,25 @@ public sealed class PathMoverTests
     }
 
     [Fact]
+    public void A_mover_on_a_frame_stride_moves_every_few_frames_and_covers_the_same_road()
+    {
+        (GameWorld world, PathMover[] movers) = Scene(Square(), (0f, 8f), (0f, 8f));
+        PathMover every = movers[0], strided = movers[1];
+        strided.Path = Square();
+        strided.FrameStride = 4;
+        every.Acceleration = strided.Acceleration = 1000f;
+        int moves = 0;
+        for (int frame = 0; frame < 120; frame++)
+        {
+            float before = strided.Distance;
+            world.Tick(Frame);
+            if (strided.Distance != before) moves++;
+        }
+        Assert.Equal(30, moves);
+        Assert.InRange(strided.Distance - every.Distance, -0.01f, 0.01f);
+    }
+
+    [Fact]
     public void A_paused_mover_holds_while_the_game_is_frozen()
     {
         (GameWorld world, PathMover[] movers) = Scene(Square(), (0f, 8f));
