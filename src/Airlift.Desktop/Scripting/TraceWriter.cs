@@ -8,9 +8,11 @@ namespace Airlift.Desktop;
 /// Writes the game's state as JSON Lines, one object every 0.1 s of real time: the time, the scene,
 /// the time scale, the game flags, the clock's and the hit counter's texts, the saved cash and
 /// unlocked level, the traffic cars alive, the tanks still fighting, the street enemies still
-/// standing, the fill of the hero's health bar, and the log lines written since the previous object.
+/// standing, the fill of the hero's health bar, the hero, the target, the sounds, the ad activity,
+/// the addresses opened, the open dialog, the HUD, and the log lines written since the previous
+/// object (the README lists every field).
 /// </summary>
-public sealed class TraceWriter(TextWriter output, GameWorld engine) : EngineSystem
+public sealed partial class TraceWriter(TextWriter output, GameWorld engine) : EngineSystem
 {
     public const double IntervalSeconds = 0.1;
 
@@ -86,6 +88,7 @@ public sealed class TraceWriter(TextWriter output, GameWorld engine) : EngineSys
             json.WriteNumber("enemies", EnemiesAlive());
             if (gamePlay is null) json.WriteNull("health");
             else json.WriteNumber("health", Math.Round(gamePlay.SuperHeroBar.FillAmount, 3));
+            WritePlay(json);
             json.WriteStartArray("log");
             foreach (string line in Log.Since(loggedLines)) json.WriteStringValue(line);
             json.WriteEndArray();

@@ -42,6 +42,7 @@ public sealed class AudioSource : Behaviour
         if (Clip is null) return;
         playing = true;
         startedAt = RealNow;
+        GameObject.World.Journal.Sound(Clip);
         GameObject.World.Audio.Play(this);
     }
 
@@ -55,6 +56,7 @@ public sealed class AudioSource : Behaviour
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
         if (clip is null || !Live) return;
+        GameObject.World.Journal.Sound(clip);
         GameObject.World.Audio.PlayOneShot(this, clip, volumeScale);
     }
 

@@ -34,6 +34,7 @@ public static class Application
         }
         try
         {
+            GameWorld.Current.Journal.Address(uri);
             GameWorld.Current.AddressOpener.Open(uri);
             return true;
         }

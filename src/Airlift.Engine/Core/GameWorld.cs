@@ -47,6 +47,8 @@ public sealed class GameWorld
     public IAudioBackend Audio { get; set; } = new SilentAudioBackend();
     /// <summary>The player's volumes, which every backend applies.</summary>
     public AudioMix Mix { get; } = new();
+    /// <summary>The sounds played and the addresses opened, for the trace.</summary>
+    public PlayJournal Journal { get; } = new();
     /// <summary>The player's settings; the program loads them from its settings file and saves every change.</summary>
     public PlayerSettings Settings { get; }
     public IAddressOpener AddressOpener { get; set; } = new RecordingAddressOpener();

@@ -33,6 +33,12 @@ public static partial class AdNetwork
     /// <summary>Every request received, oldest first (the oldest drop out after a few hundred).</summary>
     public static IReadOnlyList<AdRequest> Requests => Host.Requests;
 
+    /// <summary>How many requests and shows the network has had; see <see cref="ActivitySince"/>.</summary>
+    public static long ActivityCount => Host.ActivityCount;
+
+    /// <summary>Adds the request and show lines after the first <paramref name="seen"/> ("request Banner UNIT", "show Interstitial UNIT").</summary>
+    public static void ActivitySince(long seen, List<string> into) => Host.ActivitySince(seen, into);
+
     /// <summary>The overlay covering the screen, if any.</summary>
     public static FullScreenAd FullScreen => Host.FullScreen;
 

@@ -33,6 +33,7 @@ internal sealed partial class AdNetworkHost
     public void ShowBanner(string adUnit, bool visible)
     {
         if (Held(visible ? "showing a banner" : "hiding a banner", () => ShowBanner(adUnit, visible))) return;
+        Note($"{(visible ? "show" : "hide")} {AdFormat.Banner} {adUnit}");
         if (!banners.TryGetValue(adUnit, out Banner? banner)) return;
         banner.Visible = visible;
         banner.Strip?.SetVisible(visible);

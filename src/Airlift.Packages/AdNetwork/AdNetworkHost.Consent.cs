@@ -40,6 +40,7 @@ internal sealed partial class AdNetworkHost
     public void ShowConsentDialog()
     {
         if (Held("showing the consent dialog", ShowConsentDialog)) return;
+        Note($"show {AdFormat.ConsentDialog}");
         if (!consentDialogReady)
         {
             Log.Write($"{AdNetwork.Name}: the consent dialog is not loaded; load it first");

@@ -34,6 +34,7 @@ internal sealed partial class AdNetworkHost
     public void ShowInterstitial(string adUnit)
     {
         if (Held("showing an interstitial", () => ShowInterstitial(adUnit))) return;
+        Note($"show {AdFormat.Interstitial} {adUnit}");
         if (!IsInterstitialReady(adUnit))
         {
             if (Options.Mode == AdMode.On) Log.Write($"{AdNetwork.Name}: no interstitial is loaded for ad unit {adUnit}");

@@ -33,6 +33,7 @@ internal sealed partial class AdNetworkHost
     public void ShowRewardedVideo(string adUnit)
     {
         if (Held("showing a rewarded video", () => ShowRewardedVideo(adUnit))) return;
+        Note($"show {AdFormat.RewardedVideo} {adUnit}");
         if (!HasRewardedVideo(adUnit))
         {
             string error = Options.Mode == AdMode.Off ? "" : "no rewarded video is loaded for this ad unit";

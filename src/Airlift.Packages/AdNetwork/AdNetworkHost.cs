@@ -130,6 +130,26 @@ internal sealed partial class AdNetworkHost(GameWorld engine) : EngineSystem
     {
         if (requests.Count == MaxKeptRequests) requests.RemoveRange(0, MaxKeptRequests / 2);
         requests.Add(request);
+        Note($"request {request.Format} {request.AdUnit}".TrimEnd());
+    }
+
+    readonly List<string> activity = [];
+
+    /// <summary>Every request and show, in order, as lines such as "show Interstitial UNIT"; <see cref="ActivityCount"/> counts them all.</summary>
+    public long ActivityCount { get; private set; }
+
+    /// <summary>The activity lines after the first <paramref name="seen"/> of <see cref="ActivityCount"/> (only the latest are kept).</summary>
+    public void ActivitySince(long seen, List<string> into)
+    {
+        long first = Math.Max(seen, ActivityCount - activity.Count);
+        for (long n = first; n < ActivityCount; n++) into.Add(activity[(int)(n - (ActivityCount - activity.Count))]);
+    }
+
+    void Note(string line)
+    {
+        if (activity.Count == MaxKeptRequests) activity.RemoveRange(0, MaxKeptRequests / 2);
+        activity.Add(line);
+        ActivityCount++;
     }
 
     /// <summary>The error a failed load reports: a reason when set to fail, nothing at all when ads are off.</summary>
