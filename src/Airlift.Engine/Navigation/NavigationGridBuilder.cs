@@ -10,14 +10,23 @@ namespace Airlift.Engine;
 /// </summary>
 internal static class NavigationGridBuilder
 {
-    public static void Fill(NavigationGrid grid, PhysicsWorld physics)
+    /// <summary>The static solids of the scene as they stand now, copied, so a grid can be cut from them on another thread.</summary>
+    public static StaticSolid[] Snapshot(PhysicsWorld physics)
     {
-        var solids = new List<Collider>();
-        physics.CollectStaticSolids(solids);
+        var colliders = new List<Collider>();
+        physics.CollectStaticSolids(colliders);
+        var solids = new StaticSolid[colliders.Count];
+        for (int i = 0; i < solids.Length; i++) solids[i] = new StaticSolid(colliders[i].Shape, colliders[i].AabbMin, colliders[i].AabbMax);
+        return solids;
+    }
+
+    /// <summary>Cuts the grid from the solids; touches nothing but the grid, so it may run on a worker thread.</summary>
+    public static void Fill(NavigationGrid grid, StaticSolid[] solids)
+    {
         Array.Fill(grid.Heights, float.NaN);
-        foreach (Collider solid in solids) RaiseGround(grid, solid.Shape, solid.AabbMin, solid.AabbMax);
+        foreach (StaticSolid solid in solids) RaiseGround(grid, solid.Shape, solid.Min, solid.Max);
         var blocked = new bool[grid.Heights.Length];
-        foreach (Collider solid in solids) MarkBlocked(grid, solid.Shape, solid.AabbMin, solid.AabbMax, blocked);
+        foreach (StaticSolid solid in solids) MarkBlocked(grid, solid.Shape, solid.Min, solid.Max, blocked);
         for (int cell = 0; cell < blocked.Length; cell++) grid.Walkable[cell] = !float.IsNaN(grid.Heights[cell]) && !blocked[cell];
         LabelRegions(grid);
     }
@@ -102,3 +111,6 @@ internal static class NavigationGridBuilder
         }
     }
 }
+
+/// <summary>A static solid's shape and box, copied out of the physics world.</summary>
+internal readonly record struct StaticSolid(WorldShape Shape, Vector3 Min, Vector3 Max);
