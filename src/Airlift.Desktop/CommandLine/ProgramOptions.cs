@@ -29,6 +29,7 @@ internal sealed class ProgramOptions
     public int? Hero { get; set; }
     public InputScript? InputScript { get; set; }
     public string? TracePath { get; set; }
+    public string? RecordPath { get; set; }
 
     /// <summary>The ad network's mode from --ads; null keeps the settings file's.</summary>
     public string? Ads { get; set; }

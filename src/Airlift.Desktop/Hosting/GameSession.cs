@@ -42,6 +42,7 @@ internal sealed class GameSession
     {
         World.Preferences.Flush();
         World.GetSystem<TraceWriter>()?.Finish();
+        World.GetSystem<InputRecorder>()?.Finish();
     }
 
     /// <summary>An unusable file named on the command line is a bad command line; the default one is reported and play goes on unsaved.</summary>

@@ -18,6 +18,7 @@ internal static class GameplayOptions
         CommandLineOption.Value("--level", "N", $"start straight in level N (1 to {LevelCatalogue.Count}) of \"{GamePlayScene}\"", (o, v) => o.Level = ParseNumber("--level", v, LevelCatalogue.Count)),
         CommandLineOption.Value("--hero", "H", $"play with hero H (1 to {Heroes}); starts in \"{GamePlayScene}\" like --level", (o, v) => o.Hero = ParseNumber("--hero", v, Heroes)),
         CommandLineOption.Value("--input", "FILE", "play the input script FILE (see README: Scripted play)", (o, v) => o.InputScript = LoadScript(v)),
+        CommandLineOption.Value("--record", "FILE", "write what the player does to FILE as an input script, for --input and --seed to play back", (o, v) => o.RecordPath = CommandLine.ParseOutputPath("--record", CommandLine.ParsePath("--record", v))),
         CommandLineOption.Value("--trace", "FILE", "write the game's state to FILE as JSON Lines, every 0.1 s", (o, v) => o.TracePath = ParseTracePath(v)),
     ];
 
@@ -39,8 +40,10 @@ internal static class GameplayOptions
             // through the menu finds them and the progress made now is kept.
             FirstRunValues.Seed();
         }
+        // The recorder reads a frame's input before the script changes it, as the devices' are read.
+        if (options.RecordPath is { } record) engine.AddSystem(new InputRecorder(Open("--record", record), engine, options.Seed));
         if (options.InputScript is { } script) engine.AddSystem(new ScriptedInput(script, engine));
-        if (options.TracePath is { } path) engine.AddSystem(new TraceWriter(OpenTrace(path), engine));
+        if (options.TracePath is { } path) engine.AddSystem(new TraceWriter(Open("--trace", path), engine));
         return scene;
     }
 
@@ -69,7 +72,7 @@ internal static class GameplayOptions
 
     static string ParseTracePath(string value) => CommandLine.ParseOutputPath("--trace", CommandLine.ParsePath("--trace", value));
 
-    static StreamWriter OpenTrace(string path)
+    static StreamWriter Open(string option, string path)
     {
         try
         {
@@ -77,7 +80,7 @@ internal static class GameplayOptions
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            throw new CommandLineException($"--trace: cannot write \"{path}\": {exception.Message}");
+            throw new CommandLineException($"{option}: cannot write \"{path}\": {exception.Message}");
         }
     }
 }

@@ -34,7 +34,9 @@ public sealed class ScriptedInput(InputScript script, GameWorld engine) : Engine
             case ClickScriptEvent click:
                 if (engine.Scenes.IsLeaving)
                     Log.Write($"input script line {click.Line}: the scene is being left; {click.Operation} not clicked");
-                else if (!ButtonClicker.Click(engine, click.Operation))
+                else if (ButtonClicker.Click(engine, click.Operation))
+                    engine.GetSystem<InputRecorder>()?.Click(click.Operation);
+                else
                     Log.Write($"input script line {click.Line}: no active, interactable button for {click.Operation}");
                 break;
         }

@@ -45,6 +45,10 @@ internal sealed class ButtonStates(int count)
     /// <summary>Hides a button from every reader until it is released and pressed again.</summary>
     public void Consume(int index) => consumed[index] = true;
 
+    /// <summary>Went down or up this frame, whether or not it was consumed.</summary>
+    public bool RawDown(int index) => down[index];
+    public bool RawUp(int index) => up[index];
+
     public bool Held(int index) => held[index] && !consumed[index];
     public bool Down(int index) => down[index] && !consumed[index];
     public bool Up(int index) => up[index] && !consumed[index];

@@ -107,6 +107,9 @@ public sealed class InputState
     public bool GetKey(Key key) => keys.Held((int)key);
     public bool GetKeyDown(Key key) => keys.Down((int)key);
     public bool GetKeyUp(Key key) => keys.Up((int)key);
+    /// <summary>The key went down this frame, even if the UI has taken it (for recording what the player did).</summary>
+    public bool KeyWentDown(Key key) => keys.RawDown((int)key);
+    public bool KeyWentUp(Key key) => keys.RawUp((int)key);
     public bool GetPointerButton(PointerButton button) => pointerButtons.Held((int)button);
     public bool GetPointerButtonDown(PointerButton button) => pointerButtons.Down((int)button);
     public bool GetPointerButtonUp(PointerButton button) => pointerButtons.Up((int)button);
@@ -129,6 +132,13 @@ public sealed class InputState
             _ => 0f,
         };
         if (keyboard != 0f) return keyboard;
+        if (frameDeltas.TryGetValue(name, out float delta) && delta != 0f) return delta;
+        return axes.TryGetValue(name, out float value) ? value : 0f;
+    }
+
+    /// <summary>An axis as the devices other than the keyboard give it: this frame's movement, else the held value.</summary>
+    public float GetDeviceAxis(string name)
+    {
         if (frameDeltas.TryGetValue(name, out float delta) && delta != 0f) return delta;
         return axes.TryGetValue(name, out float value) ? value : 0f;
     }

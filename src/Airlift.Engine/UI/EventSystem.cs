@@ -46,6 +46,12 @@ public sealed class EventSystem : EngineSystem
 
     public GameObject? SelectedObject => selected is { IsDestroyed: false } ? selected : null;
 
+    /// <summary>
+    /// Raised with the operation's name whenever the pointer fires a bound button event: its click,
+    /// or the press or release of a hold button (an input recorder writes them down).
+    /// </summary>
+    public event Action<string>? PointerOperation;
+
     /// <summary>The scope the keyboard and gamepad acted on at the last input step; null when no screen takes them.</summary>
     public FocusScope? TopFocusScope => navigator.Top;
 
@@ -238,7 +244,11 @@ public sealed class EventSystem : EngineSystem
         pointer.PressedObject = pressed ?? clickCandidate;
         // A press away from any selectable clears the selection, as on touch screens.
         if (hitObject?.GetComponentInParent<Selectable>() is null) SetSelectedGameObject(null);
-        if (pressed is not null && HandlerOn<IPointerDownHandler>(pressed) is { } down) Send(down, pressed, static (h, e) => h.OnPointerDown(e));
+        if (pressed is not null && HandlerOn<IPointerDownHandler>(pressed) is { } down)
+        {
+            Send(down, pressed, static (h, e) => h.OnPointerDown(e));
+            if (down is Button { IsPressed: true, PressOperationName: { } operation }) PointerOperation?.Invoke(operation);
+        }
     }
 
     void PointerHeld(Vector2 position)
@@ -255,10 +265,19 @@ public sealed class EventSystem : EngineSystem
 
     void PointerUp(GameObject? hitObject)
     {
-        if (pressed is { IsDestroyed: false } && HandlerOn<IPointerUpHandler>(pressed) is { } up) Send(up, pressed, static (h, e) => h.OnPointerUp(e));
+        if (pressed is { IsDestroyed: false } && HandlerOn<IPointerUpHandler>(pressed) is { } up)
+        {
+            bool held = up is Button { IsPressed: true };
+            Send(up, pressed, static (h, e) => h.OnPointerUp(e));
+            if (held && up is Button { ReleaseOperationName: { } operation }) PointerOperation?.Invoke(operation);
+        }
         GameObject? releasedOn = HandlerFor<IPointerClickHandler>(hitObject);
         if (clickCandidate is { IsDestroyed: false } && releasedOn == clickCandidate && HandlerOn<IPointerClickHandler>(clickCandidate) is { } click)
+        {
+            bool clickable = click is Button { IsInteractable: true, OperationName: not null };
             Send(click, clickCandidate, static (h, e) => h.OnPointerClick(e));
+            if (clickable) PointerOperation?.Invoke(((Button)click).OperationName!);
+        }
         if (pointer.Dragging && dragTarget is { IsDestroyed: false } && HandlerOn<IEndDragHandler>(dragTarget) is { } end)
             Send(end, dragTarget, static (h, e) => h.OnEndDrag(e));
         pressed = null;

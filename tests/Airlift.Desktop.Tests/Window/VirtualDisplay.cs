@@ -18,7 +18,7 @@ internal static class VirtualDisplay
     {
         string? existing = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(existing)) return existing;
-        int number = Enumerable.Range(120, 100).First(n => !File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"));
+        int number = Enumerable.Range(120, 100).First(IsFree);
         var start = new ProcessStartInfo(XvfbPath, $":{number} -screen 0 1920x1080x24 -nolisten tcp")
         {
             RedirectStandardError = true,
@@ -26,7 +26,8 @@ internal static class VirtualDisplay
             UseShellExecute = false,
         };
         Process server = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start");
-        for (int i = 0; i < 200 && !File.Exists($"/tmp/.X11-unix/X{number}"); i++)
+        // Ready once its own lock is written and its socket is there (a dead server's may have been).
+        for (int i = 0; i < 200 && !(HeldBy(number, server.Id) && File.Exists($"/tmp/.X11-unix/X{number}")); i++)
         {
             if (server.HasExited) throw new InvalidOperationException($"Xvfb exited at once with code {server.ExitCode}");
             Thread.Sleep(25);
@@ -36,5 +37,41 @@ internal static class VirtualDisplay
             if (!server.HasExited) server.Kill();
         };
         return $":{number}";
+    }
+
+    /// <summary>
+    /// A display number no live server holds. A lock left by a server that is gone (a killed test
+    /// run) does not count: Xvfb replaces such a lock and its socket when it starts.
+    /// </summary>
+    static bool HeldBy(int number, int pid)
+    {
+        try
+        {
+            return File.ReadAllText($"/tmp/.X{number}-lock").Trim() == pid.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+    }
+
+    static bool IsFree(int number)
+    {
+        string lockFile = $"/tmp/.X{number}-lock";
+        if (!File.Exists(lockFile)) return !File.Exists($"/tmp/.X11-unix/X{number}");
+        try
+        {
+            if (!int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid)) return false;
+            Process.GetProcessById(pid).Dispose();
+            return false;
+        }
+        catch (ArgumentException)
+        {
+            return true;
+        }
+        catch (IOException)
+        {
+            return false;
+        }
     }
 }
