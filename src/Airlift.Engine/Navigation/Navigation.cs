@@ -15,23 +15,10 @@ internal sealed class Navigation(GameWorld engine) : EngineSystem
 
     readonly List<NavMeshAgent> agents = [];
     readonly List<NavMeshObstacle> obstacles = [];
-    bool prepareRequested;
-    Task<NavigationGrid>? preparing;
 
     public NavigationGrid? Grid { get; private set; }
 
-    /// <summary>The grid, cut now if there is none (or taken from the worker that cut it in the background).</summary>
-    public NavigationGrid EnsureGrid()
-    {
-        if (Grid is { } grid) return grid;
-        grid = preparing?.GetAwaiter().GetResult() ?? NavigationGrid.CutAutomatic(NavigationGridBuilder.Snapshot(engine.Physics));
-        preparing = null;
-        prepareRequested = false;
-        Install(grid);
-        return grid;
-    }
-
-    public void PrepareAutomatic() => prepareRequested = true;
+    public NavigationGrid EnsureGrid() => Grid ?? NavigationGrid.BuildAutomatic(engine);
 
     public void Install(NavigationGrid grid)
     {
@@ -59,21 +46,9 @@ internal sealed class Navigation(GameWorld engine) : EngineSystem
     {
         foreach (NavMeshObstacle obstacle in obstacles) Uncarve(obstacle);
         Grid = null;
-        // A grid still being cut for the old scene finishes on its worker and is dropped.
-        preparing = null;
-        prepareRequested = false;
     }
 
-    protected internal override void OnAnimate(float deltaSeconds)
-    {
-        // By its first frame the scene's own scenery is in place; a grid cut later would see the same statics.
-        if (prepareRequested && Grid is null && preparing is null)
-        {
-            StaticSolid[] solids = NavigationGridBuilder.Snapshot(engine.Physics);
-            preparing = Task.Run(() => NavigationGrid.CutAutomatic(solids));
-        }
-        Update(deltaSeconds);
-    }
+    protected internal override void OnAnimate(float deltaSeconds) => Update(deltaSeconds);
 
     protected internal override void OnSceneUnloading() => Forget();
 

@@ -6,10 +6,9 @@ namespace Airlift.Engine;
 /// The walkable ground of a scene as a grid of square cells: each cell has a ground height and is
 /// walkable when nothing solid stands in the agent's height above it. Neighbouring cells connect
 /// when their heights differ by no more than a step. Built from the static colliders once, either
-/// by the scene builder with <see cref="Build"/> or, failing that, over the extent of all static
-/// colliders: in the background from the scene's first frame when the builder asked for it with
-/// <see cref="PrepareInBackground"/>, else by the first agent that needs a path. Build it again
-/// after changing the static scenery; obstacles carve into it while enabled without a rebuild.
+/// by the scene builder with <see cref="Build"/> or, failing that, by the first agent that needs a
+/// path (over the extent of all static colliders). Build it again after changing the static
+/// scenery; obstacles carve into it while enabled without a rebuild.
 /// </summary>
 public sealed class NavigationGrid
 {
@@ -62,34 +61,27 @@ public sealed class NavigationGrid
         settings ??= new NavigationSettings();
         if (!(settings.CellSize > 0f)) throw new ArgumentOutOfRangeException(nameof(settings), settings.CellSize, "Cells need a positive size");
         var grid = new NavigationGrid(area, settings);
-        NavigationGridBuilder.Fill(grid, NavigationGridBuilder.Snapshot(engine.Physics));
+        NavigationGridBuilder.Fill(grid, engine.Physics);
         engine.Navigation.Install(grid);
         return grid;
     }
 
-    /// <summary>
-    /// Asks for the scene's automatic grid to be cut on a worker thread from the scene's first
-    /// frame, so the first agent that needs it finds it ready instead of stalling a frame for it.
-    /// The grid is the same either way, and is handed to the agents at the same moment.
-    /// </summary>
-    public static void PrepareInBackground(GameWorld engine) => engine.Navigation.PrepareAutomatic();
-
-    /// <summary>A grid over every static solid, for agents that find none built.</summary>
-    internal static NavigationGrid CutAutomatic(StaticSolid[] solids)
+    /// <summary>A grid over every static collider of the scene, for agents that find none built.</summary>
+    internal static NavigationGrid BuildAutomatic(GameWorld engine)
     {
+        var solids = new List<Collider>();
+        engine.Physics.CollectStaticSolids(solids);
         Bounds? extent = null;
-        foreach (StaticSolid solid in solids)
+        foreach (Collider solid in solids)
         {
-            Bounds bounds = Bounds.FromMinMax(solid.Min, solid.Max);
+            Bounds bounds = Bounds.FromMinMax(solid.AabbMin, solid.AabbMax);
             extent = extent is { } known ? known.Encapsulate(bounds) : bounds;
         }
         Bounds area = extent ?? new Bounds(Vector3.Zero, new Vector3(100f, 10f, 100f));
         var settings = new NavigationSettings();
         float cells = area.Size.X * area.Size.Z / (settings.CellSize * settings.CellSize);
         if (cells > MaxAutomaticCells) settings = settings with { CellSize = settings.CellSize * MathF.Sqrt(cells / MaxAutomaticCells) };
-        var grid = new NavigationGrid(area.Expand(settings.AgentHeight), settings);
-        NavigationGridBuilder.Fill(grid, solids);
-        return grid;
+        return Build(engine, area.Expand(settings.AgentHeight), settings);
     }
 
     /// <summary>

@@ -10,23 +10,14 @@ namespace Airlift.Engine;
 /// </summary>
 internal static class NavigationGridBuilder
 {
-    /// <summary>The static solids of the scene as they stand now, copied, so a grid can be cut from them on another thread.</summary>
-    public static StaticSolid[] Snapshot(PhysicsWorld physics)
+    public static void Fill(NavigationGrid grid, PhysicsWorld physics)
     {
-        var colliders = new List<Collider>();
-        physics.CollectStaticSolids(colliders);
-        var solids = new StaticSolid[colliders.Count];
-        for (int i = 0; i < solids.Length; i++) solids[i] = new StaticSolid(colliders[i].Shape, colliders[i].AabbMin, colliders[i].AabbMax);
-        return solids;
-    }
-
-    /// <summary>Cuts the grid from the solids; touches nothing but the grid, so it may run on a worker thread.</summary>
-    public static void Fill(NavigationGrid grid, StaticSolid[] solids)
-    {
+        var solids = new List<Collider>();
+        physics.CollectStaticSolids(solids);
         Array.Fill(grid.Heights, float.NaN);
-        foreach (StaticSolid solid in solids) RaiseGround(grid, solid.Shape, solid.Min, solid.Max);
+        foreach (Collider solid in solids) RaiseGround(grid, solid.Shape, solid.AabbMin, solid.AabbMax);
         var blocked = new bool[grid.Heights.Length];
-        foreach (StaticSolid solid in solids) MarkBlocked(grid, solid.Shape, solid.Min, solid.Max, blocked);
+        foreach (Collider solid in solids) MarkBlocked(grid, solid.Shape, solid.AabbMin, solid.AabbMax, blocked);
         for (int cell = 0; cell < blocked.Length; cell++) grid.Walkable[cell] = !float.IsNaN(grid.Heights[cell]) && !blocked[cell];
         LabelRegions(grid);
     }
@@ -111,6 +102,3 @@ internal static class NavigationGridBuilder
         }
     }
 }
-
-/// <summary>A static solid's shape and box, copied out of the physics world.</summary>
-internal readonly record struct StaticSolid(WorldShape Shape, Vector3 Min, Vector3 Max);

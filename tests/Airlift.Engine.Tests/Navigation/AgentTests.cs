@@ -84,10 +84,8 @@ public sealed class AgentTests
         Assert.True(agent.RemainingDistance <= agent.StoppingDistance);
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Obstacle_carves_a_gap_shut_while_enabled_and_reopens_it_when_disabled(bool cutInTheBackground)
+    [Fact]
+    public void Obstacle_carves_a_gap_shut_while_enabled_and_reopens_it_when_disabled()
     {
         var engine = new GameWorld();
         PhysicsScene.Ground(60f);
@@ -101,8 +99,7 @@ public sealed class AgentTests
         obstacle.Size = new Vector3(3f, 2f, 1f);
         NavMeshAgent agent = Agent(new Vector3(0f, 0f, -5f));
 
-        // No grid was built: the agent cuts one from the scene itself, or takes the one cut on a worker since the first frame.
-        if (cutInTheBackground) NavigationGrid.PrepareInBackground(engine);
+        // No grid was built: the agent cuts one from the scene itself.
         engine.Tick(1f / 60f);
         agent.SetDestination(new Vector3(0f, 0f, 5f));
         Assert.NotNull(NavigationGrid.Active);

@@ -23,8 +23,6 @@ internal static class GamePlayScene
         Sky.Apply();
         CityPlan plan = CityPlan.Create();
         CityBuilder.Build(plan);
-        // The street thugs walk the city's navigation grid: it is cut in the background from the first frame.
-        NavigationGrid.PrepareInBackground(GameWorld.Current);
 
         var controller = new GameObject("GamePlayController");
         GamePlayScript game = controller.AddComponent<GamePlayScript>();
