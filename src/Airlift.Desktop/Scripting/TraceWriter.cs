@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Airlift.Engine;
 using Airlift.Game;
+using Airlift.Packages.Vehicles;
 
 namespace Airlift.Desktop;
 
@@ -9,7 +10,8 @@ namespace Airlift.Desktop;
 /// the time scale, the game flags, the clock's and the hit counter's texts, the saved cash and
 /// unlocked level, the traffic cars alive, the tanks still fighting, the street enemies still
 /// standing, the fill of the hero's health bar, the hero, the target, the sounds, the ad activity,
-/// the addresses opened, the open dialog, the HUD, and the log lines written since the previous
+/// the addresses opened, the open dialog, the HUD, the vehicle the hero is in and the speed it goes
+/// at, and the log lines written since the previous
 /// object (the README lists every field).
 /// </summary>
 public sealed partial class TraceWriter(TextWriter output, GameWorld engine) : EngineSystem
@@ -89,6 +91,7 @@ public sealed partial class TraceWriter(TextWriter output, GameWorld engine) : E
             if (gamePlay is null) json.WriteNull("health");
             else json.WriteNumber("health", Math.Round(gamePlay.SuperHeroBar.FillAmount, 3));
             WritePlay(json);
+            WriteVehicle(json);
             json.WriteStartArray("log");
             foreach (string line in Log.Since(loggedLines)) json.WriteStringValue(line);
             json.WriteEndArray();
@@ -146,6 +149,28 @@ public sealed partial class TraceWriter(TextWriter output, GameWorld engine) : E
         foreach (NavMeshEnemyScript enemy in enemies)
             if (!enemy.GameObject.IsDestroyed && enemy.GameObject.ActiveInHierarchy && enemy.GameObject.CompareTag("Enemy")) alive++;
         return alive;
+    }
+
+    /// <summary>
+    /// "vehicle": null on foot, else the kind ("car" or "bike") and the status code of the vehicle the
+    /// hero is getting into, driving or leaving; "speed": how fast the hero goes, in m/s, in the
+    /// vehicle or on its own.
+    /// </summary>
+    void WriteVehicle(Utf8JsonWriter json)
+    {
+        GameObject? hero = gamePlay?.currentHero;
+        DriveVehicleTPS? boarding = hero?.GetComponent<DriveVehicleTPS>();
+        VehicleParts? parts = boarding is null ? null : boarding.gettingOnCar ? boarding.carParts : boarding.gettingOnBike ? boarding.bikeParts : null;
+        if (parts is null || parts.GameObject.IsDestroyed) json.WriteNull("vehicle");
+        else
+        {
+            json.WriteStartObject("vehicle");
+            json.WriteString("kind", parts is CarParts ? "car" : "bike");
+            json.WriteNumber("status", parts.GetComponent<TrafficVehicleAI>()?.VehicleStatus ?? TrafficVehicleAI.EmptyOff);
+            json.WriteEndObject();
+        }
+        Rigidbody? body = parts?.GetComponent<Rigidbody>() ?? hero?.GetComponent<Rigidbody>();
+        json.WriteNumber("speed", body is null || body.IsKinematic ? 0 : Math.Round(body.Velocity.Length(), 2));
     }
 
     /// <summary>The tanks of the level being played that have not been destroyed.</summary>
