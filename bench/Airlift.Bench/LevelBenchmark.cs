@@ -9,8 +9,9 @@ namespace Airlift.Bench;
 /// each headless, 60 s of flight at 1/60 s per frame as fast as the machine allows, reporting
 /// simulated seconds per real second and bytes allocated per frame once in the air (and, when there
 /// are some, what they are), and what each kind of actor costs per frame in the busiest of them
-/// (see <see cref="ActorCosts"/>); then, with a display, each in a window at 1280×720 and at
-/// 1920×1080 as the program draws it (see <see cref="LevelWindowRun"/>).
+/// (see <see cref="ActorCosts"/>), and the same for a car driven round the busiest level's streets;
+/// then, with a display, each in a window at 1280×720 and at 1920×1080 as the program draws it,
+/// and the busiest driven at 1280×720 (see <see cref="LevelWindowRun"/>).
 /// </summary>
 public static class LevelBenchmark
 {
@@ -37,9 +38,13 @@ public static class LevelBenchmark
         int busiest = ActorCosts.Busiest(levels);
         Console.WriteLine($"the busiest level, the one with the most actors in play after its intro: level {busiest}");
         ActorCosts.Report(busiest);
+        var drivingWarmUp = Stopwatch.StartNew();
+        while (drivingWarmUp.Elapsed < WarmUpTime) Measure(busiest, report: false, driving: true);
+        Measure(busiest, report: true, driving: true);
         foreach ((int width, int height) in WindowSizes)
             foreach (int level in levels)
                 LevelWindowRun.Run(level, width, height);
+        LevelWindowRun.Run(busiest, WindowSizes[0].Width, WindowSizes[0].Height, driving: true);
         return 0;
     }
 
@@ -63,10 +68,10 @@ public static class LevelBenchmark
     }
 
     /// <summary>Plays the level once; returns the bytes allocated in the steady frames.</summary>
-    static long Measure(int level, bool report)
+    static long Measure(int level, bool report, bool driving = false)
     {
         var build = Stopwatch.StartNew();
-        (Airlift.Engine.GameWorld engine, LevelPilot pilot) = LevelStart.Build(level);
+        (Airlift.Engine.GameWorld engine, LevelPilot pilot) = LevelStart.Build(level, driving);
         engine.Tick(Frame);
         build.Stop();
         var intro = Stopwatch.StartNew();
@@ -78,7 +83,7 @@ public static class LevelBenchmark
         var ticks = new long[frames];
         Vector3 start = pilot.Hero.Transform.Position;
         float flown = 0, lowest = float.MaxValue;
-        int flyingFrames = 0, allocatingFrames = 0;
+        int flyingFrames = 0, drivingFrames = 0, allocatingFrames = 0;
         long bytesAtStart = GC.GetAllocatedBytesForCurrentThread(), bytesAtSteady = 0;
         int[] collectionsBefore = Collections();
         long playStart = Stopwatch.GetTimestamp();
@@ -96,6 +101,7 @@ public static class LevelBenchmark
             flown += Vector3.Distance(before, after);
             lowest = MathF.Min(lowest, after.Y);
             if (pilot.IsFlying) flyingFrames++;
+            if (pilot.IsDriving) drivingFrames++;
         }
         double playReal = Stopwatch.GetElapsedTime(playStart).TotalSeconds;
         long bytesAtEnd = GC.GetAllocatedBytesForCurrentThread();
@@ -106,13 +112,13 @@ public static class LevelBenchmark
         int steadyFrames = frames - steadyFrom;
         Array.Sort(ticks);
         Vector3 end = pilot.Hero.Transform.Position;
-        Console.WriteLine($"level {level}, hero 1, headless (load average {LevelStart.LoadAverage()}, {Environment.ProcessorCount} cores):");
+        Console.WriteLine($"level {level}, hero 1, {(driving ? "driving a car" : "flying")}, headless (load average {LevelStart.LoadAverage()}, {Environment.ProcessorCount} cores):");
         Console.WriteLine($"  building the scene and its first frame: {build.Elapsed.TotalMilliseconds:F0} ms; the intro up to the objective panel: {introFrames * Frame:F1} simulated s in {intro.Elapsed.TotalMilliseconds:F0} ms ({introFrames * Frame / intro.Elapsed.TotalSeconds:F0}x)");
         Console.WriteLine($"  play: {PlaySeconds:F0} simulated s in {playReal * 1000:F0} ms: {PlaySeconds / playReal:F0} simulated seconds per real second (target at least 200)");
         Console.WriteLine($"  per frame: median {Microseconds(ticks[frames / 2]):F0} us ({1_000_000 / Microseconds(ticks[frames / 2]) / 60:F0}x), 95th percentile {Microseconds(ticks[frames * 95 / 100]):F0} us, slowest {Microseconds(ticks[^1]):F0} us");
         Console.WriteLine($"  allocated: {(double)steadyBytes / steadyFrames:F1} bytes per frame over the last {steadyFrames} frames (target 0; {allocatingFrames} of them allocated); {bytesAtEnd - bytesAtStart} bytes over all {frames} frames of play, take-off included");
         Console.WriteLine($"  collections during play: gen0 {collections[0] - collectionsBefore[0]}, gen1 {collections[1] - collectionsBefore[1]}, gen2 {collections[2] - collectionsBefore[2]}");
-        Console.WriteLine($"  the hero in those frames: flying in {100.0 * flyingFrames / steadyFrames:F0}% of them, flew {flown:F0} m, never below {lowest:F1} m, ended {Vector3.Distance(start, end):F0} m from the spawn point at {end.Y:F1} m; {LevelStart.State()}");
+        Console.WriteLine($"  the hero in those frames: flying in {100.0 * flyingFrames / steadyFrames:F0}% of them, driving in {100.0 * drivingFrames / steadyFrames:F0}%, went {flown:F0} m, never below {lowest:F1} m, ended {Vector3.Distance(start, end):F0} m from the spawn point at {end.Y:F1} m; {LevelStart.State()}");
         return steadyBytes;
     }
 

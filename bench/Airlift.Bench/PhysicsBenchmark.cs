@@ -9,7 +9,8 @@ namespace Airlift.Bench;
 /// and blown apart every two seconds, and 50 agents with kinematic bodies: half wander the
 /// streets, half chase a hero who runs round the blocks carving the grid as an obstacle.
 /// Reports the time of the physics step alone (median, 95th percentile, slowest), the bytes it
-/// allocates, the agents' time per frame, and the time to cut the navigation grid.
+/// allocates, the agents' time per frame, and the time to cut the navigation grid; then ten driven
+/// cars (<see cref="DrivenCarsBenchmark"/>).
 /// </summary>
 public static class PhysicsBenchmark
 {
@@ -77,6 +78,7 @@ public static class PhysicsBenchmark
         Console.WriteLine($"  {(double)awakeSum / steps:F0} of {bodies.Count} dynamic bodies awake on average");
         Console.WriteLine($"  {(double)stepBytes / steps:F2} bytes allocated per physics step; {(double)frameBytes / steps:F1} per whole frame (agents' path planning included)");
         Console.WriteLine($"  agents (25 wandering, 25 chasing the hero): median {Milliseconds(navigationTicks[steps / 2]):F3} ms, 95th percentile {Milliseconds(navigationTicks[steps * 95 / 100]):F3} ms per frame");
+        DrivenCarsBenchmark.Run(steps);
         return 0;
     }
 

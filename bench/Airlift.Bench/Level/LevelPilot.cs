@@ -2,6 +2,7 @@ using System.Numerics;
 using Airlift.Engine;
 using Airlift.Game;
 using Airlift.Packages.CharacterController;
+using Airlift.Packages.Vehicles;
 
 namespace Airlift.Bench;
 
@@ -11,8 +12,9 @@ namespace Airlift.Bench;
 /// with taps of it (a held key would drain the stamina and end the flight), and turns the camera
 /// with repeated drags so the hero circles over the town instead of leaving it. On level 1 it first
 /// walks the tutorial: to the first marker, then, once it shows, to the second, flying up to it
-/// when it stands higher, until the objective panel comes up. Call <see cref="BeforeFrame"/> before
-/// every engine frame.
+/// when it stands higher, until the objective panel comes up. A driving pilot walks to the car
+/// parked nearest the start instead, gets in with F and drives it round the streets at full
+/// throttle, turning now and then. Call <see cref="BeforeFrame"/> before every engine frame.
 /// </summary>
 internal sealed class LevelPilot
 {
@@ -25,15 +27,21 @@ internal sealed class LevelPilot
     const float DragPixelsPerSecond = 25f;
     static readonly Vector2 DragStart = new(640f, 420f);
 
+    /// <summary>A driving pilot's turns: 1.5 s in every 5 s, right and left by turns.</summary>
+    const float TurnSeconds = 1.5f, TurnPeriod = 5f;
+
     readonly GameWorld engine;
     readonly GamePlayScript game;
+    readonly bool driving;
     Vector2 pointer = DragStart;
     bool wasDragging;
+    CarParts? car;
 
-    LevelPilot(GameWorld engine, GamePlayScript game)
+    LevelPilot(GameWorld engine, GamePlayScript game, bool driving)
     {
         this.engine = engine;
         this.game = game;
+        this.driving = driving;
     }
 
     /// <summary>Game seconds since the objective was confirmed.</summary>
@@ -45,12 +53,15 @@ internal sealed class LevelPilot
 
     public bool IsFlying => game.currentHero.GetComponent<FlightAbility>()!.IsFlying;
 
-    /// <summary>The pilot of the level just built in <paramref name="engine"/>.</summary>
-    public static LevelPilot Of(GameWorld engine)
+    /// <summary>Seated in the car and driving it.</summary>
+    public bool IsDriving => car?.Driving == true;
+
+    /// <summary>The pilot of the level just built in <paramref name="engine"/>; a driving one takes a car instead of flying.</summary>
+    public static LevelPilot Of(GameWorld engine, bool driving = false)
     {
         IReadOnlyList<GameObject> objects = engine.AllObjects;
         for (int i = 0; i < objects.Count; i++)
-            if (objects[i].GetComponent<GamePlayScript>() is { } game) return new LevelPilot(engine, game);
+            if (objects[i].GetComponent<GamePlayScript>() is { } game) return new LevelPilot(engine, game, driving);
         throw new InvalidOperationException("The scene has no GamePlayScript");
     }
 
@@ -93,6 +104,11 @@ internal sealed class LevelPilot
         }
         PlayedSeconds += deltaSeconds;
         InputState input = engine.Input;
+        if (driving)
+        {
+            Drive(input);
+            return;
+        }
         input.SetKey(Key.W, true);
         input.SetKey(Key.Q, PlayedSeconds < ClimbSeconds || (PlayedSeconds - ClimbSeconds) % TapPeriod < TapHeld);
 
@@ -105,5 +121,40 @@ internal sealed class LevelPilot
         else if (!wasDragging) pointer = DragStart;
         wasDragging = dragging;
         input.SetPointerPosition(pointer);
+    }
+
+    /// <summary>Walks to the car parked nearest the start and holds F there; once seated, full throttle with a turn now and then.</summary>
+    void Drive(InputState input)
+    {
+        car ??= NearestCar();
+        DriveVehicleTPS boarding = Hero.GetComponent<DriveVehicleTPS>()!;
+        if (!boarding.gettingOnCar)
+        {
+            WalkTowards(car.HandlePoint);
+            input.SetKey(Key.F, Vector3.Distance(car.HandlePoint.Position, Hero.Transform.Position) < 1.5f);
+            return;
+        }
+        WalkTowards(null);
+        input.SetKey(Key.F, false);
+        if (boarding.playerCarStatus != PlayerCarStatus.Sit) return;
+        float cycle = PlayedSeconds % TurnPeriod;
+        bool right = (int)(PlayedSeconds / TurnPeriod) % 2 == 0;
+        input.SetKey(Key.W, true);
+        input.SetKey(Key.D, cycle < TurnSeconds && right);
+        input.SetKey(Key.A, cycle < TurnSeconds && !right);
+    }
+
+    CarParts NearestCar()
+    {
+        CarParts? nearest = null;
+        float best = float.MaxValue;
+        IReadOnlyList<GameObject> objects = engine.AllObjects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            if (!objects[i].ActiveInHierarchy || objects[i].GetComponent<CarParts>() is not { } parts) continue;
+            float distance = Vector3.Distance(parts.HandlePoint.Position, Hero.Transform.Position);
+            if (distance < best) (nearest, best) = (parts, distance);
+        }
+        return nearest ?? throw new InvalidOperationException("The level has no car");
     }
 }

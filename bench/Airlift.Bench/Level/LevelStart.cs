@@ -10,7 +10,7 @@ internal static class LevelStart
     /// <summary>The intro lasts 8 s, level 1's tutorial a minute or so; a level whose objective panel has not come up by then is broken.</summary>
     static float IntroLimitSeconds(int level) => level == 1 ? 180f : 20f;
 
-    public static (GameWorld GameWorld, LevelPilot Pilot) Build(int level)
+    public static (GameWorld GameWorld, LevelPilot Pilot) Build(int level, bool driving = false)
     {
         GameConstants.ResetToStart();
         GameConstants.levelNo = level;
@@ -18,7 +18,7 @@ internal static class LevelStart
         var engine = new GameWorld();
         GameScenes.RegisterAll(engine.Scenes);
         engine.Scenes.LoadNow("GamePlay");
-        return (engine, LevelPilot.Of(engine));
+        return (engine, LevelPilot.Of(engine, driving));
     }
 
     /// <summary>Runs 1/60 s frames through the intro (and level 1's tutorial) until the pilot has confirmed the objective; returns the frames run.</summary>

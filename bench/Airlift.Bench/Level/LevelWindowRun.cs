@@ -19,10 +19,14 @@ internal static class LevelWindowRun
 {
     const float Frame = 1f / 60f;
     const float SettleSeconds = 5f;
+    /// <summary>A driving pilot walks to the car and sits through the boarding first.</summary>
+    const float DrivingSettleSeconds = 12f;
     const int MeasuredFrames = 20 * 60;
 
-    public static int Run(int level, int width, int height)
+    public static int Run(int level, int width, int height, bool driving = false)
     {
+        string play = driving ? "driving" : "flight";
+        float settle = driving ? DrivingSettleSeconds : SettleSeconds;
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             Console.WriteLine("level, window: skipped, no display (run under Xvfb, for example: xvfb-run -a -s \"-screen 0 1280x720x24\" ...)");
@@ -31,17 +35,17 @@ internal static class LevelWindowRun
         string loadBefore = LevelStart.LoadAverage();
         SetTraceLogLevel(TraceLogLevel.Error);
         InitWindow(width, height, "Airlift level benchmark"); // no vsync hint: frames as fast as they draw
-        string shot = Path.Combine(Path.GetTempPath(), "airlift-level-bench", $"level{level}-{width}x{height}-flight.png");
+        string shot = Path.Combine(Path.GetTempPath(), "airlift-level-bench", $"level{level}-{width}x{height}-{play}.png");
         Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
         try
         {
-            (GameWorld engine, LevelPilot pilot) = LevelStart.Build(level);
+            (GameWorld engine, LevelPilot pilot) = LevelStart.Build(level, driving);
             engine.Screen.Set(width, height);
             using var renderer = new SceneRenderer();
             using var ui = new UiRenderer(renderer.Textures);
             var frame = new FrameParts(engine, renderer, ui, width, height);
 
-            while (pilot.PlayedSeconds < SettleSeconds) frame.Run(pilot, null);
+            while (pilot.PlayedSeconds < settle) frame.Run(pilot, null);
             frame.Run(pilot, shot);
             frame.Run(pilot, null);
 
@@ -60,7 +64,7 @@ internal static class LevelWindowRun
                 last = now;
             }
             long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-            Report(level, width, height, times, renderer, (bytes, allocatingFrames), collectionsBefore, pilot, loadBefore, shot);
+            Report(level, width, height, play, settle, times, renderer, (bytes, allocatingFrames), collectionsBefore, pilot, loadBefore, shot);
         }
         finally
         {
@@ -69,16 +73,16 @@ internal static class LevelWindowRun
         return 0;
     }
 
-    static void Report(int level, int width, int height, FrameTimes times, SceneRenderer renderer, (long Bytes, int Frames) allocated, int[] collectionsBefore, LevelPilot pilot, string loadBefore, string shot)
+    static void Report(int level, int width, int height, string play, float settle, FrameTimes times, SceneRenderer renderer, (long Bytes, int Frames) allocated, int[] collectionsBefore, LevelPilot pilot, string loadBefore, string shot)
     {
         double median = times.Percentile(times.Total, 50), slow = times.Percentile(times.Total, 95);
         double tick = times.Share(times.Tick), scene = times.Share(times.Scene), drawUi = times.Share(times.Ui), swap = times.Share(times.Swap);
-        Console.WriteLine($"level {level}, hero 1, window {width}x{height}, no vsync, {times.Count} frames of 1/60 s over {times.Count * Frame:F0} simulated s of flight (after {SettleSeconds:F0} s of it):");
+        Console.WriteLine($"level {level}, hero 1, window {width}x{height}, no vsync, {times.Count} frames of 1/60 s over {times.Count * Frame:F0} simulated s of {play} (after {settle:F0} s of play):");
         Console.WriteLine($"  median {1000 / median:F1} frames per second, 5th percentile {1000 / slow:F1} ({median:F2} ms and {slow:F2} ms per frame)");
         Console.WriteLine($"  median per frame: engine frame {times.Percentile(times.Tick, 50):F2} ms, 3D view {times.Percentile(times.Scene, 50):F2} ms, UI {times.Percentile(times.Ui, 50):F2} ms, swap {times.Percentile(times.Swap, 50):F2} ms; share of all frames: engine {tick:P0}, 3D {scene:P0}, UI {drawUi:P0}, swap {swap:P0}");
         Console.WriteLine($"  {renderer.DrawCalls} mesh draw calls ({renderer.StaticBatchCount} static batches), {renderer.ParticlesDrawn} particles; {(double)allocated.Bytes / times.Count:F1} bytes allocated per frame ({allocated.Bytes} in {allocated.Frames} of the frames); collections gen0 {GC.CollectionCount(0) - collectionsBefore[0]}, gen1 {GC.CollectionCount(1) - collectionsBefore[1]}, gen2 {GC.CollectionCount(2) - collectionsBefore[2]}");
-        Console.WriteLine($"  the hero: {(pilot.IsFlying ? "flying" : "not flying")} at {pilot.Hero.Transform.Position.Y:F1} m; {LevelStart.State()}");
-        Console.WriteLine($"  load average before: {loadBefore}, after: {LevelStart.LoadAverage()} ({Environment.ProcessorCount} cores); a frame in flight is in {shot}");
+        Console.WriteLine($"  the hero: {(pilot.IsFlying ? "flying" : pilot.IsDriving ? "driving" : "neither flying nor driving")} at {pilot.Hero.Transform.Position.Y:F1} m; {LevelStart.State()}");
+        Console.WriteLine($"  load average before: {loadBefore}, after: {LevelStart.LoadAverage()} ({Environment.ProcessorCount} cores); a frame of the {play} is in {shot}");
     }
 
     /// <summary>One frame of the program's window loop, its parts timed.</summary>

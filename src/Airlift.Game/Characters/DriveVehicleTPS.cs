@@ -28,7 +28,10 @@ public sealed partial class DriveVehicleTPS : Behaviour
 
     const float walkSpeed = 3f;
     const float turnSpeed = 250f;
-    const float reachedDistanceSquared = 1e-10f;
+    // A millimetre: the hero rides on the seat, so its world position comes back through the seat's
+    // transform, and far from the city's centre single precision cannot get closer than a few
+    // hundredths of a millimetre; a tighter test would leave the hero standing at the door for ever.
+    const float reachedDistanceSquared = 1e-6f;
     const float reachedAlignment = 0.999999f;
 
     static readonly int carStatusId = Animator.StringToHash(CarStatusParameter);

@@ -28,10 +28,12 @@ public sealed class CarBoardingTests
         return samples;
     }
 
-    [Fact]
-    public void Boarding_walks_the_seven_states_in_order_with_the_door_and_the_release_at_their_thresholds()
+    [Theory]
+    [InlineData(2)]
+    [InlineData(10)] // its park lies some 270 m from the city's centre, where positions are coarser
+    public void Boarding_walks_the_seven_states_in_order_with_the_door_and_the_release_at_their_thresholds(int level)
     {
-        var play = new DrivingFixture();
+        var play = new DrivingFixture(level);
         CarParts car = play.First<CarParts>();
         List<Sample> samples = BoardAndLeave(play, car);
 
