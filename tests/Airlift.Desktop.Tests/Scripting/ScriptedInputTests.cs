@@ -85,7 +85,7 @@ public sealed class ScriptedInputTests
         string[] expected =
         [
             "time", "scene", "timeScale", "isGameOver", "isGamePause", "isGameStarted", "videoIsLoaded", "levelNo", "carNo", "hitCount",
-            "levelComplete", "levelFailed", "timeup", "crashed", "goingToLevelSelection", "clock", "hits", "cash", "unlocklevel", "traffic", "tanks", "enemies", "health", "hero", "target", "sounds", "ads", "opened", "dialog", "hud", "log",
+            "levelComplete", "levelFailed", "timeup", "crashed", "goingToLevelSelection", "clock", "hits", "cash", "unlocklevel", "traffic", "tanks", "enemies", "health", "hero", "target", "sounds", "ads", "opened", "dialog", "hud", "vehicle", "speed", "log",
         ];
         Assert.Equal(expected, samples[0].EnumerateObject().Select(property => property.Name));
         Assert.Equal("Buttons", samples[0].GetProperty("scene").GetString());
@@ -93,6 +93,9 @@ public sealed class ScriptedInputTests
         Assert.Equal(250, samples[2].GetProperty("cash").GetInt32());
         Assert.Equal(0, samples[2].GetProperty("traffic").GetInt32());
         Assert.Equal(0, samples[2].GetProperty("tanks").GetInt32());
+        // Outside a level: no hero, so no vehicle and no speed.
+        Assert.Equal(JsonValueKind.Null, samples[2].GetProperty("vehicle").ValueKind);
+        Assert.Equal(0, samples[2].GetProperty("speed").GetDouble());
         Assert.Equal(["hello"], samples[2].GetProperty("log").EnumerateArray().Select(line => line.GetString()));
         Assert.Empty(samples[1].GetProperty("log").EnumerateArray());
     }
