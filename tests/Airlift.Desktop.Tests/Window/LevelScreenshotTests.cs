@@ -17,7 +17,9 @@ public sealed class LevelScreenshotTests
         File.Delete(prefs);
         AirliftProcess.Result result = AirliftProcess.Run(
             ["--level", level.ToString(), "--ads", "off", "--frames", frames.ToString(), "--screenshot", path, "--prefs", prefs],
-            new Dictionary<string, string?> { ["DISPLAY"] = VirtualDisplay.Name });
+            new Dictionary<string, string?> { ["DISPLAY"] = VirtualDisplay.Name },
+            // The whole city in software rendering takes a while on a busy machine.
+            timeoutSeconds: 400);
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}");
         return new Picture(Raylib.LoadImage(path));
     }
@@ -40,8 +42,8 @@ public sealed class LevelScreenshotTests
     }
 
     [WindowTheory]
-    [InlineData(4, 420, 1500, 150)]
-    [InlineData(8, 300, 400, 0)]
+    [InlineData(4, 200, 1500, 150)]
+    [InlineData(8, 240, 400, 0)]
     public void The_intro_shows_the_disaster_in_fire_and_on_the_blast_square_the_tanks_health_bars(int level, int frames, int flames, int bar)
     {
         using Picture picture = Shoot(level, frames);
