@@ -15,7 +15,8 @@ const string usage = "usage: Airlift.Bench VERB\n" +
     "              what each kind of actor costs per frame in the busiest of them, and a car driven round the busiest;\n" +
     "              then each at 1280x720 and 1920x1080, and the busiest driven at 1280x720: frames per second, allocations and where a frame goes (needs a display)\n" +
     "  start       process start to the first main-menu frame (needs a display), then each scene's build, cold and warm, each in a fresh process\n" +
-    "  soak [MIN]  a 1280x720 window cycling the menus and all ten levels for MIN minutes (default 10): resident memory per cycle and its drift (needs a display)";
+    "  soak [MIN]  a 1280x720 window cycling the menus and all ten levels for MIN minutes (default 10): resident memory per cycle and its drift (needs a display)\n" +
+    "  monkey [EVENTS] [SEED]  random keys, axes (wild values too), drags and clicks over every scene and level, headless, EVENTS (default 1,000,000) from SEED (default 1): exceptions by place, freezes, out-of-range flags, NaN positions";
 
 if (args is [LevelBenchmark.Verb, "--levels", string list])
     return LevelBenchmark.ParseLevels(list) is { } levels ? LevelBenchmark.Run(levels) : Fail($"level: \"{list}\" is not a list of levels such as 2,10 (1 to 10)");
@@ -24,6 +25,8 @@ if (args is [SoakBenchmark.Verb, string minutes])
     return double.TryParse(minutes, System.Globalization.CultureInfo.InvariantCulture, out double asked) && asked > 0 && asked <= 24 * 60
         ? SoakBenchmark.Run(asked)
         : Fail($"soak: \"{minutes}\" is not a number of minutes above 0 (at most a day)");
+
+if (args is [MonkeyBenchmark.Verb, ..]) return MonkeyBenchmark.Run(args.AsSpan(1));
 
 switch (args.Length == 1 ? args[0] : "")
 {

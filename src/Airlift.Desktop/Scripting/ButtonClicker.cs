@@ -13,6 +13,7 @@ public static class ButtonClicker
     public static bool Click(GameWorld engine, string operation)
     {
         if (engine.Scenes.IsLeaving) return false;
+        engine.StartPendingBehaviours();
         IReadOnlyList<GameObject> objects = engine.AllObjects;
         for (int i = 0; i < objects.Count; i++)
         {

@@ -134,6 +134,13 @@ public sealed class GameWorld
         Scenes.CompletePlain();
     }
 
+    /// <summary>
+    /// Runs the Start of every behaviour that went live since the frame's start pass. A click that
+    /// does not come through the frame (a script, a test) calls it first, so that a panel opened by
+    /// the click before has set itself up before its own buttons act, as it has for a pointer.
+    /// </summary>
+    public void StartPendingBehaviours() => Lifecycle.RunPendingStarts(Scenes);
+
     /// <summary>Runs many frames of equal length; for tests and headless runs.</summary>
     public void Run(float seconds, float frameSeconds = 1f / 60f)
     {

@@ -12,6 +12,7 @@ internal sealed class Lifecycle
     readonly List<Behaviour> startBatch = [];
     const int MaxStartPasses = 16;
     int deferDepth;
+    bool startsRunning;
 
     public BehaviourList Updates { get; } = new(CallbackSet.Update);
     public BehaviourList FixedUpdates { get; } = new(CallbackSet.FixedUpdate);
@@ -83,6 +84,21 @@ internal sealed class Lifecycle
     }
 
     public void RunPendingStarts(SceneManager scenes)
+    {
+        // A Start that clicks a control asks for the pass it is already in.
+        if (startsRunning) return;
+        startsRunning = true;
+        try
+        {
+            RunStartPasses(scenes);
+        }
+        finally
+        {
+            startsRunning = false;
+        }
+    }
+
+    void RunStartPasses(SceneManager scenes)
     {
         // What goes live during a Start (a panel that Start opens, say) starts in the same pass, so
         // everything live at Update has started. The bound keeps a chain of spawning Starts finite;

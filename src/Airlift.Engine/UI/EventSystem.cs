@@ -101,6 +101,7 @@ public sealed class EventSystem : EngineSystem
     /// </summary>
     public bool Click(Button button)
     {
+        engine.StartPendingBehaviours();
         if (!button.IsInteractable || engine.Scenes.IsLeaving) return false;
         pointer.PressedObject = button.GameObject;
         button.OnPointerDown(pointer);

@@ -200,4 +200,22 @@ public sealed class LevelSelectionTests
         Assert.Equal("Level 2", MenuHarness.Find<CarSelectionScript>().levelNumber_Text.Value);
         MenuHarness.NoExceptions();
     }
+
+    [Theory]
+    [InlineData(nameof(LevelSelectionScript.StartButton_OnClick), "GamePlay")]
+    [InlineData(nameof(HeroSelectionLink.HeroesButton_OnClick), "HeroSelection")]
+    public void A_click_that_comes_with_the_one_opening_the_panel_still_hands_over_a_level_of_the_table(string operation, string scene)
+    {
+        var menus = new MenuHarness(MenuHarness.Seeded(unlocked: 4));
+        GameConstants.levelNo = 4;
+        menus.Open("MainMenu");
+        // A script clicks twice between two frames: the panel opened by the first has not had its frame yet.
+        Assert.True(EventSystem.Current.ClickOperation(nameof(MainMenuScript.PlayButton_OnClick)));
+        Assert.True(EventSystem.Current.ClickOperation(operation));
+        menus.Run(2.1f);
+
+        Assert.Equal(scene, menus.ActiveScene);
+        Assert.Equal(4, GameConstants.levelNo);
+        MenuHarness.NoExceptions();
+    }
 }
