@@ -27,6 +27,7 @@ internal sealed class MonkeyRun
     const string MainMenu = "MainMenu";
     /// <summary>The heroes of the hero selection, "car0" to "car4".</summary>
     const int Heroes = 5;
+    static readonly int Levels = LevelConstants.levelReward.Length;
     static readonly string[] StartScenes = [Splash, MainMenu, HeroSelectionLink.SceneName, GamePlay, GamePlay, GamePlay];
 
     readonly Random random;
@@ -60,7 +61,7 @@ internal sealed class MonkeyRun
             RewardedVideoSeconds = 3f,
         });
         string scene = StartScenes[random.Next(StartScenes.Length)];
-        GameConstants.levelNo = scene is Splash or MainMenu ? 0 : random.Next(1, LevelCatalogue.Count + 1);
+        GameConstants.levelNo = scene is Splash or MainMenu ? 0 : random.Next(1, Levels + 1);
         GameConstants.carNo = random.Next(1, Heroes + 1);
         world.Scenes.LoadNow(scene);
     }
@@ -178,7 +179,8 @@ internal sealed class MonkeyRun
 
     void Check()
     {
-        if (!LevelCatalogue.Contains(GameConstants.levelNo) && GameConstants.levelNo is not (0 or LevelCatalogue.Count + 1)) Once("level", $"levelNo {GameConstants.levelNo}", findings.OutOfRange);
+        // 0 between levels, 1 to 10 in one, 11 once the last level is won.
+        if (GameConstants.levelNo < 0 || GameConstants.levelNo > Levels + 1) Once("level", $"levelNo {GameConstants.levelNo}", findings.OutOfRange);
         if (GameConstants.carNo is < 1 or > Heroes) Once("hero", $"carNo {GameConstants.carNo}", findings.OutOfRange);
 
         frozenFor = Time.TimeScale == 0f && !DialogOpen() ? frozenFor + Frame : 0f;
@@ -221,7 +223,7 @@ internal sealed class MonkeyRun
         if (random.Next(3) == 0) return store; // a first run
         store.SetInt("initialvalue", 1);
         store.SetInt("cash", random.Next(0, 30000));
-        store.SetInt("unlocklevel", random.Next(1, LevelCatalogue.Count + 2));
+        store.SetInt("unlocklevel", random.Next(1, Levels + 2));
         store.SetInt("rateus", random.Next(0, 4));
         for (int hero = 0; hero < Heroes; hero++) store.SetInt("car" + hero, random.Next(2));
         return store;
