@@ -19,7 +19,7 @@ internal static class TrafficCars
     public const string Tag = "trafficCar";
     public const string CrashClip = "crash";
     public static readonly Color IconColor = new(1f, 0.82f, 0.2f);
-    public const float IconSize = 5f;
+    public const float IconSize = 7f;
 
     const float wheelRadius = 0.36f;
     static readonly Color glassColor = new(0.16f, 0.22f, 0.30f);
