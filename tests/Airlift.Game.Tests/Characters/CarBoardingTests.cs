@@ -147,3 +147,27 @@ public sealed class CarBoardingTests
         Assert.False(play.Boarding.gettingOnCar);
     }
 }
+
+public sealed class DrivenCarInTrafficTests
+{
+    [Fact]
+    public void A_driven_car_that_runs_into_a_traffic_car_halts_it_as_the_player_would()
+    {
+        var play = new DrivingFixture();
+        CarParts car = play.First<CarParts>();
+        play.StandAt(car);
+        play.PressGetIn();
+        play.RunUntil(() => play.Boarding.playerCarStatus == PlayerCarStatus.Sit, 8f);
+        play.Run(0.2f);
+
+        TrafficCar traffic = play.World.AllObjects.Select(o => o.GetComponent<TrafficCar>()).First(t => t is { IsActiveAndEnabled: true, isStop: false })!;
+        Transform other = traffic.Transform;
+        // Put the driven car on the traffic car's path, 7 m ahead, coming at it.
+        Vector3 ahead = other.Position + other.Forward * 7f;
+        car.Transform.SetPositionAndRotation(ahead with { Y = other.Position.Y }, Rotations.LookRotation(-other.Forward));
+        car.GetComponent<Rigidbody>()!.Velocity = -other.Forward * 6f;
+        play.RunUntil(() => traffic.isStop, 2f);
+        Assert.Equal(VehicleController.PlayerTag, car.Tag);
+        Assert.Equal(0, Log.ExceptionCount);
+    }
+}

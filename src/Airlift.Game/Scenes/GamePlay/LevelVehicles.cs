@@ -33,10 +33,11 @@ internal sealed class LevelVehicles : Behaviour
         Quaternion facing = Rotations.Euler(0f, spawnYaw, 0f);
         Vector3 right = Vector3.Transform(Vector3.UnitX, facing), forward = Vector3.Transform(Vector3.UnitZ, facing);
         string prefix = $"Level{plan.Number}";
-        // Both cars face the way to the citizen, one on each side of the pad; the bike stands behind the hero.
+        // All face the way to the citizen: a car on each side of the pad, the bike ahead on the left,
+        // where the chase camera behind it looks across the open lawn.
         vehicles.Add(VehicleModels.Car($"{prefix}Car1", spawn + right * ParkingRadius + forward * 1.5f, spawnYaw, plan.Number, area));
         vehicles.Add(VehicleModels.Car($"{prefix}Car2", spawn - right * ParkingRadius + forward * 1.5f, spawnYaw, plan.Number + 3, area));
-        vehicles.Add(VehicleModels.Bike($"{prefix}Bike1", spawn - forward * ParkingRadius + right * 1.5f, spawnYaw, plan.Number, area));
+        vehicles.Add(VehicleModels.Bike($"{prefix}Bike1", spawn + forward * 5f - right * 3.5f, spawnYaw, plan.Number, area));
 
         int placed = 0;
         foreach ((int i, int j) in ParksAlong(city, spawn, plan.SitePosition))
