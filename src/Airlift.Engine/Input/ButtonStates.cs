@@ -23,14 +23,19 @@ internal sealed class ButtonStates(int count)
         else releaseQueued[index] = true;
     }
 
+    /// <summary>Whether any button went down this frame.</summary>
+    public bool AnyDown { get; private set; }
+
     public void Snapshot()
     {
+        AnyDown = false;
         for (int i = 0; i < held.Length; i++)
         {
             // A consumed button stays hidden through its release frame.
             if (!held[i]) consumed[i] = false;
             down[i] = pressQueued[i] && !held[i];
             up[i] = releaseQueued[i] && (held[i] || down[i]);
+            AnyDown |= down[i];
             held[i] = wanted[i];
             pressQueued[i] = false;
             releaseQueued[i] = false;

@@ -107,6 +107,8 @@ public sealed class InputState
     public bool GetKey(Key key) => keys.Held((int)key);
     public bool GetKeyDown(Key key) => keys.Down((int)key);
     public bool GetKeyUp(Key key) => keys.Up((int)key);
+    /// <summary>Any key or gamepad button went down this frame.</summary>
+    public bool AnyKeyOrPadButtonDown => keys.AnyDown || gamepadButtons.AnyDown;
     /// <summary>The key went down this frame, even if the UI has taken it (for recording what the player did).</summary>
     public bool KeyWentDown(Key key) => keys.RawDown((int)key);
     public bool KeyWentUp(Key key) => keys.RawUp((int)key);

@@ -88,7 +88,7 @@ public sealed class EventSystem : EngineSystem
         for (int i = drawList.Count - 1; i >= 0; i--)
         {
             Graphic graphic = drawList[i];
-            if (!graphic.RaycastTarget) continue;
+            if (!graphic.RaycastTarget || !graphic.GroupBlocksRaycasts) continue;
             if (graphic.ClipRect is { } clip && !clip.Contains(screenPoint)) continue;
             if (graphic.RectTransform.ContainsSynced(screenPoint)) return graphic;
         }
@@ -184,7 +184,7 @@ public sealed class EventSystem : EngineSystem
         static bool Before(Canvas a, Canvas b) => a.SortOrder != b.SortOrder ? a.SortOrder < b.SortOrder : a.EnableOrder < b.EnableOrder;
     }
 
-    void Collect(Transform node, Canvas canvas, Rect? clip)
+    void Collect(Transform node, Canvas canvas, Rect? clip, float alpha = 1f, bool blocks = true)
     {
         GameObject gameObject = node.GameObject;
         if (!gameObject.ActiveInHierarchy) return;
@@ -198,15 +198,22 @@ public sealed class EventSystem : EngineSystem
                 Rect bounds = rect.GetScreenRect();
                 clip = clip is { } outer ? outer.Intersect(bounds) : bounds;
             }
+            if (components[i] is CanvasGroup group)
+            {
+                alpha *= group.Alpha;
+                blocks &= group.BlocksRaycasts;
+            }
         }
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is not Graphic { IsActiveAndEnabled: true } graphic) continue;
             graphic.Canvas = canvas;
             graphic.ClipRect = clip;
+            graphic.GroupAlpha = alpha;
+            graphic.GroupBlocksRaycasts = blocks;
             drawList.Add(graphic);
         }
-        for (int i = 0; i < node.ChildCount; i++) Collect(node.GetChild(i), canvas, clip);
+        for (int i = 0; i < node.ChildCount; i++) Collect(node.GetChild(i), canvas, clip, alpha, blocks);
     }
 
     void ProcessPointer(InputState input)

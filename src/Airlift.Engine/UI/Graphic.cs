@@ -17,8 +17,14 @@ public abstract class Graphic : Behaviour
     /// <summary>The tint of a selectable's colour state, multiplied into <see cref="Color"/> when drawn.</summary>
     public Color StateTint { get; internal set; } = Color.White;
 
-    /// <summary>The colour to draw with: the own colour times the state tint.</summary>
-    public Color DrawColor => Color * StateTint;
+    /// <summary>The colour to draw with: the own colour times the state tint, faded by the canvas groups above.</summary>
+    public Color DrawColor => Color * (StateTint with { A = StateTint.A * GroupAlpha });
+
+    /// <summary>The alpha of the <see cref="CanvasGroup"/>s above, as of the last layout.</summary>
+    public float GroupAlpha { get; internal set; } = 1f;
+
+    /// <summary>False when a <see cref="CanvasGroup"/> above lets the pointer through, as of the last layout.</summary>
+    public bool GroupBlocksRaycasts { get; internal set; } = true;
 
     /// <summary>The root canvas this graphic was drawn on in the last layout, or null when it is not on one.</summary>
     public Canvas? Canvas { get; internal set; }

@@ -18,6 +18,11 @@ public sealed class IntelligentDistanceCalculator : Behaviour
     // The arrow turns about a pivot this far in front of the camera.
     const float arrowPivotDepth = 3f;
     const float markerLift = 50f;
+    /// <summary>
+    /// The HUD's top band (minimap, level and hit pills, clock, bars) down to where the marker's
+    /// centre may go with its distance over it, in canvas units: the marker never covers them.
+    /// </summary>
+    public const float TopBandUnits = 200f;
 
     public Transform playerCamera = null!;
     public Transform? targetDestination;
@@ -58,7 +63,8 @@ public sealed class IntelligentDistanceCalculator : Behaviour
         distanceOnDestination_Text.Value = totalDistance < 3 ? " " : MetreText.Format(totalDistance);
         distanceWithArrow_Text.GameObject.SetActive(false);
         destinationPosition = view.WorldToScreenPoint(target);
-        destinatonImage.Transform.Position = new Vector3(destinationPosition.X, destinationPosition.Y + markerLift, 0);
+        float ceiling = Screen.Height - TopBandUnits * (destinatonImage.Canvas?.ScaleFactor ?? 1f);
+        destinatonImage.Transform.Position = new Vector3(destinationPosition.X, MathF.Min(destinationPosition.Y + markerLift, ceiling), 0);
     }
 
     /// <summary>An indicator switched off (its camera handed over) leaves neither arrow nor marker behind on the HUD.</summary>

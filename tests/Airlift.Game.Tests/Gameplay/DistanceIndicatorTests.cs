@@ -69,4 +69,19 @@ public sealed class DistanceIndicatorTests
         if (y < 0) Assert.True(indicator.destinatonImage.Transform.Position.Y < 0, "below the screen");
         else Assert.Equal(new Vector2(640, 360), new Vector2(screen.X, screen.Y));
     }
+
+    [Theory]
+    [InlineData(3f, false)]     // a little above the middle: where it stands, 50 pixels over the target
+    [InlineData(9f, true)]      // high on the screen: held under the HUD's top band
+    [InlineData(20f, true)]
+    public void A_target_high_in_view_keeps_its_marker_out_of_the_top_band(float height, bool held)
+    {
+        IntelligentDistanceCalculator indicator = Indicator(new Vector3(0f, height, 20f));
+        Assert.True(indicator.destinatonImage.GameObject.ActiveSelf);
+        float y = indicator.destinatonImage.Transform.Position.Y;
+        float ceiling = 720f - IntelligentDistanceCalculator.TopBandUnits;
+        if (held) Assert.Equal(ceiling, y, 2);
+        else Assert.Equal(indicator.destinationPosition.Y + 50f, y, 2);
+        Assert.True(y <= ceiling);
+    }
 }

@@ -71,6 +71,7 @@ internal static class GamePlayScene
         var clock = hud.Clock.GameObject.AddComponent<Countdown>();
         clock.text = hud.Clock;
         clock.gameOverScript = results;
+        dialogs.GetComponent<ResultStars>()!.timer = clock;
         clock.soundManager_Script = sounds;
 
         game.countDown = clock;
@@ -145,6 +146,7 @@ internal static class GamePlayScene
         traffic.PlayerCamera = playerCameraObject;
         traffic.VehicleCamera = vehicleCamera;
         DrivingHud.Build(hud.Controls.Transform, [hud.Joystick.Base, hud.Joystick.Pad, hud.FlyButton, hud.JumpButton, hud.AttackButton, hud.RunButton]);
+        OnScreenControls(hud);
 
         new GameObject("AdsEventListener").AddComponent<AdsEventListener>().gameOverScript = results;
 
@@ -197,6 +199,16 @@ internal static class GamePlayScene
     }
 
     /// <summary>The intro camera: slowly circling the level's point of interest for the first seconds, drawn over the player camera.</summary>
+    /// <summary>The joystick, the action buttons and the driving buttons show or hide together, by the player's setting.</summary>
+    static void OnScreenControls(Hud hud)
+    {
+        GameObject[] controls = [hud.Joystick.Base, hud.Joystick.Pad, hud.FlyButton, hud.JumpButton, hud.AttackButton, hud.RunButton,
+            hud.Controls.Transform.Find("DrivingButtons")!.GameObject];
+        OnScreenControlsScript script = hud.Controls.AddComponent<OnScreenControlsScript>();
+        script.controls = new CanvasGroup[controls.Length];
+        for (int i = 0; i < controls.Length; i++) script.controls[i] = controls[i].AddComponent<CanvasGroup>();
+    }
+
     static GameObject IntroCamera()
     {
         var cameraObject = new GameObject("LevelCamera");

@@ -31,10 +31,17 @@ internal static class ResultDialogs
         Text title = MenuWidgets.Caption("GameOverTitle", ribbon.Transform, "", 40f, Color.White);
         title.OutlineWidth = 2f;
         title.OutlineColor = new Color(0.4f, 0.15f, 0f, 0.6f);
+        ResultStars stars = parent.GameObject.AddComponent<ResultStars>();
+        stars.result_Dialog = dimmer.GameObject;
+        stars.stars = new Image[3][];
+        // Left to right: the first star is lit for any win, the middle one is the largest.
         for (int n = -1; n <= 1; n++)
         {
             RectTransform star = MenuWidgets.Area("Star", body, MenuWidgets.Top, new Vector2(n * 66f, -88f - (n == 0 ? 6f : 0f)), new Vector2(n == 0 ? 64f : 50f));
             HudIcons.Star(star.Transform, n == 0 ? 64f : 50f, MenuPalette.Gold);
+            var parts = new List<Image>();
+            star.GameObject.GetComponentsInChildren(parts);
+            stars.stars[n + 1] = [.. parts];
         }
 
         Text reward = Row(body, "Reward", "REWARD", new Vector2(0f, 48f), MenuPalette.Gold);

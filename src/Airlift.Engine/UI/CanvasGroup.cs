@@ -1,0 +1,16 @@
+namespace Airlift.Engine;
+
+/// <summary>
+/// Fades a UI element and everything under it together, and can let the pointer through them:
+/// the on-screen controls hide this way while their keys keep working.
+/// </summary>
+public sealed class CanvasGroup : Component
+{
+    float alpha = 1f;
+
+    /// <summary>0 (invisible) to 1, multiplied into every graphic below.</summary>
+    public float Alpha { get => alpha; set => alpha = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f; }
+
+    /// <summary>When false, the pointer passes through the graphics below as if they were not there.</summary>
+    public bool BlocksRaycasts { get; set; } = true;
+}
