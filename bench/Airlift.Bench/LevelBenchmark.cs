@@ -9,7 +9,8 @@ namespace Airlift.Bench;
 /// each headless, 60 s of flight at 1/60 s per frame as fast as the machine allows, reporting
 /// simulated seconds per real second and bytes allocated per frame once in the air (and, when there
 /// are some, what they are), and what each kind of actor costs per frame in the busiest of them
-/// (see <see cref="ActorCosts"/>), and the same for a car driven round the busiest level's streets;
+/// (see <see cref="ActorCosts"/>), with all its street enemies chasing at once (see
+/// <see cref="StreetFight"/>), and the same for a car driven round the busiest level's streets;
 /// then, with a display, each in a window at 1280×720 and at 1920×1080 as the program draws it,
 /// and the busiest driven at 1280×720 (see <see cref="LevelWindowRun"/>).
 /// </summary>
@@ -41,6 +42,7 @@ public static class LevelBenchmark
         var drivingWarmUp = Stopwatch.StartNew();
         while (drivingWarmUp.Elapsed < WarmUpTime) Measure(busiest, report: false, driving: true);
         Measure(busiest, report: true, driving: true);
+        StreetFight.Run(busiest);
         foreach ((int width, int height) in WindowSizes)
             foreach (int level in levels)
                 LevelWindowRun.Run(level, width, height);

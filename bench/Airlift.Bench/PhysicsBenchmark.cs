@@ -6,8 +6,9 @@ namespace Airlift.Bench;
 
 /// <summary>
 /// A city of 2,000 static buildings with 100 trigger volumes, 300 dynamic bodies dropped in heaps
-/// and blown apart every two seconds, and 50 agents with kinematic bodies: half wander the
-/// streets, half chase a hero who runs round the blocks carving the grid as an obstacle.
+/// and blown apart every two seconds, 50 agents with kinematic bodies: half wander the
+/// streets, half chase a hero who runs round the blocks carving the grid as an obstacle; and a
+/// dozen street enemies (the busiest level's) chasing the hero on dynamic bodies, as the game's do.
 /// Reports the time of the physics step alone (median, 95th percentile, slowest), the bytes it
 /// allocates, the agents' time per frame, and the time to cut the navigation grid; then ten driven
 /// cars (<see cref="DrivenCarsBenchmark"/>).
@@ -19,6 +20,7 @@ public static class PhysicsBenchmark
     const float Pitch = 9f, BuildingSize = 5f;
     const int Heaps = 6, BodiesPerHeap = 50;
     const int Agents = 50, Triggers = 100;
+    const int StreetEnemies = 12;
     const int WarmUpSteps = 250;
 
     public static int Run(int steps = 3000)
@@ -28,7 +30,8 @@ public static class PhysicsBenchmark
         engine.AddSystem(probe.StepEnd);
         var heaps = new List<Vector3>();
         var walkers = new List<NavMeshAgent>();
-        engine.Scenes.Register("City", () => Build(probe, heaps, walkers));
+        var enemies = new List<NavMeshAgent>();
+        engine.Scenes.Register("City", () => Build(probe, heaps, walkers, enemies));
         engine.Scenes.LoadNow("City");
 
         var buildWatch = Stopwatch.StartNew();
@@ -55,6 +58,7 @@ public static class PhysicsBenchmark
                 if (i % 2 == 1) walker.SetDestination(hero.Position); // every frame, as the street enemies do
                 else if (walker.RemainingDistance <= walker.StoppingDistance + 0.05f) walker.SetDestination(RandomCrossing());
             }
+            foreach (NavMeshAgent enemy in enemies) enemy.SetDestination(hero.Position);
 
             probe.Reset();
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -72,12 +76,12 @@ public static class PhysicsBenchmark
         foreach (long ticks in stepTicks) if (Milliseconds(ticks) > 2.0) overTarget++;
         Array.Sort(stepTicks);
         navigationTicks.Sort();
-        Console.WriteLine($"physics: {Columns * Rows} static boxes (the ground and {Columns * Rows - 1} buildings), {Triggers} triggers, {Heaps * BodiesPerHeap} dynamic bodies (a heap blown up every 2 s), {Agents} agents with kinematic bodies");
+        Console.WriteLine($"physics: {Columns * Rows} static boxes (the ground and {Columns * Rows - 1} buildings), {Triggers} triggers, {Heaps * BodiesPerHeap} dynamic bodies (a heap blown up every 2 s), {Agents} agents with kinematic bodies, {StreetEnemies} street enemies on dynamic bodies");
         Console.WriteLine($"  navigation grid {grid.Columns} x {grid.Rows} cells of {grid.CellSize} m cut in {buildWatch.Elapsed.TotalMilliseconds:F0} ms");
         Console.WriteLine($"  physics step: median {Milliseconds(stepTicks[steps / 2]):F3} ms, 95th percentile {Milliseconds(stepTicks[steps * 95 / 100]):F3} ms, slowest {Milliseconds(stepTicks[^1]):F3} ms over {steps} steps after {WarmUpSteps} to warm up; {overTarget} steps over 2 ms");
         Console.WriteLine($"  {(double)awakeSum / steps:F0} of {bodies.Count} dynamic bodies awake on average");
         Console.WriteLine($"  {(double)stepBytes / steps:F2} bytes allocated per physics step; {(double)frameBytes / steps:F1} per whole frame (agents' path planning included)");
-        Console.WriteLine($"  agents (25 wandering, 25 chasing the hero): median {Milliseconds(navigationTicks[steps / 2]):F3} ms, 95th percentile {Milliseconds(navigationTicks[steps * 95 / 100]):F3} ms per frame");
+        Console.WriteLine($"  agents (25 wandering, 25 chasing the hero, {StreetEnemies} street enemies chasing it too): median {Milliseconds(navigationTicks[steps / 2]):F3} ms, 95th percentile {Milliseconds(navigationTicks[steps * 95 / 100]):F3} ms per frame");
         DrivenCarsBenchmark.Run(steps);
         return 0;
     }
@@ -106,7 +110,7 @@ public static class PhysicsBenchmark
         foreach (Rigidbody body in bodies) body.AddExplosionForce(12f, at, 6f, 1f, ForceMode.Impulse);
     }
 
-    static void Build(Probe probe, List<Vector3> heaps, List<NavMeshAgent> walkers)
+    static void Build(Probe probe, List<Vector3> heaps, List<NavMeshAgent> walkers, List<NavMeshAgent> enemies)
     {
         var ground = new GameObject("Ground");
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
@@ -180,6 +184,25 @@ public static class PhysicsBenchmark
             agent.Speed = 3f + i % 3;
             agent.StoppingDistance = 0.5f;
             walkers.Add(agent);
+        }
+
+        // Street enemies as the levels hold them: an upright capsule on a heavy dynamic body.
+        for (int i = 0; i < StreetEnemies; i++)
+        {
+            var thug = new GameObject($"Street enemy {i}") { Tag = "Enemy" };
+            thug.Transform.Position = Crossing(20 + i % 6, 12 + i / 6 * 4);
+            var body = thug.AddComponent<Rigidbody>();
+            body.Mass = 75f;
+            body.Drag = 1.5f;
+            body.FreezeRotation = true;
+            var capsule = thug.AddComponent<CapsuleCollider>();
+            capsule.Center = new Vector3(0f, 0.9f, 0f);
+            capsule.Radius = 0.38f;
+            capsule.Height = 1.8f;
+            var agent = thug.AddComponent<NavMeshAgent>();
+            agent.Speed = 3.4f;
+            agent.StoppingDistance = 1.3f;
+            enemies.Add(agent);
         }
 
         new GameObject("Probe").AddComponent<ProbeStart>().Probe = probe;

@@ -12,7 +12,7 @@ const string usage = "usage: Airlift.Bench VERB\n" +
     "  menus       the menu scenes: building them, then time and allocations per frame on each screen\n" +
     "  level [--levels 2,10]\n" +
     "              every level (or those listed), 60 s of flight headless: simulated seconds per real second, allocations per frame,\n" +
-    "              what each kind of actor costs per frame in the busiest of them, and a car driven round the busiest;\n" +
+    "              what each kind of actor costs per frame in the busiest of them, its street enemies all chasing at once, and a car driven round the busiest;\n" +
     "              then each at 1280x720 and 1920x1080, and the busiest driven at 1280x720: frames per second, allocations and where a frame goes (needs a display)\n" +
     "  start       process start to the first main-menu frame (needs a display), then each scene's build, cold and warm, each in a fresh process\n" +
     "  soak [MIN]  a 1280x720 window cycling the menus and all ten levels for MIN minutes (default 10): resident memory per cycle and its drift (needs a display)\n" +

@@ -29,7 +29,7 @@ public sealed class LevelEnemiesTests
 
             // Each one stands in the open and can walk to where the hero starts.
             for (int n = 0; n < 10; n++) game.LevelsObject[n].SetActive(n == level - 1);
-            NavigationGrid.Build(engine, new Bounds(new Vector3(0f, 10f, 0f), new Vector3(CityGrid.HalfExtent * 2f + 40f, 40f, CityGrid.HalfExtent * 2f + 40f)));
+            NavigationGrid.Build(engine, LevelNavigation.Area);
             Vector3 start = game.LevelSpawnPoint[level - 1].Transform.Position;
             foreach (NavMeshEnemyScript enemy in enemies)
             {

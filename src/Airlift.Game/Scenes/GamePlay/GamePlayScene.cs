@@ -150,6 +150,7 @@ internal static class GamePlayScene
 
         new GameObject("AdsEventListener").AddComponent<AdsEventListener>().gameOverScript = results;
 
+        controller.AddComponent<LevelNavigation>();
         HeroFollowers followers = controller.AddComponent<HeroFollowers>();
         followers.GamePlay = game;
         followers.PlayerCamera = follow;
