@@ -105,9 +105,12 @@ public sealed class ScriptedFightTests
         });
 
         AssertWonByHits(level, 2);
-        List<JsonElement> samples = level.Samples;
-        Assert.Contains(samples, sample => sample.GetProperty("health").GetDouble() < 1); // a real fight
-        Assert.Equal(startEnemies - 3, samples.First(sample => sample.GetProperty("levelComplete").GetBoolean()).GetProperty("enemies").GetInt32());
+        // The trace follows the fight: the enemies still standing go down one by one with the hits.
+        List<JsonElement> samples = [.. level.Samples.TakeWhile(sample => !sample.GetProperty("levelComplete").GetBoolean())];
+        int[] standing = [.. samples.Select(sample => sample.GetProperty("enemies").GetInt32()).Distinct()];
+        Assert.Equal([startEnemies, startEnemies - 1, startEnemies - 2], standing);
+        foreach (JsonElement sample in samples)
+            Assert.Equal(startEnemies - int.Parse(sample.GetProperty("hits").GetString()!, System.Globalization.CultureInfo.InvariantCulture), sample.GetProperty("enemies").GetInt32());
     }
 
     [Fact]

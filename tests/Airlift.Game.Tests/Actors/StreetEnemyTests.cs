@@ -219,4 +219,25 @@ public sealed class StreetEnemyTests
         Assert.True(fight.Play.Results.gameOver_Dialog.ActiveSelf);
         Assert.Equal(0, Log.ExceptionCount);
     }
+
+    [Fact]
+    public void Restarting_during_a_death_push_leaves_nothing_of_it_running_in_the_new_level()
+    {
+        var fight = new StreetFight();
+        NavMeshEnemyScript enemy = EnemyInReach(fight, Ahead);
+        enemy.health_Image.FillAmount = 0.2f;
+        fight.Fist.Attack();
+        fight.Play.RunUntil(() => enemy.addforce, 0.5f);
+        fight.Play.Click(nameof(GamePlayScript.PauseButton_OnClick));
+        fight.Play.Click(nameof(GamePlayScript.RestartButton_OnClick));
+        fight.Play.RunUntil(() => fight.Play.Builds == 2, 5f);
+        fight.Play.Run(3f);
+
+        Assert.True(enemy.GameObject.IsDestroyed);
+        Assert.Empty(fight.Puffs);
+        Assert.Equal(0, GameConstants.hitCount);
+        Assert.Equal("0", fight.Play.Game.currentHit_Text.Value);
+        Assert.False(GameConstants.isGameOver);
+        Assert.Equal(0, Log.ExceptionCount);
+    }
 }
