@@ -16,7 +16,8 @@ const string usage = "usage: Airlift.Bench VERB\n" +
     "              then each at 1280x720 and 1920x1080, and the busiest driven at 1280x720: frames per second, allocations and where a frame goes (needs a display)\n" +
     "  start       process start to the first main-menu frame (needs a display), then each scene's build, cold and warm, each in a fresh process\n" +
     "  soak [MIN]  a 1280x720 window cycling the menus and all ten levels for MIN minutes (default 10): resident memory per cycle and its drift (needs a display)\n" +
-    "  monkey [EVENTS] [SEED]  random keys, axes (wild values too), drags and clicks over every scene and level, headless, EVENTS (default 1,000,000) from SEED (default 1): exceptions by place, freezes, out-of-range flags, NaN positions";
+    "  monkey [EVENTS] [SEED]  random keys, axes (wild values too), drags and clicks over every scene and level, headless, EVENTS (default 1,000,000) from SEED (default 1): exceptions by place, freezes, out-of-range flags, NaN positions\n" +
+    "  peak        the window program in each level for 20 s: its peak resident memory (needs a display)";
 
 if (args is [LevelBenchmark.Verb, "--levels", string list])
     return LevelBenchmark.ParseLevels(list) is { } levels ? LevelBenchmark.Run(levels) : Fail($"level: \"{list}\" is not a list of levels such as 2,10 (1 to 10)");
@@ -40,6 +41,7 @@ switch (args.Length == 1 ? args[0] : "")
     case MenuBenchmark.Verb: return MenuBenchmark.Run();
     case LevelBenchmark.Verb: return LevelBenchmark.Run(LevelBenchmark.AllLevels());
     case SoakBenchmark.Verb: return SoakBenchmark.Run(10);
+    case PeakMemoryBenchmark.Verb: return PeakMemoryBenchmark.Run();
     case "--help" or "-h" or "help":
         Console.WriteLine(usage);
         return 0;

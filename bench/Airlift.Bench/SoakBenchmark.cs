@@ -18,7 +18,7 @@ internal static class SoakBenchmark
     public const string Verb = "soak";
     const int Width = 1280, Height = 720;
     const float Frame = 1f / 60f;
-    const float MenuSeconds = 2f, LevelSeconds = 5f;
+    const float MenuSeconds = 1f, LevelSeconds = 2f;
     const double GoalDriftPercent = 5;
 
     public static int Run(double minutes)

@@ -10,15 +10,19 @@ namespace Airlift.Desktop;
 
 /// <summary>
 /// Engine textures on the GPU: pictures uploaded once and again after <see cref="Texture2D.Apply"/>,
-/// render textures made when first drawn into. The UI renderer asks it for textures too.
+/// render textures made when first drawn into. The UI renderer asks it for textures too. Every use
+/// is stamped with the renderer's frame, so what a scene that has gone no longer shows can be freed.
 /// </summary>
 internal sealed unsafe class GpuTextureCache : IDisposable
 {
     readonly Dictionary<Texture2D, Entry> pictures = new(ReferenceEqualityComparer.Instance);
-    readonly Dictionary<RenderTexture, RlRenderTexture> targets = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<RenderTexture, TargetEntry> targets = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Pictures and render textures on the GPU now, for the benchmarks.</summary>
     public int Count => pictures.Count + targets.Count;
+
+    /// <summary>The renderer's frame number, stamped on every texture used.</summary>
+    public int Frame { get; set; }
 
     /// <summary>Raylib's 1×1 white texture, for materials without one.</summary>
     public static RlTexture White => new()
@@ -42,14 +46,31 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     /// <summary>The framebuffer a camera with this target texture draws into.</summary>
     public RlRenderTexture Target(RenderTexture texture)
     {
-        if (!targets.TryGetValue(texture, out RlRenderTexture target))
+        if (!targets.TryGetValue(texture, out TargetEntry? target))
         {
-            target = LoadRenderTexture(texture.Width, texture.Height);
-            SetTextureFilter(target.Texture, texture.Filter == TextureFilter.Point ? RlFilter.Point : RlFilter.Bilinear);
-            SetTextureWrap(target.Texture, RlWrap.Clamp);
+            target = new TargetEntry { Buffer = LoadRenderTexture(texture.Width, texture.Height) };
+            SetTextureFilter(target.Buffer.Texture, texture.Filter == TextureFilter.Point ? RlFilter.Point : RlFilter.Bilinear);
+            SetTextureWrap(target.Buffer.Texture, RlWrap.Clamp);
             targets.Add(texture, target);
         }
-        return target;
+        target.LastUsed = Frame;
+        return target.Buffer;
+    }
+
+    /// <summary>Frees every texture not used since frame <paramref name="frame"/>; one used again later is uploaded again.</summary>
+    public void FreeUnusedSince(int frame)
+    {
+        List<Texture>? unused = null;
+        foreach ((Texture2D texture, Entry entry) in pictures)
+            if (entry.LastUsed < frame) (unused ??= []).Add(texture);
+        foreach ((RenderTexture texture, TargetEntry target) in targets)
+            if (target.LastUsed < frame) (unused ??= []).Add(texture);
+        if (unused is null) return;
+        foreach (Texture texture in unused)
+        {
+            if (texture is Texture2D picture && pictures.Remove(picture, out Entry? entry)) UnloadTexture(entry.Texture);
+            else if (texture is RenderTexture frameBuffer && targets.Remove(frameBuffer, out TargetEntry? target)) UnloadRenderTexture(target.Buffer);
+        }
     }
 
     RlTexture Picture(Texture2D texture)
@@ -73,6 +94,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
             entry.Version = texture.Version;
         }
         if (entry.Filter != texture.Filter || entry.Wrap != texture.Wrap) ApplySampling(entry, texture);
+        entry.LastUsed = Frame;
         return entry.Texture;
     }
 
@@ -88,7 +110,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     public void Dispose()
     {
         foreach (Entry entry in pictures.Values) UnloadTexture(entry.Texture);
-        foreach (RlRenderTexture target in targets.Values) UnloadRenderTexture(target);
+        foreach (TargetEntry target in targets.Values) UnloadRenderTexture(target.Buffer);
         pictures.Clear();
         targets.Clear();
     }
@@ -99,5 +121,12 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         public int Version;
         public TextureFilter Filter = (TextureFilter)(-1);
         public TextureWrap Wrap;
+        public int LastUsed;
+    }
+
+    sealed class TargetEntry
+    {
+        public RlRenderTexture Buffer;
+        public int LastUsed;
     }
 }

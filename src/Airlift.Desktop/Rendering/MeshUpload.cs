@@ -22,6 +22,27 @@ internal static unsafe class MeshUpload
         return mesh;
     }
 
+    /// <summary>
+    /// Sends a filled mesh to the GPU and frees its vertex arrays in main memory: drawing reads only
+    /// the GPU's buffers, and a software driver keeps its own copy there, so the arrays would only
+    /// hold the same geometry a second time. The indices stay: the window library draws a mesh as
+    /// indexed only while they are there.
+    /// </summary>
+    public static void Upload(ref RlMesh mesh)
+    {
+        Raylib_cs.Raylib.UploadMesh(ref mesh, false);
+        Release(ref mesh.Vertices);
+        Release(ref mesh.Normals);
+        Release(ref mesh.TexCoords);
+        Release(ref mesh.Colors);
+    }
+
+    static void Release<T>(ref T* array) where T : unmanaged
+    {
+        Raylib_cs.Raylib.MemFree(array);
+        array = null;
+    }
+
     /// <summary>Copies a mesh into <paramref name="target"/> from vertex <paramref name="vertexOffset"/> and index <paramref name="indexOffset"/>, moved by a matrix.</summary>
     public static void Write(ref RlMesh target, Mesh source, in Matrix4x4 transform, bool transformed, int vertexOffset, int indexOffset)
     {

@@ -21,6 +21,10 @@ internal sealed class SceneRenderer : IDisposable
     readonly StaticBatcher batcher = new();
     readonly ParticlePainter particles;
     readonly List<Camera> cameraOrder = [];
+    // Frames drawn, and where the scene on show began: what only earlier scenes drew is freed
+    // a few frames into the next one.
+    int frame;
+    int sceneBuild = -1, sceneFirstFrame;
     float[] transparentKeys = new float[64];
     MeshRenderer[] transparentItems = new MeshRenderer[64];
 
@@ -40,12 +44,32 @@ internal sealed class SceneRenderer : IDisposable
     {
         DrawCalls = 0;
         ParticlesDrawn = 0;
+        BeginFrame(world.World.Scenes.BuildCount);
         batcher.Update(world);
         SortCameras(world.Cameras);
         Rlgl.ClearColor(0, 0, 0, 255);
         Rlgl.ClearScreenBuffers();
         foreach (Camera camera in cameraOrder) RenderCamera(world, camera, screenWidth, screenHeight);
         cameraOrder.Clear();
+    }
+
+    /// <summary>Stamps this frame on the caches and, once a new scene has drawn a few frames, frees what only the scenes before it used.</summary>
+    void BeginFrame(int build)
+    {
+        const int SettleFrames = 3;
+        frame++;
+        meshes.Frame = frame;
+        Textures.Frame = frame;
+        if (build != sceneBuild)
+        {
+            sceneBuild = build;
+            sceneFirstFrame = frame;
+        }
+        else if (frame == sceneFirstFrame + SettleFrames)
+        {
+            meshes.FreeUnusedSince(sceneFirstFrame);
+            Textures.FreeUnusedSince(sceneFirstFrame);
+        }
     }
 
     void RenderCamera(RenderWorld world, Camera camera, int screenWidth, int screenHeight)

@@ -106,7 +106,7 @@ internal sealed class StaticBatcher : IDisposable
             vertexOffset += source.VertexCount;
             indexOffset += source.Triangles.Length;
         }
-        UploadMesh(ref mesh, false);
+        MeshUpload.Upload(ref mesh);
         batches.Add(new StaticBatch(mesh, material, layer, bounds));
     }
 }

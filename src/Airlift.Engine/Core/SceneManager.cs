@@ -24,6 +24,9 @@ public sealed class SceneManager
     /// <summary>The name of the scene that is loaded now; empty before the first load.</summary>
     public string Active { get; private set; } = "";
 
+    /// <summary>Scenes built so far, a reload of the same one included: tells whoever keeps per-scene resources that the scene changed.</summary>
+    public int BuildCount { get; private set; }
+
     public IEnumerable<string> Names => builders.Keys;
 
     /// <summary>
@@ -106,6 +109,7 @@ public sealed class SceneManager
         IsLeaving = false;
         keptWhileLeaving = null;
         Active = name;
+        BuildCount++;
         engine.Lifecycle.BeginDeferral();
         try
         {
