@@ -17,6 +17,7 @@ const string usage = "usage: Airlift.Bench VERB\n" +
     "  start       process start to the first main-menu frame (needs a display), then each scene's build, cold and warm, each in a fresh process\n" +
     "  soak [MIN]  a 1280x720 window cycling the menus and all ten levels for MIN minutes (default 10): resident memory per cycle and its drift (needs a display)\n" +
     "  monkey [EVENTS] [SEED]  random keys, axes (wild values too), drags and clicks over every scene and level, headless, EVENTS (default 1,000,000) from SEED (default 1): exceptions by place, freezes, out-of-range flags, NaN positions\n" +
+    "  kill [N]    N kills (default 500), SIGKILL or SIGTERM at random moments of headless runs winning levels 2 to 10 in turn: damaged and lost saves\n" +
     "  peak        the window program in each level for 20 s: its peak resident memory (needs a display)";
 
 if (args is [LevelBenchmark.Verb, "--levels", string list])
@@ -28,7 +29,10 @@ if (args is [SoakBenchmark.Verb, string minutes])
         : Fail($"soak: \"{minutes}\" is not a number of minutes above 0 (at most a day)");
 
 if (args is [MonkeyBenchmark.Verb, ..]) return MonkeyBenchmark.Run(args.AsSpan(1));
-
+if (args is [KillBenchmark.Verb, string count])
+    return int.TryParse(count, System.Globalization.CultureInfo.InvariantCulture, out int kills) && kills > 0
+        ? KillBenchmark.Run(kills)
+        : Fail($"kill: \"{count}\" is not a number of kills above 0");
 switch (args.Length == 1 ? args[0] : "")
 {
     case StartBenchmark.Verb: return StartBenchmark.Run();
@@ -42,6 +46,7 @@ switch (args.Length == 1 ? args[0] : "")
     case LevelBenchmark.Verb: return LevelBenchmark.Run(LevelBenchmark.AllLevels());
     case SoakBenchmark.Verb: return SoakBenchmark.Run(10);
     case PeakMemoryBenchmark.Verb: return PeakMemoryBenchmark.Run();
+    case KillBenchmark.Verb: return KillBenchmark.Run(500);
     case "--help" or "-h" or "help":
         Console.WriteLine(usage);
         return 0;

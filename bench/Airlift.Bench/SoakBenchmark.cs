@@ -30,11 +30,11 @@ internal static class SoakBenchmark
         }
         SetTraceLogLevel(RlLog.Error);
         InitWindow(Width, Height, "Airlift soak");
-        Screen.SetSize(Width, Height);
         try
         {
             GameConstants.ResetToStart();
             var engine = new GameWorld();
+            Screen.SetSize(Width, Height);
             GameScenes.RegisterAll(engine.Scenes);
             using var frame = new WindowFrame(engine);
             var clock = Stopwatch.StartNew();
