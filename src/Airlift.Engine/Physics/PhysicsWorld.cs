@@ -146,12 +146,15 @@ public sealed partial class PhysicsWorld : EngineSystem
         events.Dispatch(pairs);
     }
 
-    /// <summary>Every enabled solid collider without a body, with its shape as it stands.</summary>
+    /// <summary>
+    /// Every enabled solid collider without a body that stays where it was placed, with its shape
+    /// as it stands. One that code has moved (a car on its lane) is on its way somewhere else.
+    /// </summary>
     internal void CollectStaticSolids(List<Collider> into)
     {
         EnsureSynchronized();
         foreach (Collider collider in colliders)
-            if (collider.Body is null && !collider.IsTrigger) into.Add(collider);
+            if (collider.Body is null && !collider.IsTrigger && collider.Role != ColliderRole.StaticMoving) into.Add(collider);
     }
 
     static Rigidbody? FindBody(Collider collider)

@@ -85,6 +85,26 @@ public sealed class AgentTests
     }
 
     [Fact]
+    public void A_solid_that_code_keeps_moving_leaves_no_hole_in_the_ground_baked_after_it_moved()
+    {
+        var engine = new GameWorld();
+        PhysicsScene.Ground(60f);
+        // A wall across the field with one gap at x = 0, and a car driving about, broadside to the gap.
+        PhysicsScene.StaticBox("WallWest", new Vector3(-17f, 2f, 0f), new Vector3(30f, 4f, 1f));
+        PhysicsScene.StaticBox("WallEast", new Vector3(17f, 2f, 0f), new Vector3(30f, 4f, 1f));
+        GameObject car = PhysicsScene.StaticBox("Car", new Vector3(20f, 0.75f, -10f), new Vector3(4.4f, 1.5f, 1.8f));
+        engine.Run(0.1f);
+        car.Transform.Position = new Vector3(0f, 0.75f, 0f);
+        engine.Run(0.1f);
+
+        NavigationGrid.Build(engine, Area);
+        NavMeshAgent agent = Agent(new Vector3(0f, 0f, -5f));
+        Assert.True(agent.SetDestination(new Vector3(0f, 0f, 5f)));
+        Assert.False(agent.IsPathPartial, "the gap the car is passing stays open");
+        Assert.InRange(agent.RemainingDistance, 9.5f, 11f);
+    }
+
+    [Fact]
     public void Obstacle_carves_a_gap_shut_while_enabled_and_reopens_it_when_disabled()
     {
         var engine = new GameWorld();
