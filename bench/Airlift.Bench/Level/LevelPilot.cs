@@ -36,6 +36,7 @@ internal sealed class LevelPilot
     Vector2 pointer = DragStart;
     bool wasDragging;
     CarParts? car;
+    float stuckSeconds, reverseSeconds;
 
     LevelPilot(GameWorld engine, GamePlayScript game, bool driving)
     {
@@ -123,7 +124,10 @@ internal sealed class LevelPilot
         input.SetPointerPosition(pointer);
     }
 
-    /// <summary>Walks to the car parked nearest the start and holds F there; once seated, full throttle with a turn now and then.</summary>
+    /// <summary>
+    /// Walks to the car parked nearest the start and holds F there; once seated, full throttle with a
+    /// turn now and then, backing away from whatever it got stuck on.
+    /// </summary>
     void Drive(InputState input)
     {
         car ??= NearestCar();
@@ -137,8 +141,22 @@ internal sealed class LevelPilot
         WalkTowards(null);
         input.SetKey(Key.F, false);
         if (boarding.playerCarStatus != PlayerCarStatus.Sit) return;
+        // Against a wall or a tree: back away turning for a moment, then on again.
+        float speed = MathF.Abs(car.GetComponent<VehicleController>()!.Speed);
+        stuckSeconds = speed < 1f && reverseSeconds <= 0f ? stuckSeconds + Time.DeltaTime : 0f;
+        if (stuckSeconds > 1f) reverseSeconds = 1.5f;
+        if (reverseSeconds > 0f)
+        {
+            reverseSeconds -= Time.DeltaTime;
+            input.SetKey(Key.W, false);
+            input.SetKey(Key.S, true);
+            input.SetKey(Key.D, true);
+            input.SetKey(Key.A, false);
+            return;
+        }
         float cycle = PlayedSeconds % TurnPeriod;
         bool right = (int)(PlayedSeconds / TurnPeriod) % 2 == 0;
+        input.SetKey(Key.S, false);
         input.SetKey(Key.W, true);
         input.SetKey(Key.D, cycle < TurnSeconds && right);
         input.SetKey(Key.A, cycle < TurnSeconds && !right);
