@@ -69,6 +69,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             meshes.FreeUnusedSince(sceneFirstFrame);
             Textures.FreeUnusedSince(sceneFirstFrame);
+            NativeHeap.Trim();
         }
     }
 
