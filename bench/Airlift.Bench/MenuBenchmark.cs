@@ -17,6 +17,7 @@ public static class MenuBenchmark
 
     public static int Run(int frames = 2000)
     {
+        GameConstants.ResetToStart();
         var engine = new GameWorld();
         GameScenes.RegisterAll(engine.Scenes);
         Build(engine, "MainMenu");

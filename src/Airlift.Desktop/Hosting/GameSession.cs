@@ -21,6 +21,8 @@ internal sealed class GameSession
     /// <summary>Makes the engine, opens the preferences and registers the scenes; an unknown scene throws <see cref="CommandLineException"/>.</summary>
     public static GameSession Create(ProgramOptions options)
     {
+        // The game's flags belong to the thread that plays it: this one.
+        GameConstants.ResetToStart();
         var engine = new GameWorld(seed: options.Seed);
         Log.Sink = Console.WriteLine;
         string preferencesPath = options.PreferencesPath ?? PreferencesStore.DefaultPath();
@@ -30,6 +32,7 @@ internal sealed class GameSession
         AdSettings.Initialize(options, preferencesPath, settings);
         SettingsSaver.Watch(engine.Settings, settings, settingsPath);
         GameScenes.RegisterAll(engine.Scenes);
+        if (options.Scene == ShowcaseScene.Name) GameScenes.RegisterTestBench(engine.Scenes);
         string? scene = GameplayOptions.Install(engine, options);
         return new GameSession(engine, ResolveScene(engine.Scenes, scene));
     }

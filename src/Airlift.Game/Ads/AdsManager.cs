@@ -14,10 +14,11 @@ public static class AdsManager
     public static string interstitial_GO = "7ad41c9e53b24f6087e1d2c4a5b6f913";
     public static string RewardedVideo_ID = "e18b5f0a2c6d4973b4a9f8e1c07d2b56";
 
-    public static bool _canCollectPersonalInfo;
-    public static ConsentStatus _currentConsentStatus;
-    public static bool _shouldShowConsentDialog;
-    public static bool? _isGdprApplicable;
+    // The consent snapshot belongs to the game thread, as the game's flags do.
+    [ThreadStatic] public static bool _canCollectPersonalInfo;
+    [ThreadStatic] public static ConsentStatus _currentConsentStatus;
+    [ThreadStatic] public static bool _shouldShowConsentDialog;
+    [ThreadStatic] public static bool? _isGdprApplicable;
 
     /// <summary>Sent with every rewarded-video request: two words and the network's own name.</summary>
     static readonly string RewardedVideoKeywords = "rewarded, video, " + AdNetwork.Name.ToLowerInvariant();

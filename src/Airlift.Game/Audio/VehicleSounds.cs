@@ -9,7 +9,8 @@ namespace Airlift.Game;
 /// </summary>
 internal sealed class VehicleSounds
 {
-    static VehicleSounds? shared;
+    // One set for every world: the clips are read-only, and worlds may be built on several threads at once.
+    static readonly Lazy<VehicleSounds> shared = new(() => new VehicleSounds());
 
     VehicleSounds()
     {
@@ -19,7 +20,7 @@ internal sealed class VehicleSounds
         DoorClose = AudioClip.Synthesised("doorClose", SoundCanvas.Rate, DoorShutting);
     }
 
-    public static VehicleSounds Shared => shared ??= new VehicleSounds();
+    public static VehicleSounds Shared => shared.Value;
 
     public AudioClip CarEngine { get; }
     public AudioClip BikeEngine { get; }

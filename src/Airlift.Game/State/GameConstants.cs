@@ -1,23 +1,28 @@
 namespace Airlift.Game;
 
 /// <summary>
-/// The process-wide game flags: which level and hero were chosen, whether a level is running,
-/// paused or over, how it ended, and whether a rewarded video is ready. Read and written directly.
+/// The game flags: which level and hero were chosen, whether a level is running, paused or over,
+/// how it ended, and whether a rewarded video is ready. Read and written directly.
 /// </summary>
+/// <remarks>
+/// The game reads and writes them on its one game thread; each thread has its own set, so worlds
+/// played on several threads at once (the tests) keep their flags apart. A thread starts with
+/// every flag at its start value once <see cref="ResetToStart"/> has run on it.
+/// </remarks>
 public static class GameConstants
 {
-    public static bool isGameOver;
-    public static bool isGamePause;
-    public static bool isGameStarted;
-    public static bool videoIsLoaded;
-    public static int levelNo;
-    public static int carNo = 1;
-    public static int hitCount;
-    public static bool levelComplete;
-    public static bool levelFailed;
-    public static bool timeup;
-    public static bool crashed;
-    public static bool goingToLevelSelection;
+    [ThreadStatic] public static bool isGameOver;
+    [ThreadStatic] public static bool isGamePause;
+    [ThreadStatic] public static bool isGameStarted;
+    [ThreadStatic] public static bool videoIsLoaded;
+    [ThreadStatic] public static int levelNo;
+    [ThreadStatic] public static int carNo;
+    [ThreadStatic] public static int hitCount;
+    [ThreadStatic] public static bool levelComplete;
+    [ThreadStatic] public static bool levelFailed;
+    [ThreadStatic] public static bool timeup;
+    [ThreadStatic] public static bool crashed;
+    [ThreadStatic] public static bool goingToLevelSelection;
 
     /// <summary>Before "MainMenu" is loaded: forgets the level and the hero.</summary>
     public static void ResetAllStatic()

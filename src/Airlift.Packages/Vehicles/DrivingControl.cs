@@ -27,8 +27,11 @@ public sealed class DrivingControl : Behaviour
     public const string Handbrake = "Handbrake";
     public const string CameraView = "CameraView";
 
+    // One per game thread, as the game's flags are: worlds played side by side keep their own.
+    [ThreadStatic] static DrivingControl? instance;
+
     /// <summary>The scene's driving control while one exists.</summary>
-    public static DrivingControl? Instance { get; private set; }
+    public static DrivingControl? Instance { get => instance; private set => instance = value; }
 
     VirtualInput input = null!;
     bool[] footControlsWereActive = [];

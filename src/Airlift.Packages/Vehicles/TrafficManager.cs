@@ -9,7 +9,10 @@ namespace Airlift.Packages.Vehicles;
 public sealed class TrafficManager : Behaviour
 {
     /// <summary>The scene's manager while one exists.</summary>
-    public static TrafficManager? Instance { get; private set; }
+    public static TrafficManager? Instance { get => instance; private set => instance = value; }
+
+    // One per game thread, as the game's flags are: worlds played side by side keep their own.
+    [ThreadStatic] static TrafficManager? instance;
 
     public GameObject PlayerCamera { get; set; } = null!;
     public VehicleFollowCamera VehicleCamera { get; set; } = null!;

@@ -6,7 +6,6 @@ using Airlift.Game;
 namespace Airlift.Desktop.Tests.Launching;
 
 /// <summary>Progress reaches the disk when it is made: a win survives the program being ended the moment it shows.</summary>
-[Collection(GameFlagsCollection.Name)]
 public sealed class ProgressSavingTests : IDisposable
 {
     const int Level = 2;

@@ -3,7 +3,6 @@ using Airlift.Game;
 
 namespace Airlift.Desktop.Tests.Scripting;
 
-[Collection(GameFlagsCollection.Name)]
 public sealed class GameplayOptionsTests
 {
     [Theory]

@@ -9,7 +9,6 @@ namespace Airlift.Desktop.Tests.Scripting;
 /// Levels won by hits, played headless by a player at the keyboard: a flying hero who walks up to
 /// the street enemies and punches them out, and the robot who walks into traffic; the trace shows it.
 /// </summary>
-[Collection(GameFlagsCollection.Name)]
 public sealed class ScriptedFightTests
 {
     const float Frame = 1f / 60f;

@@ -4,7 +4,6 @@ using Airlift.Game;
 
 namespace Airlift.Desktop.Tests.Scripting;
 
-[Collection(GameFlagsCollection.Name)]
 public sealed class ScriptedInputTests
 {
     const float Frame = 1f / 60f;

@@ -6,7 +6,6 @@ using Airlift.Packages.CharacterController;
 namespace Airlift.Desktop.Tests.Scripting;
 
 /// <summary>Every level after the tutorial, played headless by a script that flies straight to the citizen.</summary>
-[Collection(GameFlagsCollection.Name)]
 public sealed class ScriptedPlayTests
 {
     const float Frame = 1f / 60f;

@@ -38,7 +38,7 @@ public sealed class ShowcaseScreenshotTests
     {
         var engine = new GameWorld();
         Screen.SetSize(width, height);
-        GameScenes.RegisterAll(engine.Scenes);
+        GameScenes.RegisterTestBench(engine.Scenes);
         engine.Scenes.LoadNow(ShowcaseScene.Name);
         for (int i = 0; i < Frames; i++) engine.Tick(1f / 60f);
         GameObject target = GameObject.Find(objectName) ?? throw new InvalidOperationException($"No {objectName} in the showcase");

@@ -2,10 +2,10 @@ using Airlift.Engine;
 
 namespace Airlift.Game;
 
-/// <summary>Sets off the showcase's one-off effects again and again: an explosion and a puff of a hit.</summary>
+/// <summary>Sets off the showcase's one-off effects again and again: an explosion and the burst of a hit.</summary>
 public sealed class ShowcaseBeats : Behaviour
 {
-    public ParticleEffect? explosion;
+    public ParticleEffect[] explosion = [];
     public ParticleEffect? hitPuff;
     public float explosionEvery = 2f;
     public float puffEvery = 1.1f;
@@ -14,14 +14,14 @@ public sealed class ShowcaseBeats : Behaviour
     protected override void Update()
     {
         float now = Time.GameTime;
-        if (explosion is not null && now >= nextExplosion)
+        if (explosion.Length > 0 && now >= nextExplosion)
         {
-            explosion.Play();
+            foreach (ParticleEffect part in explosion) part.Play();
             nextExplosion = now + explosionEvery;
         }
         if (hitPuff is not null && now >= nextPuff)
         {
-            hitPuff.Emit(14);
+            hitPuff.Play();
             nextPuff = now + puffEvery;
         }
     }

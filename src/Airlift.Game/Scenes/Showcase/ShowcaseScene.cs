@@ -20,7 +20,7 @@ public static class ShowcaseScene
         Ground();
         Street();
         Primitives();
-        Effects();
+        ParticleEffects();
         Camera();
         Minimap(ShowcaseUi.Build().Transform);
     }
@@ -142,12 +142,13 @@ public static class ShowcaseScene
         return builder.ToMesh("Pyramid");
     }
 
-    static void Effects()
+    /// <summary>The game's own effects: a fire with its smoke, a car blowing up, the burst of a hit and a jetpack flame.</summary>
+    static void ParticleEffects()
     {
-        ShowcaseEffects.Fire(new Vector3(-10f, 0.2f, 14f));
-        ShowcaseEffects.Smoke(new Vector3(-10f, 2.5f, 14f));
-        ParticleEffect explosion = ShowcaseEffects.Explosion(new Vector3(14f, 2.6f, 12f));
-        ParticleEffect puff = ShowcaseEffects.HitPuff(new Vector3(-5.5f, 3.2f, 4f));
+        var effects = new GameObject("Effects").Transform;
+        Effects.Fire(effects, new Vector3(-10f, 0.2f, 14f), size: 2f);
+        GameObject explosion = GameObject.Instantiate(CarExplosion.Prefab, new Vector3(14f, 2.6f, 12f), Quaternion.Identity);
+        GameObject puff = GameObject.Instantiate(Effects.HitBurst, new Vector3(-5.5f, 3.2f, 4f), Quaternion.Identity);
 
         // A hovering figure with a glowing pack and a flame under it.
         Material suit = new("Suit") { Color = new Color(0.95f, 0.45f, 0.12f) };
@@ -156,12 +157,21 @@ public static class ShowcaseScene
         GameObject hero = Piece("Hero", Mesh.Capsule, suit, at, new Vector3(0.8f, 0.9f, 0.8f), isStatic: false);
         Piece("Head", Mesh.Sphere, suit, at + new Vector3(0f, 1.35f, 0f), new Vector3(0.6f), isStatic: false).Transform.SetParent(hero.Transform, true);
         Piece("Pack", Mesh.Cube, pack, at + new Vector3(0f, 0.2f, -0.45f), new Vector3(0.6f, 0.8f, 0.3f), isStatic: false).Transform.SetParent(hero.Transform, true);
-        ShowcaseEffects.JetpackFlame(hero.Transform, new Vector3(0f, -0.5f, -0.5f));
+        Effects.JetFlame(hero.Transform, new Vector3(0f, -0.5f, -0.5f));
         hero.AddComponent<ShowcaseHover>();
 
         var beats = new GameObject("Beats").AddComponent<ShowcaseBeats>();
-        beats.explosion = explosion;
-        beats.hitPuff = puff;
+        beats.explosion = OneOffs(explosion);
+        beats.hitPuff = puff.GetComponent<ParticleEffect>();
+    }
+
+    /// <summary>The parts of an effect that play once (the flash and the debris, not the flames that keep burning).</summary>
+    static ParticleEffect[] OneOffs(GameObject effect)
+    {
+        var parts = new List<ParticleEffect>();
+        effect.GetComponentsInChildren(parts, includeInactive: false);
+        parts.RemoveAll(part => part.Loop);
+        return [.. parts];
     }
 
     static void Camera()
