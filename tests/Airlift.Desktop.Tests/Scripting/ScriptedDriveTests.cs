@@ -12,7 +12,6 @@ namespace Airlift.Desktop.Tests.Scripting;
 /// parked beside the start, gets in with F, drives out of the park and along the street towards the
 /// citizen, gets out, and flies the rest of the way; the trace tells the story.
 /// </summary>
-[Collection(GameFlagsCollection.Name)]
 public sealed class ScriptedDriveTests
 {
     const float Frame = 1f / 60f;

@@ -6,7 +6,6 @@ using Airlift.Packages.AdNetwork;
 namespace Airlift.Desktop.Tests.Scripting;
 
 /// <summary>The trace's rows about the play: hero, target, sounds, ads, opened addresses, the dialog up and the HUD.</summary>
-[Collection(GameFlagsCollection.Name)]
 public sealed class TraceFieldsTests
 {
     const float Frame = 1f / 60f;
