@@ -18,60 +18,27 @@ internal static class VirtualDisplay
     {
         string? existing = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(existing)) return existing;
-        int number = Enumerable.Range(120, 100).First(IsFree);
-        var start = new ProcessStartInfo(XvfbPath, $":{number} -screen 0 1920x1080x24 -nolisten tcp")
+        // The server picks a display number nobody holds and writes it on its output once it takes
+        // clients: no guessing past the locks of other servers, live or dead.
+        var start = new ProcessStartInfo(XvfbPath, "-displayfd 1 -screen 0 1920x1080x24 -nolisten tcp")
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
             UseShellExecute = false,
         };
         Process server = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start");
-        // Ready once its own lock is written and its socket is there (a dead server's may have been).
-        for (int i = 0; i < 200 && !(HeldBy(number, server.Id) && File.Exists($"/tmp/.X11-unix/X{number}")); i++)
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        string? number = server.StandardOutput.ReadLine();
+        if (!int.TryParse(number, out _))
         {
-            if (server.HasExited) throw new InvalidOperationException($"Xvfb exited at once with code {server.ExitCode}");
-            Thread.Sleep(25);
+            server.WaitForExit(1000);
+            throw new InvalidOperationException($"Xvfb gave no display number (exit code {(server.HasExited ? server.ExitCode : "none yet")})");
         }
         AppDomain.CurrentDomain.ProcessExit += (_, _) =>
         {
             if (!server.HasExited) server.Kill();
         };
         return $":{number}";
-    }
-
-    /// <summary>
-    /// A display number no live server holds. A lock left by a server that is gone (a killed test
-    /// run) does not count: Xvfb replaces such a lock and its socket when it starts.
-    /// </summary>
-    static bool HeldBy(int number, int pid)
-    {
-        try
-        {
-            return File.ReadAllText($"/tmp/.X{number}-lock").Trim() == pid.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        }
-        catch (IOException)
-        {
-            return false;
-        }
-    }
-
-    static bool IsFree(int number)
-    {
-        string lockFile = $"/tmp/.X{number}-lock";
-        if (!File.Exists(lockFile)) return !File.Exists($"/tmp/.X11-unix/X{number}");
-        try
-        {
-            if (!int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid)) return false;
-            Process.GetProcessById(pid).Dispose();
-            return false;
-        }
-        catch (ArgumentException)
-        {
-            return true;
-        }
-        catch (IOException)
-        {
-            return false;
-        }
     }
 }
