@@ -15,7 +15,7 @@ namespace Airlift.Desktop.Tests.Window;
 /// at three moments: the hero at the car's open door, the chase camera behind the car on the
 /// street, and the hero on a bike in a turn. Each picture is kept in the temporary folder.
 /// </summary>
-[Collection(GameFlagsCollection.Name)]
+[Collection(WindowCollection.Name)]
 public sealed class VehicleScreenshotTests
 {
     const float Frame = 1f / 60f;

@@ -105,6 +105,17 @@ public sealed class SettingsScreenTests
         Assert.True(controls.IsHeld(HeroControls.Fly));
     }
 
+    [Fact]
+    public void The_tutorial_names_the_players_keys_and_follows_a_rebinding()
+    {
+        var play = new RealLevel(1);
+        play.Run(8.2f);
+        Text walk = GameObject.Find("JoystickTutorialText")!.GetComponent<Text>()!;
+        Assert.Equal("Drag the joystick or press W A S D to walk to the blue marker.", walk.Value);
+        Assert.Null(play.World.Settings.Bindings.TryBind(KeyBindings.MoveForward, Key.I));
+        Assert.Equal("Drag the joystick or press I A S D to walk to the blue marker.", walk.Value);
+    }
+
     static int IndexOf(string action)
     {
         for (int i = 0; i < KeyBindings.Actions.Count; i++)

@@ -3,15 +3,15 @@ using Airlift.Engine;
 
 namespace Airlift.Game;
 
-/// <summary>The level-1 tutorial's four prompt panels, under the clock, inactive until the tutorial shows them.</summary>
+/// <summary>The level-1 tutorial's four prompt panels, under the clock, inactive until the tutorial shows them; they name the player's keys.</summary>
 internal static class TutorialPrompts
 {
     public static (GameObject Joystick, GameObject Move, GameObject Fly, GameObject Force) Build(Transform root) =>
     (
-        Prompt(root, "JoystickTutorial", "WALK", "Drag the joystick or press W A S D to walk to the blue marker.", HudIcons.Run, HudPalette.Jump),
+        Prompt(root, "JoystickTutorial", "WALK", "Drag the joystick or press {MoveForward} {MoveLeft} {MoveBack} {MoveRight} to walk to the blue marker.", HudIcons.Run, HudPalette.Jump),
         Prompt(root, "MoveTutorial", "LOOK AROUND", "Drag with the mouse to turn the camera. Scroll to zoom.", HudIcons.Target, HudPalette.Run),
-        Prompt(root, "FlyTutorial", "FLY", "Hold FLY, Q or the right mouse button to lift off. Reach the marker in the sky!", HudIcons.Fly, HudPalette.Fly),
-        Prompt(root, "ForceTutorial", "ATTACK", "Punch with ATTACK, E or a left click. Watch your stamina while flying.", HudIcons.Fist, HudPalette.Attack)
+        Prompt(root, "FlyTutorial", "FLY", "Hold FLY, {Fly} or the right mouse button to lift off. Reach the marker in the sky!", HudIcons.Fly, HudPalette.Fly),
+        Prompt(root, "ForceTutorial", "ATTACK", "Punch with ATTACK, {Attack} or a left click. Watch your stamina while flying.", HudIcons.Fist, HudPalette.Attack)
     );
 
     static GameObject Prompt(Transform root, string name, string title, string message, Action<Transform, float, Color> icon, Color accent)
@@ -24,6 +24,8 @@ internal static class TutorialPrompts
         MenuWidgets.Label(name + "Title", panel.Transform, title, 26f, accent, MenuWidgets.TopLeft, new Vector2(350f, -24f), new Vector2(480f, 32f), TextAnchor.MiddleLeft);
         Text body = MenuWidgets.Label(name + "Text", panel.Transform, message, 21f, Color.White, MenuWidgets.TopLeft, new Vector2(350f, -66f), new Vector2(480f, 52f), TextAnchor.UpperLeft, bold: false);
         body.Wrap = true;
+        // The keys named are the player's own, whatever they are bound to.
+        body.GameObject.AddComponent<KeyPromptText>().template = message;
         panel.GameObject.SetActive(false);
         return panel.GameObject;
     }
