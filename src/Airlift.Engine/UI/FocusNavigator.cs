@@ -35,6 +35,11 @@ internal sealed class FocusNavigator
         if (input.GetKeyDown(Key.Escape) || input.GetGamepadButtonDown(GamepadButton.East))
         {
             if (top.Back is { IsInteractable: true } back) events.Click(back);
+            if (top.KeepsBack)
+            {
+                input.ConsumeKey(Key.Escape);
+                input.ConsumeGamepadButton(GamepadButton.East);
+            }
             return;
         }
         if (!top.Navigable) return;

@@ -18,6 +18,12 @@ public sealed class FocusScope : Behaviour
     /// </summary>
     public Button? Back { get; set; }
 
+    /// <summary>
+    /// Whether Escape and the pad's east button stop here, back button or not: the game under an
+    /// overlay that is not its own (an ad) never hears them.
+    /// </summary>
+    public bool KeepsBack { get; set; }
+
     /// <summary>False for a screen whose keys belong to the game (the HUD): no focus moves there, only <see cref="Back"/>.</summary>
     public bool Navigable { get; set; } = true;
 

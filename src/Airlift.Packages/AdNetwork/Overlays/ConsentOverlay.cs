@@ -33,8 +33,8 @@ internal sealed class ConsentOverlay
         OverlayKit.Label("Footer", body, "Consent managed by " + AdNetwork.Name, new Vector2(560f, 20f), new Vector2(0f, -199f), 13f,
             OverlayKit.MutedInk.WithAlpha(0.8f));
 
-        // A question to answer: Escape does not dismiss it.
-        FocusScope.On(canvas, back: null, acceptButton);
+        // A question to answer: Escape neither dismisses it nor reaches the game under it.
+        FocusScope.On(canvas, back: null, acceptButton).KeepsBack = true;
         canvas.SetActive(false);
     }
 

@@ -52,8 +52,8 @@ internal sealed class InterstitialOverlay
         countdownNumber = OverlayKit.Label("Seconds", countdown.Transform, "", new Vector2(52f), new Vector2(0f, 1f), 24f, Color.White, bold: true);
         Button closeButton = OverlayKit.CloseButton(screen, cornerOffset, corner, closeAd);
         close = closeButton.GameObject;
-        // Escape closes the card once it may be closed, and does nothing before.
-        FocusScope.On(canvas, closeButton, closeButton);
+        // Escape closes the card once it may be closed, and does nothing before; the game under it never hears it.
+        FocusScope.On(canvas, closeButton, closeButton).KeepsBack = true;
 
         canvas.SetActive(false);
     }

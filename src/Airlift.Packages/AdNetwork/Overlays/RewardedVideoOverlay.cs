@@ -44,7 +44,7 @@ internal sealed class RewardedVideoOverlay
         OverlayKit.Label("CloseHint", screen, "Close early and you get no reward", new Vector2(360f, 24f), new Vector2(-260f, -44f), 15f,
             new Color(0.75f, 0.78f, 0.85f), alignment: TextAnchor.MiddleRight, anchor: new Vector2(1f, 1f));
         Button close = OverlayKit.CloseButton(screen, new Vector2(-44f, -44f), new Vector2(1f, 1f), closeAd);
-        FocusScope.On(canvas, close, close);
+        FocusScope.On(canvas, close, close).KeepsBack = true;
 
         // The bar runs under the frame, leaving room on its right for "Reward in 5 s".
         const float barCentreX = -70f;
