@@ -18,6 +18,27 @@ internal sealed class Navigation(GameWorld engine) : EngineSystem
 
     public NavigationGrid? Grid { get; private set; }
 
+    // The last grid cut and the solids it was cut from, kept across scenes: cutting one takes a
+    // tenth of a second over a city, and a restarted level stands on the very same solids.
+    NavigationGrid? lastCut;
+    WorldShape[] lastSolids = [];
+
+    /// <summary>The grid cut before for this very area, settings and set of static solids, if any.</summary>
+    public NavigationGrid? CutBefore(Bounds area, NavigationSettings settings, List<Collider> solids)
+    {
+        if (lastCut is null || lastCut.Area != area || lastCut.Settings != settings || lastSolids.Length != solids.Count) return null;
+        for (int i = 0; i < solids.Count; i++)
+            if (!WorldShape.Same(lastSolids[i], solids[i].Shape)) return null;
+        return lastCut;
+    }
+
+    public void RememberCut(NavigationGrid grid, List<Collider> solids)
+    {
+        lastCut = grid;
+        lastSolids = new WorldShape[solids.Count];
+        for (int i = 0; i < solids.Count; i++) lastSolids[i] = solids[i].Shape;
+    }
+
     public NavigationGrid EnsureGrid() => Grid ?? NavigationGrid.BuildAutomatic(engine);
 
     public void Install(NavigationGrid grid)

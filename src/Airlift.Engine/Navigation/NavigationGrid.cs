@@ -55,14 +55,27 @@ public sealed class NavigationGrid
     /// <summary>The grid the running engine's agents walk, if one has been built.</summary>
     public static NavigationGrid? Active => GameWorld.Current.Navigation.Grid;
 
-    /// <summary>Cuts a grid from the static colliders within <paramref name="area"/> and hands it to the engine's agents.</summary>
+    /// <summary>
+    /// Cuts a grid from the static colliders within <paramref name="area"/> and hands it to the
+    /// engine's agents. A scene built again with the same static solids (a level restarted) gets
+    /// the grid cut for it last time.
+    /// </summary>
     public static NavigationGrid Build(GameWorld engine, Bounds area, NavigationSettings? settings = null)
     {
         settings ??= new NavigationSettings();
         if (!(settings.CellSize > 0f)) throw new ArgumentOutOfRangeException(nameof(settings), settings.CellSize, "Cells need a positive size");
-        var grid = new NavigationGrid(area, settings);
-        NavigationGridBuilder.Fill(grid, engine.Physics);
+        var solids = new List<Collider>();
+        engine.Physics.CollectStaticSolids(solids);
+        NavigationGrid grid = engine.Navigation.CutBefore(area, settings, solids) ?? Cut(engine, area, settings, solids);
         engine.Navigation.Install(grid);
+        return grid;
+    }
+
+    static NavigationGrid Cut(GameWorld engine, Bounds area, NavigationSettings settings, List<Collider> solids)
+    {
+        var grid = new NavigationGrid(area, settings);
+        NavigationGridBuilder.Fill(grid, solids);
+        engine.Navigation.RememberCut(grid, solids);
         return grid;
     }
 

@@ -10,14 +10,14 @@ namespace Airlift.Engine;
 /// </summary>
 internal static class NavigationGridBuilder
 {
-    public static void Fill(NavigationGrid grid, PhysicsWorld physics)
+    public static void Fill(NavigationGrid grid, List<Collider> solids)
     {
-        var solids = new List<Collider>();
-        physics.CollectStaticSolids(solids);
         Array.Fill(grid.Heights, float.NaN);
-        foreach (Collider solid in solids) RaiseGround(grid, solid.Shape, solid.AabbMin, solid.AabbMax);
+        var bounds = new (Vector3 Min, Vector3 Max)[solids.Count];
+        for (int i = 0; i < solids.Count; i++) bounds[i] = Footprint(solids[i]);
+        for (int i = 0; i < solids.Count; i++) RaiseGround(grid, solids[i].Shape, bounds[i].Min, bounds[i].Max);
         var blocked = new bool[grid.Heights.Length];
-        foreach (Collider solid in solids) MarkBlocked(grid, solid.Shape, solid.AabbMin, solid.AabbMax, blocked);
+        for (int i = 0; i < solids.Count; i++) MarkBlocked(grid, solids[i].Shape, bounds[i].Min, bounds[i].Max, blocked);
         for (int cell = 0; cell < blocked.Length; cell++) grid.Walkable[cell] = !float.IsNaN(grid.Heights[cell]) && !blocked[cell];
         LabelRegions(grid);
     }
@@ -27,6 +27,21 @@ internal static class NavigationGridBuilder
         float top = grid.Area.Max.Y, bottom = grid.Area.Min.Y;
         if (max.Y < bottom || min.Y > top) return;
         CellsCentredIn(grid, min, max, 0f, out int c0, out int r0, out int c1, out int r1);
+        if (IsAxisAlignedBox(shape))
+        {
+            // The box is its own bounds: a ray down through a cell's centre strictly inside them meets
+            // its top, or starts inside it; one down its very side grazes it and counts nothing.
+            float boxTop = MathF.Min(max.Y, top);
+            for (int row = r0; row <= r1; row++)
+                for (int column = c0; column <= c1; column++)
+                {
+                    int cell = grid.CellAt(column, row);
+                    Vector3 center = grid.CellCenter(cell);
+                    if (center.X <= min.X || center.X >= max.X || center.Z <= min.Z || center.Z >= max.Z) continue;
+                    if (float.IsNaN(grid.Heights[cell]) || boxTop > grid.Heights[cell]) grid.Heights[cell] = boxTop;
+                }
+            return;
+        }
         for (int row = r0; row <= r1; row++)
             for (int column = c0; column <= c1; column++)
             {
@@ -48,6 +63,8 @@ internal static class NavigationGridBuilder
         float half = settings.AgentRadius + grid.CellSize * 0.5f;
         float clearance = settings.AgentHeight - settings.StepHeight;
         CellsCentredIn(grid, min, max, half, out int c0, out int r0, out int c1, out int r1);
+        // A box that is its own bounds overlaps an agent's space wherever their bounds overlap.
+        bool alignedBox = IsAxisAlignedBox(shape);
         for (int row = r0; row <= r1; row++)
             for (int column = c0; column <= c1; column++)
             {
@@ -57,9 +74,35 @@ internal static class NavigationGridBuilder
                 float low = ground + settings.StepHeight, high = ground + settings.AgentHeight;
                 if (max.Y <= low || min.Y >= high) continue;
                 Vector3 center = grid.CellCenter(cell);
+                if (alignedBox)
+                {
+                    // Touching is not overlapping, as for any other shape.
+                    blocked[cell] = center.X > min.X - half && center.X < max.X + half && center.Z > min.Z - half && center.Z < max.Z + half;
+                    continue;
+                }
                 WorldShape space = WorldShape.Box(new Vector3(center.X, low + clearance * 0.5f, center.Z), Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, new Vector3(half, clearance * 0.5f, half));
                 if (CollisionDetection.Overlap(space, shape)) blocked[cell] = true;
             }
+    }
+
+    /// <summary>The bounds to rasterise: a box that is its own bounds exactly, without the collider's padding.</summary>
+    static (Vector3 Min, Vector3 Max) Footprint(Collider solid)
+    {
+        WorldShape shape = solid.Shape;
+        if (!IsAxisAlignedBox(shape)) return (solid.AabbMin, solid.AabbMax);
+        Vector3 extents = shape.AabbExtents;
+        return (shape.Center - extents, shape.Center + extents);
+    }
+
+    /// <summary>A box turned by nothing but quarter turns (most of a city's blocks): its bounds are the box.</summary>
+    static bool IsAxisAlignedBox(in WorldShape shape) =>
+        shape.Kind == ShapeKind.Box && IsAxis(shape.AxisX) && IsAxis(shape.AxisY) && IsAxis(shape.AxisZ);
+
+    static bool IsAxis(Vector3 direction)
+    {
+        const float Slack = 1e-5f;
+        int zeros = (MathF.Abs(direction.X) < Slack ? 1 : 0) + (MathF.Abs(direction.Y) < Slack ? 1 : 0) + (MathF.Abs(direction.Z) < Slack ? 1 : 0);
+        return zeros == 2;
     }
 
     /// <summary>The cells whose centres lie within a box grown by <paramref name="grow"/> on the ground plane.</summary>
@@ -76,28 +119,44 @@ internal static class NavigationGridBuilder
     /// <summary>Numbers the connected walkable areas, so an unreachable destination is known without a search.</summary>
     static void LabelRegions(NavigationGrid grid)
     {
-        Array.Clear(grid.Regions);
-        var queue = new int[grid.Regions.Length];
+        int[] regions = grid.Regions;
+        bool[] walkable = grid.Walkable;
+        float[] heights = grid.Heights;
+        int columns = grid.Columns, rows = grid.Rows;
+        float step = grid.Settings.StepHeight;
+        Array.Clear(regions);
+        var queue = new int[regions.Length];
         int region = 0;
-        for (int seed = 0; seed < grid.Regions.Length; seed++)
+        for (int seed = 0; seed < regions.Length; seed++)
         {
-            if (!grid.Walkable[seed] || grid.Regions[seed] != 0) continue;
+            if (!walkable[seed] || regions[seed] != 0) continue;
             region++;
             int head = 0, tail = 0;
             queue[tail++] = seed;
-            grid.Regions[seed] = region;
+            regions[seed] = region;
             while (head < tail)
             {
                 int cell = queue[head++];
-                int column = grid.ColumnOf(cell), row = grid.RowOf(cell);
+                int column = cell % columns, row = cell / columns;
+                float height = heights[cell];
                 for (int dr = -1; dr <= 1; dr++)
+                {
+                    int r = row + dr;
+                    if (r < 0 || r >= rows) continue;
                     for (int dc = -1; dc <= 1; dc++)
                     {
-                        if (!grid.TryNeighbour(column, row, dc, dr, out int next)) continue;
-                        if (grid.Regions[next] != 0 || !grid.CanStep(cell, next, withObstacles: false)) continue;
-                        grid.Regions[next] = region;
+                        int c = column + dc;
+                        if (c < 0 || c >= columns || (dc == 0 && dr == 0)) continue;
+                        int next = r * columns + c;
+                        if (regions[next] != 0 || !Steps(next)) continue;
+                        // A diagonal step needs both cells beside it too, as an agent's step does.
+                        if (dc != 0 && dr != 0 && !(Steps(row * columns + c) && Steps(r * columns + column))) continue;
+                        regions[next] = region;
                         queue[tail++] = next;
                     }
+                }
+
+                bool Steps(int to) => walkable[to] && MathF.Abs(heights[to] - height) <= step;
             }
         }
     }

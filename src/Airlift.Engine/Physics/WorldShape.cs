@@ -32,6 +32,11 @@ internal struct WorldShape
     public static WorldShape Box(Vector3 center, Vector3 axisX, Vector3 axisY, Vector3 axisZ, Vector3 halfExtents) =>
         new() { Kind = ShapeKind.Box, Center = center, AxisX = axisX, AxisY = axisY, AxisZ = axisZ, HalfExtents = halfExtents };
 
+    /// <summary>Whether two shapes are the same to the bit: same kind, place, axes and size.</summary>
+    public static bool Same(in WorldShape a, in WorldShape b) =>
+        a.Kind == b.Kind && a.Center == b.Center && a.AxisX == b.AxisX && a.AxisY == b.AxisY && a.AxisZ == b.AxisZ
+        && a.HalfExtents == b.HalfExtents && a.Radius == b.Radius && a.HalfLength == b.HalfLength;
+
     /// <summary>Half size of the world-aligned box around the shape.</summary>
     public readonly Vector3 AabbExtents
     {
