@@ -56,11 +56,17 @@ public abstract class Collider : Behaviour
     internal ColliderRole Role;
     internal int QueryStamp;
     internal bool MovedThisStep;
+    /// <summary>Queued for the next synchronisation as a static that may have changed.</summary>
+    internal bool Touched;
 
     /// <summary>The shape placed by a local-to-world matrix.</summary>
     internal abstract WorldShape ComputeShape(in Matrix4x4 localToWorld);
 
-    protected void ShapeChanged() => ShapeDirty = true;
+    protected void ShapeChanged()
+    {
+        ShapeDirty = true;
+        Owner?.World.Physics.Touch(this);
+    }
 
     protected internal sealed override void OnEnable() => GameObject.World.Physics.Add(this);
 

@@ -60,9 +60,10 @@ public sealed partial class PhysicsWorld
         EnsureSynchronized();
         float best = maxDistance;
         bool any = false;
+        Vector3 inverse = new(SlabInverse(unit.X), SlabInverse(unit.Y), SlabInverse(unit.Z));
 
         foreach (Collider mover in movers)
-            if (Accepts(mover, layerMask, includeTriggers) && TryCast(mover, origin, unit, radius, ref best, ref hit)) any = true;
+            if (Accepts(mover, layerMask, includeTriggers) && Reaches(mover, origin, inverse, radius, best) && TryCast(mover, origin, unit, radius, ref best, ref hit)) any = true;
 
         if (!statics.IsEmpty && SpanThrough(statics.Min - new Vector3(radius), statics.Max + new Vector3(radius), origin, unit, out float enter, out float exit))
         {
@@ -75,7 +76,7 @@ public sealed partial class PhysicsWorld
                 found.Clear();
                 statics.Query(Vector3.Min(a, b) - new Vector3(radius), Vector3.Max(a, b) + new Vector3(radius), ++queryStamp, found);
                 foreach (Collider candidate in found)
-                    if (Accepts(candidate, layerMask, includeTriggers) && TryCast(candidate, origin, unit, radius, ref best, ref hit)) any = true;
+                    if (Accepts(candidate, layerMask, includeTriggers) && Reaches(candidate, origin, inverse, radius, best) && TryCast(candidate, origin, unit, radius, ref best, ref hit)) any = true;
                 if (any && best <= to) break;
                 end = MathF.Min(exit, best);
             }
@@ -83,6 +84,20 @@ public sealed partial class PhysicsWorld
         }
         return any;
     }
+
+    /// <summary>Whether the cast passes through the collider's box within <paramref name="best"/>: a few compares that spare most exact tests.</summary>
+    static bool Reaches(Collider collider, Vector3 origin, Vector3 inverseDirection, float radius, float best)
+    {
+        Vector3 near = (collider.AabbMin - new Vector3(radius) - origin) * inverseDirection;
+        Vector3 far = (collider.AabbMax + new Vector3(radius) - origin) * inverseDirection;
+        Vector3 enter = Vector3.Min(near, far), exit = Vector3.Max(near, far);
+        float from = MathF.Max(MathF.Max(enter.X, enter.Y), MathF.Max(enter.Z, 0f));
+        float to = MathF.Min(MathF.Min(exit.X, exit.Y), exit.Z);
+        return from <= to && from <= best;
+    }
+
+    /// <summary>1/d for the slab test; a ray along an axis gets a huge finite factor, so no 0 × ∞ turns up.</summary>
+    static float SlabInverse(float d) => MathF.Abs(d) < 1e-20f ? MathF.CopySign(1e20f, d) : 1f / d;
 
     static bool TryCast(Collider collider, Vector3 origin, Vector3 direction, float radius, ref float best, ref RaycastHit hit)
     {

@@ -32,6 +32,14 @@ public sealed partial class PhysicsWorld : EngineSystem
     readonly ContactSolver solver = new();
     readonly List<CharacterJoint> activeJoints = [];
     readonly List<Rigidbody> writeOrder = [];
+    /// <summary>The colliders that are not indexed statics, in registration order: the ones every synchronisation looks at.</summary>
+    readonly List<Collider> loose = [];
+    /// <summary>Indexed statics that may have changed since the last synchronisation (moved, reshaped, given a body).</summary>
+    readonly List<Collider> touched = [];
+    readonly List<Transform> touchedTransforms = [];
+    readonly List<Collider> onTransform = [];
+    readonly List<Collider> stillMoved = [];
+    bool looseDirty = true;
     int nextColliderId = 1;
     int queryStamp;
     bool staticsDirty;
@@ -50,6 +58,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         collider.BodyDirty = true;
         collider.ShapeDirty = true;
         colliders.Add(collider);
+        looseDirty = true;
         synchronized = false;
     }
 
@@ -66,6 +75,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             other.Body?.WakeUp();
             events.QueueExit(ref pair);
         }
+        looseDirty = true;
         synchronized = false;
     }
 
@@ -76,7 +86,11 @@ public sealed partial class PhysicsWorld : EngineSystem
         body.MassDirty = true;
         // Colliders below the new body now belong to it.
         body.GameObject.GetComponentsInChildren(subtree);
-        foreach (Collider collider in subtree) collider.BodyDirty = true;
+        foreach (Collider collider in subtree)
+        {
+            collider.BodyDirty = true;
+            Touch(collider);
+        }
         subtree.Clear();
         synchronized = false;
     }
@@ -180,9 +194,14 @@ public sealed partial class PhysicsWorld : EngineSystem
             joint.Body?.Joints.Add(joint);
             if (joint.ConnectedBody is { Live: true } connected && !ReferenceEquals(connected, joint.Body)) connected.Joints.Add(joint);
         }
-        for (int i = 0; i < colliders.Count; i++)
+        GatherTouched();
+        // The loose colliders and the touched statics, merged in registration order as if every collider were walked.
+        int nextLoose = 0, nextTouched = 0;
+        while (nextLoose < loose.Count || nextTouched < touched.Count)
         {
-            Collider collider = colliders[i];
+            Collider collider = nextTouched == touched.Count || (nextLoose < loose.Count && loose[nextLoose].Id < touched[nextTouched].Id)
+                ? loose[nextLoose++]
+                : touched[nextTouched++];
             if (IsUntouchedStatic(collider))
             {
                 collider.MovedThisStep = false;
@@ -190,7 +209,9 @@ public sealed partial class PhysicsWorld : EngineSystem
             }
             if (collider.BodyDirty || collider.Role == ColliderRole.Unplaced || collider.Transform.Parent != collider.BodyResolvedParent) Place(collider);
             RefreshShape(collider);
+            if (collider.Role == ColliderRole.StaticIndexed && collider.MovedThisStep) stillMoved.Add(collider);
         }
+        ForgetTouched();
         if (staticsDirty)
         {
             statics.Rebuild();
@@ -224,9 +245,11 @@ public sealed partial class PhysicsWorld : EngineSystem
         else
         {
             collider.Role = ColliderRole.StaticIndexed;
+            collider.Transform.WatchedByPhysics = true;
             statics.Add(collider);
             staticsDirty = true;
         }
+        looseDirty = true;
     }
 
     void Unplace(Collider collider)
@@ -248,6 +271,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             body.WakeUp();
         }
         collider.Role = ColliderRole.Unplaced;
+        looseDirty = true;
     }
 
     /// <summary>Wakes the bodies resting on a static that has just changed, so they notice.</summary>
@@ -278,6 +302,7 @@ public sealed partial class PhysicsWorld : EngineSystem
                 statics.Remove(collider);
                 movers.Add(collider);
                 collider.Role = ColliderRole.StaticMoving;
+                looseDirty = true;
             }
         }
         else if (collider.ShapeDirty && collider.Body is { } body) body.MassDirty = true;

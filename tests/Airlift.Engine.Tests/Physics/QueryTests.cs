@@ -49,6 +49,26 @@ public sealed class QueryTests
     }
 
     [Fact]
+    public void A_settled_static_that_is_resized_or_given_a_body_is_seen_as_it_is_now()
+    {
+        var engine = new GameWorld();
+        PhysicsScene.Ground();
+        GameObject wall = PhysicsScene.StaticBox("Wall", new Vector3(0f, 1f, 6f), new Vector3(4f, 2f, 1f));
+        GameObject crate = PhysicsScene.StaticBox("Crate", new Vector3(10f, 3f, 6f), new Vector3(1f, 1f, 1f));
+        engine.Steps(30);
+        Assert.False(Airlift.Engine.Physics.Raycast(new Vector3(0f, 4f, 0f), Vector3.UnitZ, out _, 20f));
+
+        wall.GetComponent<BoxCollider>()!.Size = new Vector3(4f, 10f, 1f);
+        crate.AddComponent<Rigidbody>();
+        engine.Steps(120);
+
+        Assert.True(Airlift.Engine.Physics.Raycast(new Vector3(0f, 4f, 0f), Vector3.UnitZ, out RaycastHit hit, 20f));
+        Assert.Equal("Wall", hit.GameObject.Name);
+        Assert.Equal(5.5f, hit.Distance, 3);
+        Assert.Equal(0.5f, crate.Transform.Position.Y, 1);
+    }
+
+    [Fact]
     public void Casts_skip_the_collider_they_start_in_and_can_leave_out_triggers()
     {
         var engine = new GameWorld();
