@@ -34,6 +34,12 @@ public sealed class Canvas : Behaviour
     /// <summary>0 scales with the width only, 1 with the height only, values between blend them.</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
+    /// <summary>
+    /// Scales so the whole reference layout stays on screen whatever the window's shape: narrower
+    /// windows scale with the width, wider ones with the height, overriding <see cref="MatchWidthOrHeight"/>.
+    /// </summary>
+    public bool FitsWholeReference { get; set; }
+
     /// <summary>Canvas units to screen pixels, as of the last layout.</summary>
     public float ScaleFactor { get; private set; } = 1f;
 
@@ -45,9 +51,10 @@ public sealed class Canvas : Behaviour
     internal EventSystem? EventSystem { get; private set; }
     internal int EnableOrder { get; set; }
 
-    /// <summary>The canvas scale for a screen size: the weighted geometric mean of the width and height ratios.</summary>
+    /// <summary>The canvas scale for a screen size: the weighted geometric mean of the width and height ratios, or the smaller one when fitting the whole reference.</summary>
     public float ScaleFor(Vector2 screenSize)
     {
+        if (FitsWholeReference) return MathF.Min(screenSize.X / ReferenceResolution.X, screenSize.Y / ReferenceResolution.Y);
         float widthLog = MathF.Log2(screenSize.X / ReferenceResolution.X);
         float heightLog = MathF.Log2(screenSize.Y / ReferenceResolution.Y);
         float match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);

@@ -22,7 +22,7 @@ public sealed class IntelligentDistanceCalculator : Behaviour
     /// The HUD's top band (minimap, level and hit pills, clock, bars) down to where the marker's
     /// centre may go with its distance over it, in canvas units: the marker never covers them.
     /// </summary>
-    public const float TopBandUnits = 200f;
+    public const float TopBandUnits = 250f;
 
     public Transform playerCamera = null!;
     public Transform? targetDestination;

@@ -71,7 +71,7 @@ public sealed class DistanceIndicatorTests
     }
 
     [Theory]
-    [InlineData(3f, false)]     // a little above the middle: where it stands, 50 pixels over the target
+    [InlineData(1.5f, false)]   // a little above the middle: where it stands, 50 pixels over the target
     [InlineData(9f, true)]      // high on the screen: held under the HUD's top band
     [InlineData(20f, true)]
     public void A_target_high_in_view_keeps_its_marker_out_of_the_top_band(float height, bool held)

@@ -14,14 +14,14 @@ internal static class DistanceIndicatorBuilder
     {
         RectTransform root = MenuWidgets.Stretched(name, parent);
 
-        RectTransform badge = MenuWidgets.Area("ArrowBadge", root.Transform, MenuWidgets.Top, new Vector2(0f, -150f), new Vector2(86f));
+        RectTransform badge = MenuWidgets.Area("ArrowBadge", root.Transform, MenuWidgets.Top, new Vector2(0f, -200f), new Vector2(86f));
         Image arrowImage = MenuWidgets.Disc("ArrowImage", badge.Transform, MenuWidgets.Centre, Vector2.Zero, 86f, HudPalette.Glass);
         MenuWidgets.Ring("ArrowRim", arrowImage.Transform, MenuWidgets.Centre, Vector2.Zero, 86f, 3f, Markers.HelpGreen with { A = 0.8f });
         // The arrow points up on the badge at angle 0 (the target straight ahead) and turns about the badge's centre.
         RectTransform arrow = MenuWidgets.Area("Arrow2D", arrowImage.Transform, MenuWidgets.Centre, Vector2.Zero, new Vector2(86f));
         HudIcons.Chevron(arrow.Transform, new Vector2(0f, 14f), 44f, Markers.HelpGreen, 90f);
         MenuWidgets.Panel("ArrowTail", arrow.Transform, MenuWidgets.Centre, new Vector2(0f, -8f), new Vector2(11f, 30f), Markers.HelpGreen, 5f);
-        Text arrowDistance = MenuWidgets.Label("DistanceWithArrow", root.Transform, "", 26f, Color.White, MenuWidgets.Top, new Vector2(0f, -214f), new Vector2(200f, 34f));
+        Text arrowDistance = MenuWidgets.Label("DistanceWithArrow", root.Transform, "", 26f, Color.White, MenuWidgets.Top, new Vector2(0f, -262f), new Vector2(200f, 34f));
         arrowDistance.OutlineWidth = 1.6f;
 
         Image marker = MenuWidgets.Disc("DestinationImage", root.Transform, MenuWidgets.BottomLeft, Vector2.Zero, 54f, Markers.HelpGreen with { A = 0.9f });

@@ -8,7 +8,8 @@ namespace Airlift.Game;
 /// <summary>
 /// The gameplay HUD against the 1280×720 reference: minimap, level and hits at the top left, the
 /// clock and the distance arrow at the top centre, health, stamina and pause at the top right, the
-/// joystick at the bottom left and the action buttons at the bottom right.
+/// joystick at the bottom left and the action buttons at the bottom right. The top centre is the
+/// ad banner's (680 by 70 units): the pills, the clock and the bars start under its strip.
 /// </summary>
 internal static class HudBuilder
 {
@@ -21,8 +22,8 @@ internal static class HudBuilder
         Transform root = controls.Transform;
 
         RectTransform minimap = MenuWidgets.Area("Minimap", root, MenuWidgets.TopLeft, new Vector2(112f, -112f), new Vector2(196f));
-        Text level = Pill(root, "LevelPill", new Vector2(232f, -46f), "LEVEL", HudIcons.Star, MenuPalette.Gold, out _);
-        Text hits = Pill(root, "HitsPill", new Vector2(232f, -104f), "HITS", HudIcons.Target, HudPalette.Health, out Transform hitsPill);
+        Text level = Pill(root, "LevelPill", new Vector2(232f, -105f), "LEVEL", HudIcons.Star, MenuPalette.Gold, out _);
+        Text hits = Pill(root, "HitsPill", new Vector2(232f, -161f), "HITS", HudIcons.Target, HudPalette.Health, out Transform hitsPill);
         hits.RectTransform.AnchoredPosition = new Vector2(146f, 0f);
         hits.RectTransform.SizeDelta = new Vector2(36f, 40f);
         hits.Alignment = TextAnchor.MiddleRight;
@@ -30,8 +31,8 @@ internal static class HudBuilder
         Text target = MenuWidgets.Label("TotalHits", hitsPill, "", 26f, MenuPalette.Caption, MenuWidgets.Left, new Vector2(193f, 0f), new Vector2(30f, 40f), TextAnchor.MiddleLeft);
 
         Text clock = Clock(root);
-        Image health = Bar(root, "HealthBar", new Vector2(-276f, -36f), HudIcons.Heart, HudPalette.Health);
-        Image stamina = Bar(root, "StaminaBar", new Vector2(-276f, -72f), HudIcons.Bolt, HudPalette.Stamina);
+        Image health = Bar(root, "HealthBar", new Vector2(-276f, -98f), HudIcons.Heart, HudPalette.Health);
+        Image stamina = Bar(root, "StaminaBar", new Vector2(-276f, -132f), HudIcons.Bolt, HudPalette.Stamina);
         Button pause = HudButtons.Pause(root, game.PauseButton_OnClick);
         FocusScope.On(controls.GameObject, pause).Navigable = false;
 
@@ -105,7 +106,7 @@ internal static class HudBuilder
     /// </summary>
     static Text Clock(Transform root)
     {
-        Image panel = MenuWidgets.Panel("ClockPanel", root, MenuWidgets.Top, new Vector2(0f, -50f), new Vector2(196f, 72f), HudPalette.Glass, 24f);
+        Image panel = MenuWidgets.Panel("ClockPanel", root, MenuWidgets.Top, new Vector2(0f, -114f), new Vector2(196f, 72f), HudPalette.Glass, 24f);
         Image warning = MenuWidgets.Panel("TimerWarning", panel.Transform, MenuWidgets.Centre, Vector2.Zero, new Vector2(196f, 72f), new Color(1f, 0.44f, 0f, 0f), 24f);
         var glow = new AnimationClip("TimerWarning", 0.5f, WrapMode.PingPong);
         glow.SetCurve("", ClipProperty.ColorA, AnimationCurve.Linear(0f, 0.1f, 0.5f, 0.55f));
@@ -139,7 +140,7 @@ internal static class HudBuilder
     /// <summary>The praise pop-up: inactive until the first hit; its first child pops the text in and fades it out.</summary>
     static GameObject Praise(Transform root)
     {
-        RectTransform holder = MenuWidgets.Area("HitCountIncreament", root, MenuWidgets.Centre, new Vector2(0f, 170f), new Vector2(600f, 90f));
+        RectTransform holder = MenuWidgets.Area("HitCountIncreament", root, MenuWidgets.Centre, new Vector2(0f, 110f), new Vector2(600f, 90f));
         Text words = MenuWidgets.Caption("PraiseText", holder.Transform, "", 64f, HudPalette.Praise);
         words.OutlineWidth = 3f;
         words.OutlineColor = new Color(0.45f, 0.12f, 0f, 0.85f);

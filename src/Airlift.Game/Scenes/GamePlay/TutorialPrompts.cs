@@ -3,7 +3,10 @@ using Airlift.Engine;
 
 namespace Airlift.Game;
 
-/// <summary>The level-1 tutorial's four prompt panels, under the clock, inactive until the tutorial shows them; they name the player's keys.</summary>
+/// <summary>
+/// The level-1 tutorial's four prompt cards, at the left under the minimap and the pills, clear of the
+/// hero, the clock and the distance arrow; inactive until the tutorial shows them, they name the player's keys.
+/// </summary>
 internal static class TutorialPrompts
 {
     public static (GameObject Joystick, GameObject Move, GameObject Fly, GameObject Force) Build(Transform root) =>
@@ -16,13 +19,13 @@ internal static class TutorialPrompts
 
     static GameObject Prompt(Transform root, string name, string title, string message, Action<Transform, float, Color> icon, Color accent)
     {
-        Image panel = MenuWidgets.Panel(name, root, MenuWidgets.Top, new Vector2(0f, -292f), new Vector2(660f, 104f), HudPalette.Glass, 26f);
+        Image panel = MenuWidgets.Panel(name, root, MenuWidgets.TopLeft, new Vector2(229f, -290f), new Vector2(430f, 140f), HudPalette.Glass, 26f);
         MenuWidgets.Outline(name + "Rim", panel.Transform, 26f, 2f, accent with { A = 0.8f });
         Image badge = MenuWidgets.Disc(name + "Badge", panel.Transform, MenuWidgets.Left, new Vector2(56f, 0f), 76f, accent);
         RectTransform art = MenuWidgets.Area(name + "Icon", badge.Transform, MenuWidgets.Centre, Vector2.Zero, new Vector2(44f));
         icon(art.Transform, 44f, Color.White);
-        MenuWidgets.Label(name + "Title", panel.Transform, title, 26f, accent, MenuWidgets.TopLeft, new Vector2(350f, -24f), new Vector2(480f, 32f), TextAnchor.MiddleLeft);
-        Text body = MenuWidgets.Label(name + "Text", panel.Transform, message, 21f, Color.White, MenuWidgets.TopLeft, new Vector2(350f, -66f), new Vector2(480f, 52f), TextAnchor.UpperLeft, bold: false);
+        MenuWidgets.Label(name + "Title", panel.Transform, title, 26f, accent, MenuWidgets.TopLeft, new Vector2(262f, -26f), new Vector2(316f, 32f), TextAnchor.MiddleLeft);
+        Text body = MenuWidgets.Label(name + "Text", panel.Transform, message, 21f, Color.White, MenuWidgets.TopLeft, new Vector2(262f, -88f), new Vector2(316f, 84f), TextAnchor.UpperLeft, bold: false);
         body.Wrap = true;
         // The keys named are the player's own, whatever they are bound to.
         body.GameObject.AddComponent<KeyPromptText>().template = message;

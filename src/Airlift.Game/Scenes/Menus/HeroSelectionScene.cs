@@ -76,9 +76,9 @@ public static class HeroSelectionScene
     {
         MenuWidgets.RoundButton("BackButton", root, "<", MenuWidgets.TopLeft, new Vector2(62f, -58f), 76f, MenuPalette.Sky,
             nameof(CarSelectionScript.BackButton_OnClick), screen.BackButton_OnClick);
-        Text title = MenuWidgets.Label("Title", root, "CHOOSE YOUR HERO", 44f, Color.White, MenuWidgets.TopLeft, new Vector2(436f, -58f), new Vector2(620f, 64f), TextAnchor.MiddleLeft);
+        Text title = MenuWidgets.Label("Title", root, "CHOOSE YOUR HERO", 44f, Color.White, MenuWidgets.TopLeft, new Vector2(440f, -116f), new Vector2(620f, 56f), TextAnchor.MiddleLeft);
         title.OutlineWidth = 2f;
-        Image levelPill = MenuWidgets.Panel("LevelPill", root, MenuWidgets.TopRight, new Vector2(-380f, -58f), new Vector2(176f, 58f), MenuPalette.Glass, 29f);
+        Image levelPill = MenuWidgets.Panel("LevelPill", root, MenuWidgets.TopRight, new Vector2(-150f, -124f), new Vector2(176f, 58f), MenuPalette.Glass, 29f);
         screen.levelNumber_Text = MenuWidgets.Caption("LevelNumber", levelPill.Transform, "Level 1", 28f, Color.White);
         screen.dollar_text = MenuWidgets.CashPill(root, MenuWidgets.TopRight, new Vector2(-150f, -58f));
     }

@@ -39,14 +39,15 @@ internal static class LevelSelectionPanel
     {
         MenuWidgets.RoundButton("BackButton", root, "<", MenuWidgets.TopLeft, new Vector2(62f, -58f), 76f, MenuPalette.Sky,
             nameof(LevelSelectionScript.BackButton_OnClick), script.BackButton_OnClick);
-        Text title = MenuWidgets.Label("Title", root, "SELECT LEVEL", 46f, Color.White, MenuWidgets.Top, new Vector2(0f, -58f), new Vector2(600f, 64f));
+        // Under the banner's band at the top centre; the back button and the cash sit beside it.
+        Text title = MenuWidgets.Label("Title", root, "SELECT LEVEL", 46f, Color.White, MenuWidgets.Top, new Vector2(0f, -106f), new Vector2(600f, 52f));
         title.OutlineWidth = 2f;
         script.dollar_text = MenuWidgets.CashPill(root, MenuWidgets.TopRight, new Vector2(-150f, -58f));
     }
 
     static void DetailCard(Transform root, LevelSelectionScript script)
     {
-        Image card = MenuWidgets.Panel("DetailCard", root, MenuWidgets.Centre, new Vector2(-322f, -44f), new Vector2(556f, 560f), MenuPalette.Glass, 30f);
+        Image card = MenuWidgets.Panel("DetailCard", root, MenuWidgets.Centre, new Vector2(-322f, -62f), new Vector2(556f, 560f), MenuPalette.Glass, 30f);
         Transform body = card.Transform;
 
         Image frame = MenuWidgets.Panel("PictureFrame", body, MenuWidgets.Top, new Vector2(0f, -152f), new Vector2(508f, 272f), new Color(1f, 1f, 1f, 0.9f), 16f);
@@ -83,7 +84,7 @@ internal static class LevelSelectionPanel
 
     static void Strip(Transform root, LevelSelectionScript script)
     {
-        Image holder = MenuWidgets.Panel("LevelStripPanel", root, MenuWidgets.Centre, new Vector2(310f, -44f), new Vector2(612f, 560f), MenuPalette.Glass, 30f);
+        Image holder = MenuWidgets.Panel("LevelStripPanel", root, MenuWidgets.Centre, new Vector2(310f, -62f), new Vector2(612f, 560f), MenuPalette.Glass, 30f);
         MenuWidgets.Label("StripTitle", holder.Transform, "LEVELS", 24f, MenuPalette.Caption, MenuWidgets.Top, new Vector2(0f, -34f), new Vector2(300f, 34f));
         RectTransform window = MenuWidgets.Area("StripWindow", holder.Transform, MenuWidgets.Centre, new Vector2(0f, 0f), new Vector2(500f, 320f));
         window.GameObject.AddComponent<RectMask>();

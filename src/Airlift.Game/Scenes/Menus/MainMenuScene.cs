@@ -62,10 +62,10 @@ public static class MainMenuScene
     static GameObject MenuPanel(Transform canvas, MainMenuScript menu)
     {
         Transform panel = MenuWidgets.Stretched("MainMenuPanel", canvas).Transform;
-        Text title = MenuWidgets.Label("Title", panel, "AIRLIFT", 110f, Color.White, MenuWidgets.TopLeft, new Vector2(330f, -104f), new Vector2(600f, 130f), TextAnchor.MiddleLeft);
+        Text title = MenuWidgets.Label("Title", panel, "AIRLIFT", 110f, Color.White, MenuWidgets.TopLeft, new Vector2(330f, -146f), new Vector2(600f, 130f), TextAnchor.MiddleLeft);
         title.OutlineWidth = 4f;
         title.OutlineColor = new Color(0.04f, 0.08f, 0.2f, 0.7f);
-        Text tagline = MenuWidgets.Label("Tagline", panel, "JETPACK RESCUE OVER THE CITY", 28f, MenuPalette.Gold, MenuWidgets.TopLeft, new Vector2(330f, -182f), new Vector2(600f, 40f), TextAnchor.MiddleLeft);
+        Text tagline = MenuWidgets.Label("Tagline", panel, "JETPACK RESCUE OVER THE CITY", 28f, MenuPalette.Gold, MenuWidgets.TopLeft, new Vector2(330f, -224f), new Vector2(600f, 40f), TextAnchor.MiddleLeft);
         tagline.OutlineWidth = 2f;
 
         Image column = MenuWidgets.Panel("ButtonColumn", panel, MenuWidgets.Right, new Vector2(-236f, -24f), new Vector2(392f, 540f), MenuPalette.Glass, 34f);

@@ -32,7 +32,7 @@ internal static class MenuWidgets
     {
         Canvas canvas = new GameObject(name).AddComponent<Canvas>();
         canvas.SortOrder = sortOrder;
-        canvas.GameObject.AddComponent<CanvasFit>();
+        canvas.FitsWholeReference = true;
         return canvas;
     }
 

@@ -12,7 +12,10 @@ internal sealed class BannerStrip
 
     public BannerStrip(Transform parent, BannerPosition position)
     {
-        canvas = OverlayKit.OverlayCanvas("Banner", parent, AdOverlays.BannerSortOrder).GameObject;
+        Canvas overlay = OverlayKit.OverlayCanvas("Banner", parent, AdOverlays.BannerSortOrder);
+        // Scaled as the game's screens are, so the strip covers the same reference band of theirs at any window shape.
+        overlay.FitsWholeReference = true;
+        canvas = overlay.GameObject;
         bool top = position == BannerPosition.TopCenter;
         var anchor = new Vector2(0.5f, top ? 1f : 0f);
         float height = AdOverlays.BannerHeight;
