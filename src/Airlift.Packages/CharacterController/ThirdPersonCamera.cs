@@ -7,14 +7,17 @@ namespace Airlift.Packages.CharacterController;
 /// <summary>
 /// The player camera: follows the hero from behind and above, turns with the drag axes ("Mouse X",
 /// "Mouse Y"), zooms with the scroll wheel, and comes in front of any building between it and the
-/// hero so the hero is never hidden.
+/// hero so the hero is never hidden. Pressed closer than the hero's size (the hero backed against a
+/// wall), it rises over the hero's right shoulder instead, looking down past it the same way.
 /// </summary>
 /// <remarks>Put on the camera object and set <see cref="Target"/> to the hero in play.</remarks>
 public sealed class ThirdPersonCamera : Behaviour
 {
     const float collisionPadding = 0.3f;
-    const float nearestDistance = 0.6f;
+    const float nearestDistance = 0.2f;
     const float snapDistance = 15f;
+    /// <summary>How far to the right of the hero's head the camera leans once fully risen, as a share of the hero's size.</summary>
+    const float shoulderShare = 0.3f;
 
     Vector3 pivot;
     bool hasPivot;
@@ -39,6 +42,9 @@ public sealed class ThirdPersonCamera : Behaviour
 
     public float Distance { get; set; } = 7f;
     public float MinDistance { get; set; } = 3f;
+
+    /// <summary>How near the camera may come to the pivot before it rises over the shoulder: about the hero's height.</summary>
+    public float TargetSize { get; set; } = 1.8f;
     public float MaxDistance { get; set; } = 16f;
 
     public float Yaw { get; set; }
@@ -95,11 +101,34 @@ public sealed class ThirdPersonCamera : Behaviour
         Vector3 back = Vector3.Transform(-Vector3.UnitZ, rotation);
         float allowed = Distance;
         if (Physics.Linecast(pivot, pivot + back * Distance, out RaycastHit hit, ObstacleMask, includeTriggers: false) && !hit.Transform.IsChildOf(Target.Root))
-            allowed = MathF.Max(hit.Distance - collisionPadding, nearestDistance);
+            allowed = MathF.Max(hit.Distance - collisionPadding, MathF.Min(nearestDistance, hit.Distance * 0.5f));
 
         // Come in at once when something is in the way; ease back out when it is gone.
         shownDistance = allowed < shownDistance ? allowed : MathUtil.Lerp(shownDistance, allowed, 1f - MathF.Exp(-4f * Time.UnscaledDeltaTime));
-        Transform.Rotation = rotation;
-        Transform.Position = pivot + back * shownDistance;
+        Vector3 behind = pivot + back * shownDistance;
+        if (shownDistance >= TargetSize)
+        {
+            Transform.Rotation = rotation;
+            Transform.Position = behind;
+            return;
+        }
+        OverTheShoulder(behind, rotation);
+    }
+
+    /// <summary>
+    /// Lifts the camera from just behind the head to the hero's size away from it, up and a little to
+    /// the right, and looks past the shoulder along the same heading, so the controls keep their sense.
+    /// </summary>
+    void OverTheShoulder(Vector3 behind, Quaternion rotation)
+    {
+        Vector3 right = Vector3.Transform(Vector3.UnitX, rotation);
+        float rise = MathF.Sqrt(TargetSize * TargetSize - shownDistance * shownDistance);
+        Vector3 lift = Vector3.UnitY * rise + right * (rise * shoulderShare);
+        // A ceiling or an overhang above stops the rise short of it.
+        if (Physics.Linecast(behind, behind + lift, out RaycastHit hit, ObstacleMask, includeTriggers: false) && !hit.Transform.IsChildOf(Target!.Root))
+            lift *= MathF.Max(hit.Distance - collisionPadding, 0f) / lift.Length();
+        Vector3 lean = right * Vector3.Dot(lift, right);
+        Transform.Position = behind + lift;
+        Transform.Rotation = Rotations.LookRotation(pivot + lean - Transform.Position);
     }
 }

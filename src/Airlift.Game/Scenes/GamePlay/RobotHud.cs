@@ -6,7 +6,7 @@ namespace Airlift.Game;
 /// <summary>
 /// While the robot plays, the HUD shows only what it uses (the joystick, jump, attack and its
 /// health bar: no fly or run button, no stamina bar), and the player camera stands further back
-/// and higher, behind the robot as it turns.
+/// and higher, behind the robot as it turns, and rises over its shoulder sooner near a wall.
 /// </summary>
 internal sealed class RobotHud : Behaviour
 {
@@ -19,6 +19,7 @@ internal sealed class RobotHud : Behaviour
         StaminaBar.SetActive(false);
         PlayerCamera.Distance = 11f;
         PlayerCamera.PivotOffset = new System.Numerics.Vector3(0f, 2.7f, 0f);
+        PlayerCamera.TargetSize = 3f;
     }
 
     protected override void OnDisable() => StaminaBar.SetActive(true);
