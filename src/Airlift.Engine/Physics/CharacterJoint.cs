@@ -73,19 +73,21 @@ public sealed class CharacterJoint : Component
     }
 
     /// <summary>Sets up this step's constraint on the solver's bodies; false when neither side moves under the solver.</summary>
-    internal bool Prepare(Span<SolverBody> bodies, float dt)
+    internal bool Prepare(BodyTable bodies, float dt)
     {
         if (Body is not { } a) return false;
         Rigidbody? b = Connected;
-        if (!a.Simulated && (b is null || !b.Simulated)) return false;
-        if (!Configured) Configure(a);
         slotA = ContactSolver.SlotOf(a);
         slotB = ContactSolver.SlotOf(b);
-        ref SolverBody bodyA = ref bodies[slotA];
-        ref SolverBody bodyB = ref bodies[slotB];
+        ref BodyState stateA = ref bodies.State(slotA);
+        ref BodyState stateB = ref bodies.State(slotB);
+        if (!stateA.Simulated && (b is null || !stateB.Simulated)) return false;
+        if (!Configured) Configure(a);
+        ref SolverBody bodyA = ref bodies.Solved(slotA);
+        ref SolverBody bodyB = ref bodies.Solved(slotB);
 
-        armA = Vector3.Transform(anchorInA - a.LocalCenterOfMass, a.Orientation);
-        Vector3 pointA = a.CenterOfMass + armA;
+        armA = Vector3.Transform(anchorInA - stateA.LocalCenterOfMass, stateA.Orientation);
+        Vector3 pointA = bodyA.Center + armA;
         Vector3 pointB;
         if (b is null)
         {
@@ -94,14 +96,14 @@ public sealed class CharacterJoint : Component
         }
         else
         {
-            armB = Vector3.Transform(anchorInB - b.LocalCenterOfMass, b.Orientation);
-            pointB = b.CenterOfMass + armB;
+            armB = Vector3.Transform(anchorInB - stateB.LocalCenterOfMass, stateB.Orientation);
+            pointB = bodyB.Center + armB;
         }
         pointMass = (PointResistance(bodyA, armA) + PointResistance(bodyB, armB)).Inverse();
         drift = (pointB - pointA) * (CorrectionRate / dt);
 
-        Vector3 axisA = Vector3.Transform(axisInA, a.Orientation);
-        Vector3 axisB = b is null ? axisInB : Vector3.Transform(axisInB, b.Orientation);
+        Vector3 axisA = Vector3.Transform(axisInA, stateA.Orientation);
+        Vector3 axisB = b is null ? axisInB : Vector3.Transform(axisInB, stateB.Orientation);
         float angle = MathF.Acos(MathUtil.Clamp(Vector3.Dot(axisA, axisB), -1f, 1f));
         float limit = SwingLimit * MathUtil.Deg2Rad;
         swingActive = angle > limit && SwingLimit < 180f;

@@ -6,10 +6,10 @@ namespace Airlift.Engine;
 /// Sequential impulses on the contact points: friction within the cone, no pull, bounce above a
 /// closing speed, and the impulses of the last step as the starting guess. Overlap is pushed out
 /// by a separate push velocity that moves bodies without adding to their real velocity, so
-/// resting bodies do not hop. Bodies and contact rows live in flat arrays for speed; slot 0 is
-/// the static world.
+/// resting bodies do not hop. The solver works on the world's own body slots (slot 0 is the static
+/// world) and keeps its contact rows in a flat array, for speed.
 /// </summary>
-internal sealed class ContactSolver
+internal sealed class ContactSolver(BodyTable table)
 {
     const float Slop = 0.005f;
     const float CorrectionRate = 0.2f;
@@ -37,32 +37,18 @@ internal sealed class ContactSolver
         public Vector3 Impulse;
     }
 
-    SolverBody[] bodies = new SolverBody[64];
+    SolverBody[] bodies = [];
     Row[] rows = new Row[256];
     Roll[] rolls = new Roll[64];
     int rowCount, rollCount;
 
-    public Span<SolverBody> Bodies => bodies;
+    public static int SlotOf(Rigidbody? body) => body?.Slot ?? 0;
 
-    public static int SlotOf(Rigidbody? body) => body is null ? 0 : body.Index + 1;
-
-    /// <summary>Copies every body in; slot i + 1 holds body i.</summary>
-    public void Begin(List<Rigidbody> list)
+    /// <summary>Starts a step on the bodies as the world has just read them.</summary>
+    public void Begin()
     {
-        if (bodies.Length < list.Count + 1) bodies = new SolverBody[Math.Max(list.Count + 1, bodies.Length * 2)];
+        bodies = table.SolverArray;
         bodies[0] = default;
-        for (int i = 0; i < list.Count; i++)
-        {
-            Rigidbody body = list[i];
-            bodies[i + 1] = new SolverBody
-            {
-                Velocity = body.SolverVelocity,
-                AngularVelocity = body.SolverAngularVelocity,
-                InverseMass = body.InverseMassAxes,
-                InverseInertia = body.InverseInertiaWorld,
-                Center = body.CenterOfMass,
-            };
-        }
         rowCount = rollCount = 0;
     }
 
@@ -194,8 +180,8 @@ internal sealed class ContactSolver
         }
     }
 
-    /// <summary>Keeps the impulses for the next step's warm start and hands the velocities back to the bodies.</summary>
-    public void Finish(PairSet pairs, List<Rigidbody> list)
+    /// <summary>Keeps the impulses for the next step's warm start; the velocities are already the world's.</summary>
+    public void Finish(PairSet pairs)
     {
         for (int r = 0; r < rowCount; r++)
         {
@@ -204,16 +190,6 @@ internal sealed class ContactSolver
             point.NormalImpulse = row.NormalImpulse;
             point.TangentImpulse1 = row.TangentImpulse1;
             point.TangentImpulse2 = row.TangentImpulse2;
-        }
-        for (int i = 0; i < list.Count; i++)
-        {
-            Rigidbody body = list[i];
-            if (!body.Simulated) continue;
-            ref SolverBody solved = ref bodies[i + 1];
-            body.SolverVelocity = solved.Velocity;
-            body.SolverAngularVelocity = solved.AngularVelocity;
-            body.PushVelocity = solved.PushVelocity;
-            body.PushAngularVelocity = solved.PushAngularVelocity;
         }
     }
 

@@ -5,14 +5,14 @@ namespace Airlift.Engine;
 /// <summary>Centre of mass and inertia of a body from its solid colliders, the mass spread by volume.</summary>
 internal static class MassProperties
 {
-    public static void Compute(Rigidbody body)
+    public static void Compute(Rigidbody body, ref BodyState state)
     {
         Transform transform = body.Transform;
         Vector3 origin = transform.Position;
         Quaternion toBody = Quaternion.Inverse(transform.Rotation);
         float totalVolume = 0f;
         Vector3 weightedCenter = Vector3.Zero;
-        foreach (Collider collider in body.Colliders)
+        foreach (Collider collider in state.Colliders)
         {
             if (collider.IsTrigger) continue;
             WorldShape shape = collider.ComputeShape(collider.Transform.LocalToWorldMatrix);
@@ -23,13 +23,13 @@ internal static class MassProperties
         if (totalVolume <= 0f)
         {
             // No solid shape: behave like a ball half a metre across.
-            body.LocalCenterOfMass = Vector3.Zero;
-            body.InverseInertiaLocal = Matrix3.Diagonal(new Vector3(1f / (0.1f * body.Mass)));
+            state.LocalCenterOfMass = Vector3.Zero;
+            state.InverseInertiaLocal = Matrix3.Diagonal(new Vector3(1f / (0.1f * body.Mass)));
             return;
         }
         Vector3 center = weightedCenter / totalVolume;
         Matrix3 inertia = Matrix3.Zero;
-        foreach (Collider collider in body.Colliders)
+        foreach (Collider collider in state.Colliders)
         {
             if (collider.IsTrigger) continue;
             WorldShape shape = collider.ComputeShape(collider.Transform.LocalToWorldMatrix);
@@ -42,8 +42,8 @@ internal static class MassProperties
             Matrix3 shift = Matrix3.Identity * d.LengthSquared() - new Matrix3(d * d.X, d * d.Y, d * d.Z);
             inertia = inertia + own + shift * mass;
         }
-        body.LocalCenterOfMass = center;
-        body.InverseInertiaLocal = inertia.Inverse();
+        state.LocalCenterOfMass = center;
+        state.InverseInertiaLocal = inertia.Inverse();
     }
 
     static void OwnAxes(in WorldShape shape, out Vector3 x, out Vector3 y, out Vector3 z)

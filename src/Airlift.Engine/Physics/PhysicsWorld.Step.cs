@@ -8,90 +8,98 @@ public sealed partial class PhysicsWorld
     /// <summary>Kinematic moves requested since the last step land on the transforms first.</summary>
     void ApplyMoves()
     {
-        foreach (Rigidbody body in bodies)
+        for (int slot = 1; slot <= bodies.Count; slot++)
         {
-            if (body.HasMovePosition) body.Transform.Position = body.MoveTargetPosition;
-            if (body.HasMoveRotation) body.Transform.Rotation = body.MoveTargetRotation;
-            body.HasMovePosition = body.HasMoveRotation = false;
+            ref BodyState state = ref bodies.State(slot);
+            if (state.HasMovePosition) bodies[slot].Transform.Position = state.MoveTargetPosition;
+            if (state.HasMoveRotation) bodies[slot].Transform.Rotation = state.MoveTargetRotation;
+            state.HasMovePosition = state.HasMoveRotation = false;
         }
     }
 
     /// <summary>Takes each body's pose from its transform: code that moved a transform has teleported the body.</summary>
     void ReadBodies(float dt)
     {
-        for (int i = 0; i < bodies.Count; i++)
+        for (int slot = 1; slot <= bodies.Count; slot++)
         {
-            Rigidbody body = bodies[i];
-            body.Index = i;
-            if (body.MassDirty)
+            Rigidbody body = bodies[slot];
+            ref BodyState state = ref bodies.State(slot);
+            if (state.MassDirty)
             {
-                MassProperties.Compute(body);
-                body.MassDirty = false;
+                MassProperties.Compute(body, ref state);
+                state.MassDirty = false;
             }
             Transform transform = body.Transform;
             Vector3 position = transform.Position;
             Quaternion rotation = transform.Rotation;
-            body.PushVelocity = body.PushAngularVelocity = Vector3.Zero;
+            Vector3 velocity, angularVelocity;
             if (body.IsKinematic)
             {
-                body.Simulated = false;
+                state.Simulated = false;
                 body.IsSleeping = false;
-                if (body.HasCachedPose)
+                if (state.HasCachedPose)
                 {
-                    body.SolverVelocity = (position - body.CachedPosition) / dt;
-                    body.SolverAngularVelocity = AngularVelocityBetween(body.CachedRotation, rotation, dt);
+                    velocity = (position - state.CachedPosition) / dt;
+                    angularVelocity = AngularVelocityBetween(state.CachedRotation, rotation, dt);
                 }
-                else body.SolverVelocity = body.SolverAngularVelocity = Vector3.Zero;
+                else velocity = angularVelocity = Vector3.Zero;
             }
             else
             {
-                if (body.HasCachedPose && (position != body.CachedPosition || rotation != body.CachedRotation)) body.WakeUp();
-                body.Simulated = !body.IsSleeping;
-                body.SolverVelocity = body.Simulated ? body.Velocity : Vector3.Zero;
-                body.SolverAngularVelocity = body.Simulated ? body.AngularVelocity : Vector3.Zero;
+                if (state.HasCachedPose && (position != state.CachedPosition || rotation != state.CachedRotation)) body.WakeUp();
+                state.Simulated = !body.IsSleeping;
+                velocity = state.Simulated ? body.Velocity : Vector3.Zero;
+                angularVelocity = state.Simulated ? body.AngularVelocity : Vector3.Zero;
             }
-            body.CachedPosition = position;
-            body.CachedRotation = rotation;
-            body.HasCachedPose = true;
-            body.Orientation = rotation;
-            body.CenterOfMass = position + Vector3.Transform(body.LocalCenterOfMass, rotation);
-            if (body.Simulated)
+            state.CachedPosition = position;
+            state.CachedRotation = rotation;
+            state.HasCachedPose = true;
+            state.Orientation = rotation;
+            ref SolverBody solved = ref bodies.Solved(slot);
+            solved.Velocity = velocity;
+            solved.AngularVelocity = angularVelocity;
+            solved.PushVelocity = solved.PushAngularVelocity = Vector3.Zero;
+            solved.Center = position + Vector3.Transform(state.LocalCenterOfMass, rotation);
+            if (state.Simulated)
             {
-                body.InverseMassAxes = LinearFreedom(body.Constraints) / body.Mass;
+                solved.InverseMass = LinearFreedom(body.Constraints) / body.Mass;
                 Matrix3 turn = Matrix3.FromRotation(rotation);
                 Matrix3 freedom = Matrix3.Diagonal(AngularFreedom(body.Constraints));
-                body.InverseInertiaWorld = freedom * (turn * body.InverseInertiaLocal * turn.Transposed) * freedom;
+                solved.InverseInertia = freedom * (turn * state.InverseInertiaLocal * turn.Transposed) * freedom;
             }
             else
             {
-                body.InverseMassAxes = Vector3.Zero;
-                body.InverseInertiaWorld = Matrix3.Zero;
+                solved.InverseMass = Vector3.Zero;
+                solved.InverseInertia = Matrix3.Zero;
             }
         }
     }
 
     void ApplyForces(float dt)
     {
-        foreach (Rigidbody body in bodies)
+        for (int slot = 1; slot <= bodies.Count; slot++)
         {
-            if (body.Simulated)
+            ref BodyState state = ref bodies.State(slot);
+            if (state.Simulated)
             {
+                Rigidbody body = bodies[slot];
+                ref SolverBody solved = ref bodies.Solved(slot);
                 Vector3 linearFreedom = LinearFreedom(body.Constraints);
                 float inverseMass = 1f / body.Mass;
-                Vector3 velocity = body.SolverVelocity
-                    + (body.ForceSum * inverseMass + body.AccelerationSum + (body.UseGravity ? Gravity : Vector3.Zero)) * dt
-                    + body.ImpulseSum * inverseMass + body.VelocityChangeSum;
-                Vector3 angular = body.SolverAngularVelocity
-                    + body.InverseInertiaWorld * (body.TorqueSum * dt + body.AngularImpulseSum)
-                    + (body.AngularAccelerationSum * dt + body.AngularVelocityChangeSum) * AngularFreedom(body.Constraints);
+                Vector3 velocity = solved.Velocity
+                    + (state.Force * inverseMass + state.Acceleration + (body.UseGravity ? Gravity : Vector3.Zero)) * dt
+                    + state.Impulse * inverseMass + state.VelocityChange;
+                Vector3 angular = solved.AngularVelocity
+                    + solved.InverseInertia * (state.Torque * dt + state.AngularImpulse)
+                    + (state.AngularAcceleration * dt + state.AngularVelocityChange) * AngularFreedom(body.Constraints);
                 velocity *= linearFreedom / (1f + body.Drag * dt);
                 angular /= 1f + body.AngularDrag * dt;
                 float spin = angular.Length();
                 if (spin > body.MaxAngularVelocity) angular *= body.MaxAngularVelocity / spin;
-                body.SolverVelocity = velocity;
-                body.SolverAngularVelocity = angular;
+                solved.Velocity = velocity;
+                solved.AngularVelocity = angular;
             }
-            body.ClearForces();
+            state.ClearForces();
         }
     }
 
@@ -129,8 +137,12 @@ public sealed partial class PhysicsWorld
         found.Clear();
     }
 
-    static Vector3 PointVelocity(Rigidbody? body, Vector3 point) =>
-        body is null ? Vector3.Zero : body.SolverVelocity + Vector3.Cross(body.SolverAngularVelocity, point - body.CenterOfMass);
+    Vector3 PointVelocity(Rigidbody? body, Vector3 point)
+    {
+        if (body is null) return Vector3.Zero;
+        ref SolverBody solved = ref bodies.Solved(body.Slot);
+        return solved.Velocity + Vector3.Cross(solved.AngularVelocity, point - solved.Center);
+    }
 
     static bool IsResting(Collider collider) =>
         (collider.Role == ColliderRole.StaticIndexed && !collider.MovedThisStep)
@@ -181,79 +193,86 @@ public sealed partial class PhysicsWorld
     /// Which events two colliders can have: a trigger needs a body on either side; a contact needs a
     /// dynamic body on either side. Colliders of one body, and bodies joined without collision, ignore each other.
     /// </summary>
-    static PairKind Classify(Collider a, Collider b)
+    PairKind Classify(Collider a, Collider b)
     {
         Rigidbody? bodyA = a.Body, bodyB = b.Body;
         if (bodyA is not null && ReferenceEquals(bodyA, bodyB)) return PairKind.None;
         if (a.IsTrigger || b.IsTrigger) return bodyA is not null || bodyB is not null ? PairKind.Trigger : PairKind.None;
         bool dynamicA = bodyA is { IsKinematic: false }, dynamicB = bodyB is { IsKinematic: false };
         if (!dynamicA && !dynamicB) return PairKind.None;
-        if (bodyA is not null && bodyB is not null && bodyA.JointCount > 0 && bodyB.JointCount > 0 && JoinedWithoutCollision(bodyA, bodyB)) return PairKind.None;
+        if (bodyA is not null && bodyB is not null && JoinedWithoutCollision(bodyA, bodyB)) return PairKind.None;
         return PairKind.Contact;
     }
 
-    static bool JoinedWithoutCollision(Rigidbody a, Rigidbody b)
+    bool JoinedWithoutCollision(Rigidbody a, Rigidbody b)
     {
-        foreach (CharacterJoint joint in a.Joints)
+        if (bodies.State(b.Slot).Joints.Count == 0) return false;
+        foreach (CharacterJoint joint in bodies.State(a.Slot).Joints)
             if (joint.Connects(a, b) && !joint.EnableCollision) return true;
         return false;
     }
 
     void Solve(float dt)
     {
-        solver.Begin(bodies);
+        solver.Begin();
         for (int i = 0; i < pairs.Count; i++)
         {
             ref ContactPair pair = ref pairs[i];
             if (pair.Kind != PairKind.Contact || pair.Manifold.Count == 0) continue;
-            if (pair.A.Body is not { Simulated: true } && pair.B.Body is not { Simulated: true }) continue;
+            if (!IsSimulated(pair.A.Body) && !IsSimulated(pair.B.Body)) continue;
             solver.Add(ref pair, i, dt);
         }
         activeJoints.Clear();
         foreach (CharacterJoint joint in joints)
-            if (joint.Prepare(solver.Bodies, dt)) activeJoints.Add(joint);
+            if (joint.Prepare(bodies, dt)) activeJoints.Add(joint);
 
         for (int iteration = 0; iteration < VelocityIterations; iteration++)
         {
-            foreach (CharacterJoint joint in activeJoints) joint.Solve(solver.Bodies);
+            foreach (CharacterJoint joint in activeJoints) joint.Solve(bodies.Solver);
             solver.SolveVelocities();
         }
         for (int iteration = 0; iteration < PositionIterations; iteration++) solver.SolvePositions(dt);
-        solver.Finish(pairs, bodies);
+        solver.Finish(pairs);
     }
+
+    bool IsSimulated(Rigidbody? body) => body is not null && bodies.State(body.Slot).Simulated;
 
     /// <summary>Moves the simulated bodies and writes their poses back, parents before children.</summary>
     void Integrate(float dt)
     {
         writeOrder.Clear();
-        foreach (Rigidbody body in bodies)
+        for (int slot = 1; slot <= bodies.Count; slot++)
         {
-            if (!body.Simulated) continue;
+            ref BodyState state = ref bodies.State(slot);
+            if (!state.Simulated) continue;
+            Rigidbody body = bodies[slot];
+            ref SolverBody solved = ref bodies.Solved(slot);
             Vector3 linearFreedom = LinearFreedom(body.Constraints);
-            body.VelocityRef = body.SolverVelocity * linearFreedom;
-            body.AngularVelocityRef = body.SolverAngularVelocity;
-            body.CenterOfMass += (body.VelocityRef + body.PushVelocity * linearFreedom) * dt;
-            Vector3 spin = body.AngularVelocityRef + body.PushAngularVelocity;
-            Quaternion q = body.Orientation;
+            body.VelocityRef = solved.Velocity * linearFreedom;
+            body.AngularVelocityRef = solved.AngularVelocity;
+            solved.Center += (body.VelocityRef + solved.PushVelocity * linearFreedom) * dt;
+            Vector3 spin = body.AngularVelocityRef + solved.PushAngularVelocity;
+            Quaternion q = state.Orientation;
             q += new Quaternion(spin.X, spin.Y, spin.Z, 0f) * q * (0.5f * dt);
-            body.Orientation = Quaternion.Normalize(q);
-            body.Depth = DepthOf(body.Transform);
-            InsertByDepth(body);
+            state.Orientation = Quaternion.Normalize(q);
+            state.Depth = DepthOf(body.Transform);
+            InsertByDepth(slot, state.Depth);
         }
-        foreach (Rigidbody body in writeOrder)
+        foreach (int slot in writeOrder)
         {
-            Transform transform = body.Transform;
-            transform.SetPositionAndRotation(body.CenterOfMass - Vector3.Transform(body.LocalCenterOfMass, body.Orientation), body.Orientation);
-            body.CachedPosition = transform.Position;
-            body.CachedRotation = transform.Rotation;
+            ref BodyState state = ref bodies.State(slot);
+            Transform transform = bodies[slot].Transform;
+            transform.SetPositionAndRotation(bodies.Solved(slot).Center - Vector3.Transform(state.LocalCenterOfMass, state.Orientation), state.Orientation);
+            state.CachedPosition = transform.Position;
+            state.CachedRotation = transform.Rotation;
         }
     }
 
-    void InsertByDepth(Rigidbody body)
+    void InsertByDepth(int slot, int depth)
     {
         int at = writeOrder.Count;
-        while (at > 0 && writeOrder[at - 1].Depth > body.Depth) at--;
-        writeOrder.Insert(at, body);
+        while (at > 0 && bodies.State(writeOrder[at - 1]).Depth > depth) at--;
+        writeOrder.Insert(at, slot);
     }
 
     static int DepthOf(Transform transform)

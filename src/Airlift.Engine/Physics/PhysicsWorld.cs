@@ -20,7 +20,7 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     readonly GameWorld engine;
     readonly List<Collider> colliders = [];
-    readonly List<Rigidbody> bodies = [];
+    readonly BodyTable bodies = new();
     readonly List<CharacterJoint> joints = [];
     readonly List<Collider> movers = [];
     readonly StaticGrid statics = new();
@@ -29,9 +29,9 @@ public sealed partial class PhysicsWorld : EngineSystem
     readonly SleepIslands islands = new();
     readonly List<Collider> found = [];
     readonly List<Collider> subtree = [];
-    readonly ContactSolver solver = new();
+    readonly ContactSolver solver;
     readonly List<CharacterJoint> activeJoints = [];
-    readonly List<Rigidbody> writeOrder = [];
+    readonly List<int> writeOrder = [];
     /// <summary>The colliders that are not indexed statics, in registration order: the ones every synchronisation looks at.</summary>
     readonly List<Collider> loose = [];
     /// <summary>Indexed statics that may have changed since the last synchronisation (moved, reshaped, given a body).</summary>
@@ -46,7 +46,11 @@ public sealed partial class PhysicsWorld : EngineSystem
     bool synchronized;
     int synchronizedFrame = -1;
 
-    public PhysicsWorld(GameWorld engine) => this.engine = engine;
+    public PhysicsWorld(GameWorld engine)
+    {
+        this.engine = engine;
+        solver = new ContactSolver(bodies);
+    }
 
     /// <summary>Acceleration of every body that uses gravity, in m/s².</summary>
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
@@ -79,11 +83,12 @@ public sealed partial class PhysicsWorld : EngineSystem
         synchronized = false;
     }
 
+    /// <summary>The bodies and the state kept for each, by slot.</summary>
+    internal BodyTable Bodies => bodies;
+
     internal void Add(Rigidbody body)
     {
         bodies.Add(body);
-        body.HasCachedPose = false;
-        body.MassDirty = true;
         // Colliders below the new body now belong to it.
         body.GameObject.GetComponentsInChildren(subtree);
         foreach (Collider collider in subtree)
@@ -97,8 +102,8 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     internal void Remove(Rigidbody body)
     {
+        foreach (Collider collider in bodies.State(body.Slot).Colliders) collider.BodyDirty = true;
         bodies.Remove(body);
-        foreach (Collider collider in body.Colliders) collider.BodyDirty = true;
         synchronized = false;
     }
 
@@ -116,12 +121,18 @@ public sealed partial class PhysicsWorld : EngineSystem
             ? FindBody(collider)
             : collider.Body;
 
-    internal void RefreshMass(Rigidbody body)
+    /// <summary>The centre of mass in the body's own frame, brought up to date; zero while the body is disabled.</summary>
+    internal Vector3 LocalCenterOfMass(Rigidbody body)
     {
-        if (!body.MassDirty || !body.Live) return;
-        EnsureSynchronized();
-        MassProperties.Compute(body);
-        body.MassDirty = false;
+        if (body.Slot == 0) return Vector3.Zero;
+        if (bodies.State(body.Slot).MassDirty)
+        {
+            EnsureSynchronized();
+            ref BodyState state = ref bodies.State(body.Slot);
+            MassProperties.Compute(body, ref state);
+            state.MassDirty = false;
+        }
+        return bodies.State(body.Slot).LocalCenterOfMass;
     }
 
     /// <summary>The point of a body's solid colliders nearest to <paramref name="point"/>.</summary>
@@ -129,8 +140,9 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         EnsureSynchronized();
         Vector3 best = fallback;
+        if (body.Slot == 0) return best;
         float bestDistance = float.MaxValue;
-        foreach (Collider collider in body.Colliders)
+        foreach (Collider collider in bodies.State(body.Slot).Colliders)
         {
             if (collider.IsTrigger) continue;
             Vector3 candidate = ShapeQueries.ClosestPoint(collider.ComputeShape(collider.Transform.LocalToWorldMatrix), point);
@@ -187,12 +199,12 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     void Synchronize()
     {
-        foreach (Rigidbody body in bodies) body.Joints.Clear();
+        for (int slot = 1; slot <= bodies.Count; slot++) bodies.State(slot).Joints.Clear();
         foreach (CharacterJoint joint in joints)
         {
             joint.Body = joint.GetComponent<Rigidbody>() is { Live: true } own ? own : null;
-            joint.Body?.Joints.Add(joint);
-            if (joint.ConnectedBody is { Live: true } connected && !ReferenceEquals(connected, joint.Body)) connected.Joints.Add(joint);
+            if (joint.Body is { } body) bodies.State(body.Slot).Joints.Add(joint);
+            if (joint.ConnectedBody is { Live: true } connected && !ReferenceEquals(connected, joint.Body)) bodies.State(connected.Slot).Joints.Add(joint);
         }
         GatherTouched();
         // The loose colliders and the touched statics, merged in registration order as if every collider were walked.
@@ -237,8 +249,9 @@ public sealed partial class PhysicsWorld : EngineSystem
         collider.ShapeDirty = true;
         if (body is not null)
         {
-            body.Colliders.Add(collider);
-            body.MassDirty = true;
+            ref BodyState state = ref bodies.State(body.Slot);
+            state.Colliders.Add(collider);
+            state.MassDirty = true;
             collider.Role = ColliderRole.Body;
             movers.Add(collider);
         }
@@ -254,6 +267,8 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     void Unplace(Collider collider)
     {
+        // A collider placed on a body belongs to it until unplaced, even while the body is disabled.
+        bool member = collider.Role == ColliderRole.Body;
         switch (collider.Role)
         {
             case ColliderRole.StaticIndexed:
@@ -265,9 +280,14 @@ public sealed partial class PhysicsWorld : EngineSystem
                 movers.Remove(collider);
                 break;
         }
-        if (collider.Body is { } body && body.Colliders.Remove(collider))
+        if (member && collider.Body is { } body)
         {
-            body.MassDirty = true;
+            if (body.Slot > 0)
+            {
+                ref BodyState state = ref bodies.State(body.Slot);
+                state.Colliders.Remove(collider);
+                state.MassDirty = true;
+            }
             body.WakeUp();
         }
         collider.Role = ColliderRole.Unplaced;
@@ -305,7 +325,7 @@ public sealed partial class PhysicsWorld : EngineSystem
                 looseDirty = true;
             }
         }
-        else if (collider.ShapeDirty && collider.Body is { } body) body.MassDirty = true;
+        else if (collider.ShapeDirty && collider.Body is { Slot: > 0 } body) bodies.State(body.Slot).MassDirty = true;
         collider.ShapeDirty = false;
         collider.LastMatrix = matrix;
         collider.Shape = collider.ComputeShape(matrix);

@@ -20,7 +20,15 @@ public sealed class Rigidbody : Component
     bool useGravity = true;
 
     /// <summary>Mass in kilograms, spread over the colliders by volume.</summary>
-    public float Mass { get => mass; set { mass = MathF.Max(value, MinimumMass); MassDirty = true; } }
+    public float Mass
+    {
+        get => mass;
+        set
+        {
+            mass = MathF.Max(value, MinimumMass);
+            if (Slot > 0) State.MassDirty = true;
+        }
+    }
 
     /// <summary>Linear damping per second: 0 for none.</summary>
     public float Drag { get; set; }
@@ -51,7 +59,7 @@ public sealed class Rigidbody : Component
         {
             if (isKinematic == value) return;
             isKinematic = value;
-            HasCachedPose = false;
+            if (Slot > 0) State.HasCachedPose = false;
             WakeUp();
         }
     }
@@ -92,13 +100,13 @@ public sealed class Rigidbody : Component
     public Vector3 Position => Transform.Position;
     public Quaternion Rotation => Transform.Rotation;
 
-    /// <summary>Centre of mass in world space, from the colliders as they stand.</summary>
+    /// <summary>Centre of mass in world space, from the colliders as they stand; a disabled body's is its position.</summary>
     public Vector3 WorldCenterOfMass
     {
         get
         {
-            if (Owner is { } owner) owner.World.Physics.RefreshMass(this);
-            return Transform.Position + Vector3.Transform(LocalCenterOfMass, Transform.Rotation);
+            Vector3 local = Owner is { } owner ? owner.World.Physics.LocalCenterOfMass(this) : Vector3.Zero;
+            return Transform.Position + Vector3.Transform(local, Transform.Rotation);
         }
     }
 
@@ -109,25 +117,30 @@ public sealed class Rigidbody : Component
     {
         if (isKinematic) return;
         IsSleeping = true;
-        SleepTimer = PhysicsWorld.TimeToSleep;
+        if (Slot > 0) State.SleepTimer = PhysicsWorld.TimeToSleep;
         velocity = angularVelocity = Vector3.Zero;
     }
 
     public void WakeUp()
     {
         IsSleeping = false;
-        SleepTimer = 0f;
+        if (Slot > 0) State.SleepTimer = 0f;
     }
 
+    /// <summary>A push for the next step; a disabled body takes none.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
         if (isKinematic || !IsFinite(force)) return;
-        switch (mode)
+        if (Slot > 0)
         {
-            case ForceMode.Force: ForceSum += force; break;
-            case ForceMode.Acceleration: AccelerationSum += force; break;
-            case ForceMode.Impulse: ImpulseSum += force; break;
-            default: VelocityChangeSum += force; break;
+            ref BodyState state = ref State;
+            switch (mode)
+            {
+                case ForceMode.Force: state.Force += force; break;
+                case ForceMode.Acceleration: state.Acceleration += force; break;
+                case ForceMode.Impulse: state.Impulse += force; break;
+                default: state.VelocityChange += force; break;
+            }
         }
         WakeUp();
     }
@@ -136,12 +149,16 @@ public sealed class Rigidbody : Component
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
         if (isKinematic || !IsFinite(torque)) return;
-        switch (mode)
+        if (Slot > 0)
         {
-            case ForceMode.Force: TorqueSum += torque; break;
-            case ForceMode.Acceleration: AngularAccelerationSum += torque; break;
-            case ForceMode.Impulse: AngularImpulseSum += torque; break;
-            default: AngularVelocityChangeSum += torque; break;
+            ref BodyState state = ref State;
+            switch (mode)
+            {
+                case ForceMode.Force: state.Torque += torque; break;
+                case ForceMode.Acceleration: state.AngularAcceleration += torque; break;
+                case ForceMode.Impulse: state.AngularImpulse += torque; break;
+                default: state.AngularVelocityChange += torque; break;
+            }
         }
         WakeUp();
     }
@@ -174,19 +191,27 @@ public sealed class Rigidbody : Component
         AddForceAtPosition(direction * (explosionForce * falloff), point, mode);
     }
 
-    /// <summary>Moves the body to a position during the next step; a kinematic body pushes what is in its way.</summary>
+    /// <summary>Moves the body to a position during the next step; a kinematic body pushes what is in its way. A disabled body stays put.</summary>
     public void MovePosition(Vector3 position)
     {
-        MoveTargetPosition = position;
-        HasMovePosition = true;
+        if (Slot > 0)
+        {
+            ref BodyState state = ref State;
+            state.MoveTargetPosition = position;
+            state.HasMovePosition = true;
+        }
         WakeUp();
     }
 
     /// <summary>Turns the body to a rotation during the next step.</summary>
     public void MoveRotation(Quaternion rotation)
     {
-        MoveTargetRotation = Quaternion.Normalize(rotation);
-        HasMoveRotation = true;
+        if (Slot > 0)
+        {
+            ref BodyState state = ref State;
+            state.MoveTargetRotation = Quaternion.Normalize(rotation);
+            state.HasMoveRotation = true;
+        }
         WakeUp();
     }
 
@@ -197,46 +222,11 @@ public sealed class Rigidbody : Component
     internal ref Vector3 VelocityRef => ref velocity;
     internal ref Vector3 AngularVelocityRef => ref angularVelocity;
 
+    /// <summary>The body's place in its world's tables while it is enabled; 0 otherwise.</summary>
+    internal int Slot;
+
+    /// <summary>What the world keeps for this body; only while <see cref="Slot"/> is set.</summary>
+    ref BodyState State => ref GameObject.World.Physics.Bodies.State(Slot);
+
     static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
-
-    // Forces waiting for the next step.
-    internal Vector3 ForceSum, AccelerationSum, ImpulseSum, VelocityChangeSum;
-    internal Vector3 TorqueSum, AngularAccelerationSum, AngularImpulseSum, AngularVelocityChangeSum;
-
-    internal void ClearForces()
-    {
-        ForceSum = AccelerationSum = ImpulseSum = VelocityChangeSum = Vector3.Zero;
-        TorqueSum = AngularAccelerationSum = AngularImpulseSum = AngularVelocityChangeSum = Vector3.Zero;
-    }
-
-    // Mass properties in the body's own frame, kept by the physics world.
-    internal readonly List<Collider> Colliders = [];
-    internal readonly List<CharacterJoint> Joints = [];
-    internal int JointCount => Joints.Count;
-    internal bool MassDirty = true;
-    internal Vector3 LocalCenterOfMass;
-    internal Matrix3 InverseInertiaLocal;
-
-    // Per-step solver state.
-    internal Vector3 CenterOfMass;
-    internal Quaternion Orientation = Quaternion.Identity;
-    internal Vector3 InverseMassAxes;
-    internal Matrix3 InverseInertiaWorld;
-    internal Vector3 SolverVelocity, SolverAngularVelocity;
-    internal Vector3 PushVelocity, PushAngularVelocity;
-    /// <summary>Moves under the solver this step: dynamic and awake.</summary>
-    internal bool Simulated;
-    internal int Depth;
-    internal int Index;
-
-    // Pose written at the end of the last step, to notice code that moves the transform.
-    internal bool HasCachedPose;
-    internal Vector3 CachedPosition;
-    internal Quaternion CachedRotation;
-
-    internal bool HasMovePosition, HasMoveRotation;
-    internal Vector3 MoveTargetPosition;
-    internal Quaternion MoveTargetRotation;
-
-    internal float SleepTimer;
 }

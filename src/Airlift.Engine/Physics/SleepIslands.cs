@@ -12,24 +12,26 @@ internal sealed class SleepIslands
     bool[] hasSleeper = [];
     bool[] hasMover = [];
 
-    public void Update(List<Rigidbody> bodies, List<CharacterJoint> joints, PairSet pairs, float dt, float linearSpeed, float angularSpeed)
+    /// <summary>Walks the bodies by slot; slot 0, the static world, joins no island.</summary>
+    public void Update(BodyTable bodies, List<CharacterJoint> joints, PairSet pairs, float dt, float linearSpeed, float angularSpeed)
     {
         int count = bodies.Count;
-        if (parent.Length < count)
+        if (parent.Length < count + 1)
         {
-            int size = Math.Max(count, parent.Length * 2);
+            int size = Math.Max(count + 1, parent.Length * 2);
             parent = new int[size];
             slowest = new float[size];
             hasSleeper = new bool[size];
             hasMover = new bool[size];
         }
-        for (int i = 0; i < count; i++)
+        for (int i = 1; i <= count; i++)
         {
             parent[i] = i;
+            ref BodyState state = ref bodies.State(i);
+            if (!state.Simulated) continue;
             Rigidbody body = bodies[i];
-            if (!body.Simulated) continue;
             bool still = body.Velocity.LengthSquared() < linearSpeed * linearSpeed && body.AngularVelocity.LengthSquared() < angularSpeed * angularSpeed;
-            body.SleepTimer = still ? body.SleepTimer + dt : 0f;
+            state.SleepTimer = still ? state.SleepTimer + dt : 0f;
         }
 
         for (int i = 0; i < pairs.Count; i++)
@@ -38,28 +40,29 @@ internal sealed class SleepIslands
             if (pair.Kind != PairKind.Contact || pair.Ended) continue;
             Rigidbody? a = pair.A.Body, b = pair.B.Body;
             bool dynamicA = a is { IsKinematic: false }, dynamicB = b is { IsKinematic: false };
-            if (dynamicA && dynamicB) Union(a!.Index, b!.Index);
-            else if (dynamicA && a!.IsSleeping && IsPushing(pair.B, linearSpeed, angularSpeed)) a.WakeUp();
-            else if (dynamicB && b!.IsSleeping && IsPushing(pair.A, linearSpeed, angularSpeed)) b.WakeUp();
+            if (dynamicA && dynamicB) Union(a!.Slot, b!.Slot);
+            else if (dynamicA && a!.IsSleeping && IsPushing(bodies, pair.B, linearSpeed, angularSpeed)) a.WakeUp();
+            else if (dynamicB && b!.IsSleeping && IsPushing(bodies, pair.A, linearSpeed, angularSpeed)) b.WakeUp();
         }
         foreach (CharacterJoint joint in joints)
-            if (joint.Body is { IsKinematic: false } a && joint.ConnectedBody is { IsKinematic: false, Live: true } b) Union(a.Index, b.Index);
+            if (joint.Body is { IsKinematic: false } a && joint.ConnectedBody is { IsKinematic: false, Live: true } b) Union(a.Slot, b.Slot);
 
-        for (int i = 0; i < count; i++)
+        for (int i = 1; i <= count; i++)
         {
             slowest[i] = float.MaxValue;
             hasSleeper[i] = hasMover[i] = false;
         }
-        for (int i = 0; i < count; i++)
+        for (int i = 1; i <= count; i++)
         {
             Rigidbody body = bodies[i];
             if (body.IsKinematic) continue;
             int root = Find(i);
-            slowest[root] = MathF.Min(slowest[root], body.SleepTimer);
+            float timer = bodies.State(i).SleepTimer;
+            slowest[root] = MathF.Min(slowest[root], timer);
             if (body.IsSleeping) hasSleeper[root] = true;
-            else if (body.SleepTimer == 0f) hasMover[root] = true;
+            else if (timer == 0f) hasMover[root] = true;
         }
-        for (int i = 0; i < count; i++)
+        for (int i = 1; i <= count; i++)
         {
             Rigidbody body = bodies[i];
             if (body.IsKinematic) continue;
@@ -70,10 +73,13 @@ internal sealed class SleepIslands
     }
 
     /// <summary>A kinematic body or a static moved by code that is in motion this step.</summary>
-    static bool IsPushing(Collider collider, float linearSpeed, float angularSpeed)
+    static bool IsPushing(BodyTable bodies, Collider collider, float linearSpeed, float angularSpeed)
     {
         if (collider.Body is { IsKinematic: true } body)
-            return body.SolverVelocity.LengthSquared() > linearSpeed * linearSpeed || body.SolverAngularVelocity.LengthSquared() > angularSpeed * angularSpeed;
+        {
+            ref SolverBody solved = ref bodies.Solved(body.Slot);
+            return solved.Velocity.LengthSquared() > linearSpeed * linearSpeed || solved.AngularVelocity.LengthSquared() > angularSpeed * angularSpeed;
+        }
         return collider.Role == ColliderRole.StaticMoving && collider.MovedThisStep;
     }
 

@@ -3,9 +3,9 @@ using System.Numerics;
 namespace Airlift.Engine;
 
 /// <summary>
-/// A body's velocities and inverse mass as the solver works on them, packed together. Static,
-/// kinematic and sleeping bodies have zero inverse mass, so impulses leave them as they are
-/// without a test.
+/// A body's velocities and inverse mass as the solver works on them, packed together in the
+/// world's table by slot. Static, kinematic and sleeping bodies have zero inverse mass, so impulses
+/// leave them as they are without a test.
 /// </summary>
 internal struct SolverBody
 {

@@ -54,4 +54,46 @@ public sealed class DeterminismTests
         Assert.All(first, pose => Assert.True(pose.Position.Y < 3f, $"still hanging at {pose.Position}"));
         Assert.Equal(0, Log.ExceptionCount);
     }
+
+    /// <summary>
+    /// Three bodies falling in lanes of their own, the last pushed sideways every step and shaped
+    /// by a collider off its origin; with <paramref name="toggleFirst"/> the first is switched off
+    /// for a while, so the bodies enabled after it change places in the world's tables.
+    /// </summary>
+    static (List<(Vector3 Position, Quaternion Rotation)> Others, Rigidbody First) Lanes(bool toggleFirst)
+    {
+        var engine = new GameWorld();
+        PhysicsScene.Ground();
+        Rigidbody first = PhysicsScene.Box("First", new Vector3(-6f, 3f, 0f), Vector3.One);
+        Rigidbody tumbler = PhysicsScene.Box("Tumbler", new Vector3(0f, 4f, 0f), new Vector3(1f, 0.5f, 2f));
+        tumbler.Transform.Rotation = Rotations.Euler(20f, 30f, 10f);
+        var pushed = new GameObject("Pushed");
+        pushed.Transform.Position = new Vector3(6f, 2f, 0f);
+        var shape = new GameObject("Shape");
+        shape.Transform.SetParent(pushed.Transform);
+        shape.Transform.LocalPosition = new Vector3(0.75f, 0f, 0f);
+        shape.AddComponent<BoxCollider>().Size = new Vector3(1.5f, 1f, 1f);
+        var pushedBody = pushed.AddComponent<Rigidbody>();
+        for (int step = 0; step < 200; step++)
+        {
+            if (toggleFirst && step == 20) first.GameObject.SetActive(false);
+            if (toggleFirst && step == 60) first.GameObject.SetActive(true);
+            pushedBody.AddForce(new Vector3(12f, 0f, 2f));
+            engine.Steps(1);
+        }
+        return ([(tumbler.Position, tumbler.Rotation), (pushedBody.Position, pushedBody.Rotation), (pushedBody.WorldCenterOfMass, Quaternion.Identity)], first);
+    }
+
+    [Fact]
+    public void Switching_a_body_off_and_on_leaves_the_others_moving_exactly_as_before()
+    {
+        var (steady, _) = Lanes(toggleFirst: false);
+        var (toggled, first) = Lanes(toggleFirst: true);
+        Assert.Equal(steady, toggled);
+        // The pushed body slid, and the one switched back on fell and came to rest where it was.
+        Assert.True(steady[1].Position.X > 7f, $"pushed body at {steady[1].Position}");
+        Assert.Equal(0.5f, first.Position.Y, 1);
+        Assert.Equal(-6f, first.Position.X, 3);
+        Assert.Equal(0, Log.ExceptionCount);
+    }
 }

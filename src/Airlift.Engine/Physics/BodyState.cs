@@ -1,0 +1,45 @@
+using System.Numerics;
+
+namespace Airlift.Engine;
+
+/// <summary>
+/// What the physics world keeps for one body beside the velocities the solver works on: forces
+/// waiting for the next step, the body's shape and mass in its own frame, and the pose of the
+/// step under way and of the last one.
+/// </summary>
+internal struct BodyState
+{
+    // Forces waiting for the next step.
+    public Vector3 Force, Acceleration, Impulse, VelocityChange;
+    public Vector3 Torque, AngularAcceleration, AngularImpulse, AngularVelocityChange;
+
+    /// <summary>The colliders that make up the body and the joints that hold it, kept by the world.</summary>
+    public List<Collider> Colliders;
+    public List<CharacterJoint> Joints;
+    public bool MassDirty;
+    public Vector3 LocalCenterOfMass;
+    public Matrix3 InverseInertiaLocal;
+
+    /// <summary>Moves under the solver this step: dynamic and awake.</summary>
+    public bool Simulated;
+    public Quaternion Orientation;
+    /// <summary>How far down the hierarchy the body sits, so parents are written before children.</summary>
+    public int Depth;
+
+    // Pose written at the end of the last step, to notice code that moves the transform.
+    public bool HasCachedPose;
+    public Vector3 CachedPosition;
+    public Quaternion CachedRotation;
+
+    public bool HasMovePosition, HasMoveRotation;
+    public Vector3 MoveTargetPosition;
+    public Quaternion MoveTargetRotation;
+
+    public float SleepTimer;
+
+    public void ClearForces()
+    {
+        Force = Acceleration = Impulse = VelocityChange = Vector3.Zero;
+        Torque = AngularAcceleration = AngularImpulse = AngularVelocityChange = Vector3.Zero;
+    }
+}
