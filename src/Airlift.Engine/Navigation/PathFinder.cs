@@ -24,7 +24,7 @@ internal sealed class PathFinder
     readonly int[] seen;
     readonly int[] closed;
     readonly List<int> cells = [];
-    readonly OpenQueue open = new();
+    readonly OpenQueue open;
     int stamp;
 
     public PathFinder(NavigationGrid grid)
@@ -35,6 +35,7 @@ internal sealed class PathFinder
         parent = new int[count];
         seen = new int[count];
         closed = new int[count];
+        open = new OpenQueue(count);
     }
 
     public bool Find(Vector3 from, Vector3 to, List<Vector3> corners)
@@ -190,10 +191,13 @@ internal sealed class PathFinder
         return cell == to;
     }
 
-    /// <summary>A binary heap of cells by estimated total cost; equal costs come out in the order they went in.</summary>
-    sealed class OpenQueue
+    /// <summary>
+    /// A binary heap of cells by estimated total cost; equal costs come out in the order they went in.
+    /// Room for every cell of the grid from the start, so a long chase never grows it mid-game.
+    /// </summary>
+    sealed class OpenQueue(int capacity)
     {
-        (float Priority, int Order, int Cell)[] items = new (float, int, int)[256];
+        (float Priority, int Order, int Cell)[] items = new (float, int, int)[Math.Max(capacity, 16)];
         int count, order;
 
         public void Clear() => count = order = 0;

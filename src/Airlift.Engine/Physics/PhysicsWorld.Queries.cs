@@ -1,10 +1,13 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Airlift.Engine;
 
 /// <summary>Ray, line and sphere casts and sphere overlaps against the colliders as they stand.</summary>
 public sealed partial class PhysicsWorld
 {
+    Vector3[] moverMin = [], moverMax = [];
+
     /// <summary>The first collider along a ray within <paramref name="maxDistance"/> on the layers of <paramref name="layerMask"/>.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Physics.DefaultRaycastLayers, bool includeTriggers = true) =>
         Cast(origin, direction, 0f, maxDistance, layerMask, includeTriggers, out hit);
@@ -62,8 +65,13 @@ public sealed partial class PhysicsWorld
         bool any = false;
         Vector3 inverse = new(SlabInverse(unit.X), SlabInverse(unit.Y), SlabInverse(unit.Z));
 
-        foreach (Collider mover in movers)
-            if (Accepts(mover, layerMask, includeTriggers) && Reaches(mover, origin, inverse, radius, best) && TryCast(mover, origin, unit, radius, ref best, ref hit)) any = true;
+        Vector3 grow = new(radius);
+        for (int i = 0; i < movers.Count; i++)
+        {
+            if (!Reaches(moverMin[i] - grow, moverMax[i] + grow, origin, inverse, best)) continue;
+            Collider mover = movers[i];
+            if (Accepts(mover, layerMask, includeTriggers) && TryCast(mover, origin, unit, radius, ref best, ref hit)) any = true;
+        }
 
         if (!statics.IsEmpty && SpanThrough(statics.Min - new Vector3(radius), statics.Max + new Vector3(radius), origin, unit, out float enter, out float exit))
         {
@@ -76,7 +84,8 @@ public sealed partial class PhysicsWorld
                 found.Clear();
                 statics.Query(Vector3.Min(a, b) - new Vector3(radius), Vector3.Max(a, b) + new Vector3(radius), ++queryStamp, found);
                 foreach (Collider candidate in found)
-                    if (Accepts(candidate, layerMask, includeTriggers) && Reaches(candidate, origin, inverse, radius, best) && TryCast(candidate, origin, unit, radius, ref best, ref hit)) any = true;
+                    if (Reaches(candidate.AabbMin - grow, candidate.AabbMax + grow, origin, inverse, best) && Accepts(candidate, layerMask, includeTriggers)
+                        && TryCast(candidate, origin, unit, radius, ref best, ref hit)) any = true;
                 if (any && best <= to) break;
                 end = MathF.Min(exit, best);
             }
@@ -85,15 +94,31 @@ public sealed partial class PhysicsWorld
         return any;
     }
 
-    /// <summary>Whether the cast passes through the collider's box within <paramref name="best"/>: a few compares that spare most exact tests.</summary>
-    static bool Reaches(Collider collider, Vector3 origin, Vector3 inverseDirection, float radius, float best)
+    /// <summary>Whether the cast passes through a box within <paramref name="best"/>: a few compares that spare most exact tests.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static bool Reaches(Vector3 min, Vector3 max, Vector3 origin, Vector3 inverseDirection, float best)
     {
-        Vector3 near = (collider.AabbMin - new Vector3(radius) - origin) * inverseDirection;
-        Vector3 far = (collider.AabbMax + new Vector3(radius) - origin) * inverseDirection;
+        Vector3 near = (min - origin) * inverseDirection;
+        Vector3 far = (max - origin) * inverseDirection;
         Vector3 enter = Vector3.Min(near, far), exit = Vector3.Max(near, far);
         float from = MathF.Max(MathF.Max(enter.X, enter.Y), MathF.Max(enter.Z, 0f));
         float to = MathF.Min(MathF.Min(exit.X, exit.Y), exit.Z);
         return from <= to && from <= best;
+    }
+
+    /// <summary>The movers' boxes side by side, so a cast sweeps past them without touching each collider.</summary>
+    void CopyMoverBounds()
+    {
+        if (moverMin.Length < movers.Count)
+        {
+            moverMin = new Vector3[movers.Capacity];
+            moverMax = new Vector3[movers.Capacity];
+        }
+        for (int i = 0; i < movers.Count; i++)
+        {
+            moverMin[i] = movers[i].AabbMin;
+            moverMax[i] = movers[i].AabbMax;
+        }
     }
 
     /// <summary>1/d for the slab test; a ray along an axis gets a huge finite factor, so no 0 × ∞ turns up.</summary>

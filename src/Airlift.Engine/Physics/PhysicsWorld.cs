@@ -229,6 +229,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             statics.Rebuild();
             staticsDirty = false;
         }
+        CopyMoverBounds();
         synchronized = true;
         synchronizedFrame = engine.Clock.FrameCount;
     }
