@@ -9,7 +9,8 @@ namespace Airlift.Bench;
 /// The menu scenes, headless: how long building "MainMenu" and "HeroSelection" takes (the city,
 /// the hero models and the painted level pictures), then time and bytes allocated per frame on the
 /// main menu with the pointer over its buttons, on the level selection while its strip slides, and
-/// on the hero selection with its camera circling.
+/// on the hero selection with its camera circling. A click on a page button is the player's, not
+/// the frame's: what it allocates is counted apart.
 /// </summary>
 public static class MenuBenchmark
 {
@@ -55,15 +56,19 @@ public static class MenuBenchmark
             beforeFrame(i);
             engine.Tick(1f / 60f);
         }
-        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-        var watch = Stopwatch.StartNew();
+        // What the frames allocate, apart from what the player's own clicks and moves between them do.
+        long frameBytes = 0, inputBytes = 0, ticks = 0;
         for (int i = 0; i < frames; i++)
         {
+            long before = GC.GetAllocatedBytesForCurrentThread();
             beforeFrame(i);
+            long start = Stopwatch.GetTimestamp(), afterInput = GC.GetAllocatedBytesForCurrentThread();
             engine.Tick(1f / 60f);
+            ticks += Stopwatch.GetTimestamp() - start;
+            frameBytes += GC.GetAllocatedBytesForCurrentThread() - afterInput;
+            inputBytes += afterInput - before;
         }
-        watch.Stop();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-        Console.WriteLine($"menus, {what}: {watch.Elapsed.TotalMilliseconds * 1000.0 / frames:F1} us per frame, {(double)bytes / frames:F1} bytes allocated per frame over {frames} frames");
+        string input = inputBytes > 0 ? $"; the player's input in between allocated {inputBytes} bytes" : "";
+        Console.WriteLine($"menus, {what}: {ticks * 1_000_000.0 / Stopwatch.Frequency / frames:F1} us per frame, {(double)frameBytes / frames:F1} bytes allocated per frame over {frames} frames{input}");
     }
 }

@@ -7,7 +7,8 @@ namespace Airlift.Engine;
 public sealed class LogBook
 {
     const int MaxKeptLines = 4096;
-    readonly List<string> lines = [];
+    // Room for every kept line from the start, so writing one never grows the list mid-game.
+    readonly List<string> lines = new(MaxKeptLines);
     int dropped;
 
     /// <summary>Receives every line as it is written; the program points it at the console.</summary>

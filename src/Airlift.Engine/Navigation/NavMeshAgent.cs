@@ -15,7 +15,8 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>Extra seconds between plans per metre still to go: far away, a moving destination drifts little.</summary>
     const float ReplanSecondsPerMetre = 0.02f;
 
-    readonly List<Vector3> corners = [];
+    /// <summary>Room for a long winding path from the start, so a chase does not grow it on the way.</summary>
+    readonly List<Vector3> corners = new(128);
     Vector3 destination;
     Vector3 plannedDestination;
     bool hasDestination;

@@ -23,7 +23,8 @@ internal sealed class PathFinder
     readonly int[] parent;
     readonly int[] seen;
     readonly int[] closed;
-    readonly List<int> cells = [];
+    /// <summary>The path's cells, start first; a path never visits a cell twice, so the grid's size bounds it.</summary>
+    readonly int[] cells;
     readonly OpenQueue open;
     int stamp;
 
@@ -35,6 +36,7 @@ internal sealed class PathFinder
         parent = new int[count];
         seen = new int[count];
         closed = new int[count];
+        cells = new int[count];
         open = new OpenQueue(count);
     }
 
@@ -50,14 +52,14 @@ internal sealed class PathFinder
         int reached = Search(start, goal);
         exact &= reached == goal;
 
-        cells.Clear();
-        for (int cell = reached; cell != start; cell = parent[cell]) cells.Add(cell);
-        cells.Add(start);
-        cells.Reverse();
+        int length = 0;
+        for (int cell = reached; cell != start; cell = parent[cell]) cells[length++] = cell;
+        cells[length++] = start;
+        Array.Reverse(cells, 0, length);
 
         corners.Add(new Vector3(from.X, grid.Heights[start], from.Z));
         int anchor = 0;
-        for (int i = 2; i < cells.Count; i++)
+        for (int i = 2; i < length; i++)
         {
             if (LineOpen(cells[anchor], cells[i])) continue;
             anchor = i - 1;

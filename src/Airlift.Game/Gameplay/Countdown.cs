@@ -84,14 +84,13 @@ public sealed class Countdown : Behaviour
         }
     }
 
-    /// <summary>One tick of the warning; each run starts the next one while the warning lasts.</summary>
+    /// <summary>The warning's tick once a second while the warning lasts.</summary>
     public IEnumerator<Wait> TimerWarningSound()
     {
-        if (!GameConstants.isGameOver && !GameConstants.isGamePause && timerWarning)
+        while (!GameConstants.isGameOver && !GameConstants.isGamePause && timerWarning)
         {
             soundManager_Script.PlayAudioClip("timerWarning");
             yield return Wait.Seconds(1);
-            StartSequence(TimerWarningSound());
         }
     }
 
