@@ -63,7 +63,9 @@ public sealed class IntelligentDistanceCalculator : Behaviour
         distanceOnDestination_Text.Value = totalDistance < 3 ? " " : MetreText.Format(totalDistance);
         distanceWithArrow_Text.GameObject.SetActive(false);
         destinationPosition = view.WorldToScreenPoint(target);
-        float ceiling = Screen.Height - TopBandUnits * (destinatonImage.Canvas?.ScaleFactor ?? 1f);
+        // The canvas is known from the marker's last layout; on the frame it first shows, from its parents.
+        Canvas? hud = destinatonImage.Canvas ?? destinatonImage.GetComponentInParent<Canvas>();
+        float ceiling = Screen.Height - TopBandUnits * (hud?.ScaleFactor ?? 1f);
         destinatonImage.Transform.Position = new Vector3(destinationPosition.X, MathF.Min(destinationPosition.Y + markerLift, ceiling), 0);
     }
 

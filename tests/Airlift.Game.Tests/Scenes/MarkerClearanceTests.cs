@@ -19,6 +19,9 @@ public sealed class MarkerClearanceTests
         string[] kept = ["ClockPanel", "LevelPill", "HitsPill"];
         var covered = new List<string>();
         int held = 0;
+        Canvas hud = layout.Named("HudCanvas").GetComponent<Canvas>()!;
+        GameObject[] badges = [.. layout.World.AllObjects.Where(o => o.Name == "ArrowImage")];
+        Assert.Equal(2, badges.Length);
 
         foreach ((int width, int height) in ScreenLayout.WindowSizes)
         {
@@ -30,10 +33,11 @@ public sealed class MarkerClearanceTests
                     target.Transform.Position = camera.Position + camera.Forward * 20f + camera.Up * (20f * 0.41f * up) + camera.Right * (20f * across);
                     layout.World.Tick(1f / 60f);
                     Assert.True(indicator.destinatonImage.GameObject.ActiveSelf, $"the marker at {width}×{height}, {up:0.0} up");
-                    Assert.False(indicator.arrowImage.GameObject.ActiveSelf);
+                    // No arrow badge beside it, the driving camera's idle one included.
+                    Assert.DoesNotContain(badges, badge => badge.ActiveInHierarchy);
                     Rect marker = indicator.destinatonImage.RectTransform.GetScreenRect();
                     Rect distance = indicator.distanceOnDestination_Text.RectTransform.GetScreenRect();
-                    if (marker.YMax >= height - IntelligentDistanceCalculator.TopBandUnits * indicator.destinatonImage.Canvas!.ScaleFactor) held++;
+                    if (marker.YMax >= height - IntelligentDistanceCalculator.TopBandUnits * hud.ScaleFactor) held++;
                     foreach (string name in kept)
                     {
                         Rect part = RectTransform.Of(layout.Named(name)).GetScreenRect();

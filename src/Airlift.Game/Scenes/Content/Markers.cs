@@ -14,9 +14,14 @@ internal static class Markers
     public static readonly Color TutorialBlue = new(0.25f, 0.75f, 1f);
     public static readonly Color TutorialGold = new(1f, 0.8f, 0.2f);
 
-    /// <summary>The help point by an injured citizen, tagged "help"; a first-aid cross floats in its beam.</summary>
-    public static GameObject HelpPoint(Transform parent, Vector3 position) =>
-        Beacon(parent, "HelpPoint", "help", position, HelpGreen, beamHeight: 70f, reach: 2.6f, Cross);
+    /// <summary>The help point by an injured citizen, tagged "help"; a first-aid cross floats in its beam until the hero arrives.</summary>
+    public static GameObject HelpPoint(Transform parent, Vector3 position)
+    {
+        GameObject marker = Beacon(parent, "HelpPoint", "help", position, HelpGreen, beamHeight: 70f, reach: 2.6f, Cross);
+        Transform root = marker.Transform;
+        marker.AddComponent<HelpPointArrival>().Glow = [root.Find("Beam")!.GameObject, root.Find("Icon")!.GameObject, root.Find("Sparkles")!.GameObject];
+        return marker;
+    }
 
     /// <summary>A tutorial marker on the ground, to walk into.</summary>
     public static GameObject WalkMarker(Transform parent, string name, string tag, Vector3 position, Color color) =>
