@@ -26,7 +26,9 @@ public sealed class SettingsScreenshotTests : IDisposable
         File.WriteAllText(input, script);
         AirliftProcess.Result result = AirliftProcess.Run(
             [.. start, "--frames", frames.ToString(), "--screenshot", path, "--prefs", Path.Combine(folder, "preferences.json"), "--ads", "off", "--input", input],
-            new Dictionary<string, string?> { ["DISPLAY"] = VirtualDisplay.Name });
+            new Dictionary<string, string?> { ["DISPLAY"] = VirtualDisplay.Name },
+            // The whole city in software rendering for twelve seconds of play is slow on a busy machine.
+            timeoutSeconds: 400);
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}");
         return new Picture(Raylib.LoadImage(path));
     }

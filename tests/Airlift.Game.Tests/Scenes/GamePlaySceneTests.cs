@@ -43,6 +43,20 @@ public sealed class GamePlaySceneTests
         Assert.Same(game.superHero[hero - 1], game.currentHero);
         Assert.True(game.currentHero.ActiveInHierarchy);
         for (int n = 0; n < 10; n++) Assert.Equal(n == level - 1, game.LevelsObject[n].ActiveSelf);
+        // The scene plays one level: only that one carries enemies, traffic and vehicles to board.
+        for (int n = 0; n < 10; n++)
+        {
+            GameObject root = game.LevelsObject[n];
+            bool[] has =
+            [
+                root.GetComponentInChildren<NavMeshEnemyScript>(includeInactive: true) is not null,
+                root.GetComponentInChildren<TrafficSpawner>(includeInactive: true) is not null,
+                root.GetComponentInChildren<LevelVehicles>(includeInactive: true) is not null,
+            ];
+            int scenery = has.Count(present => present);
+            if (n == level - 1) Assert.True(scenery == 3, $"level {level} lacks some of its scenery");
+            else Assert.Equal(0, scenery);
+        }
         Assert.True(game.civilian[level - 1].ActiveInHierarchy);
         Assert.False(game.helpCivilian[level - 1].ActiveInHierarchy);
         Assert.False(game.helpCollider[level - 1].ActiveInHierarchy);

@@ -10,16 +10,16 @@ public sealed class LevelEnemiesTests
     public void Every_level_has_two_enemies_beyond_its_hit_target_more_later_each_on_the_map_and_able_to_reach_the_start()
     {
         GameConstants.ResetToStart();
-        GameConstants.levelNo = 1;
         var engine = new GameWorld();
         GameScenes.RegisterAll(engine.Scenes);
-        engine.Scenes.LoadNow(GamePlayScene.Name);
-        GamePlayScript game = engine.AllObjects.Select(o => o.GetComponent<GamePlayScript>()).First(g => g is not null)!;
 
         int previous = 0;
         var enemies = new List<NavMeshEnemyScript>();
         for (int level = 1; level <= 10; level++)
         {
+            GameConstants.levelNo = level;
+            engine.Scenes.LoadNow(GamePlayScene.Name);
+            GamePlayScript game = engine.AllObjects.Select(o => o.GetComponent<GamePlayScript>()).First(g => g is not null)!;
             GameObject root = game.LevelsObject[level - 1];
             enemies.Clear();
             root.GetComponentsInChildren(enemies, includeInactive: true);
@@ -28,7 +28,7 @@ public sealed class LevelEnemiesTests
             previous = enemies.Count;
 
             // Each one stands in the open and can walk to where the hero starts.
-            for (int n = 0; n < 10; n++) game.LevelsObject[n].SetActive(n == level - 1);
+            Assert.True(root.ActiveSelf);
             NavigationGrid.Build(engine, LevelNavigation.Area);
             Vector3 start = game.LevelSpawnPoint[level - 1].Transform.Position;
             foreach (NavMeshEnemyScript enemy in enemies)

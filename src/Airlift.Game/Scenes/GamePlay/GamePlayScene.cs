@@ -44,9 +44,10 @@ internal static class GamePlayScene
         var radars = new Transform[contents.Length];
         for (int n = 0; n < contents.Length; n++)
         {
-            contents[n] = LevelBuilder.Build(levels, LevelCatalogue.Plans[n], plan);
+            bool played = n == LevelCatalogue.CurrentIndex;
+            contents[n] = LevelBuilder.Build(levels, LevelCatalogue.Plans[n], plan, played);
             radars[n] = MinimapBuilder.Radar(contents[n].Root.Transform, contents[n].HelpPoint).Transform;
-            LevelTraffic.Build(contents[n].Root.Transform, LevelCatalogue.Plans[n], lanes, contents[n].Jams, sounds, playerCameraObject.Transform);
+            if (played) LevelTraffic.Build(contents[n].Root.Transform, LevelCatalogue.Plans[n], lanes, contents[n].Jams, sounds, playerCameraObject.Transform);
         }
         (GameObject joystickMarker, GameObject flyMarker) = TutorialMarkers(contents[0]);
         LevelDangers.WireLevelCamera(levels, levelCamera.GetComponent<OrbitCamera>()!);

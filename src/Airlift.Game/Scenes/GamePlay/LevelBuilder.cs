@@ -4,14 +4,15 @@ using Airlift.Engine;
 namespace Airlift.Game;
 
 /// <summary>
-/// Builds one level's content under its own root, inactive until the controller picks the level:
-/// the site that shows the objective, the injured citizen and the first-aid scene that replaces
-/// them, the help point, the hazards on the way and at the site, the spawn point and the point the
-/// intro camera circles.
+/// Builds one level under its own root, inactive until the controller picks the level: the injured
+/// citizen and the first-aid scene that replaces them, the help point, the spawn point and the point
+/// the intro camera circles. The level being played also gets its scenery: the site that shows the
+/// objective, the hazards on the way and at the site, the street enemies and the parked vehicles.
+/// The other levels stay bare: a scene plays one level, and the next is played in a new scene.
 /// </summary>
 internal static class LevelBuilder
 {
-    public static LevelContent Build(Transform parent, LevelPlan plan, CityPlan city)
+    public static LevelContent Build(Transform parent, LevelPlan plan, CityPlan city, bool played)
     {
         var root = new GameObject($"Level{plan.Number}", parent);
         Transform level = root.Transform;
@@ -19,13 +20,8 @@ internal static class LevelBuilder
         site.Transform.LocalPosition = SiteGround(plan, city);
         site.Transform.LocalRotation = Rotations.Euler(0f, plan.SiteYaw, 0f);
 
-        SiteLayout layout = plan.Site switch
-        {
-            LevelSite.Accident => LevelSites.Accident(site.Transform, plan),
-            LevelSite.Medication => LevelSites.Medication(site.Transform, plan),
-            LevelSite.TrafficJam => LevelSites.TrafficJam(site.Transform, plan),
-            _ => LevelSites.BombBlast(site.Transform, plan),
-        };
+        SiteLayout layout = LevelSites.Layout(plan);
+        if (played) LevelSites.Build(site.Transform, plan);
 
         GameObject civilian = People.Citizen(site.Transform, "Civilian", layout.Citizen, layout.CitizenYaw, CitizenPose.Lying, plan.Number);
         GameObject helpCivilian = People.FirstAid(site.Transform, layout.Citizen + new Vector3(0f, 0f, -0.9f), layout.CitizenYaw, plan.Number);
@@ -33,14 +29,16 @@ internal static class LevelBuilder
         GameObject helpPoint = Markers.HelpPoint(site.Transform, layout.HelpPoint);
         helpPoint.SetActive(false);
         GameObject pointOfInterest = Shapes.Marker(site.Transform, "PointOfInterest", layout.Citizen + new Vector3(0f, 2.5f, 0f));
-        if (plan.Site == LevelSite.BombBlast) LevelDangers.BlastSquare(site.Transform, level, plan);
-
-        RouteHazards(level, plan);
-        LevelEnemies.Place(level, plan);
+        if (played)
+        {
+            if (plan.Site == LevelSite.BombBlast) LevelDangers.BlastSquare(site.Transform, level, plan);
+            RouteHazards(level, plan);
+            LevelEnemies.Place(level, plan);
+        }
         Vector3 toHelp = helpPoint.Transform.Position - plan.Spawn;
         float spawnYaw = MathF.Atan2(toHelp.X, toHelp.Z) * MathUtil.Rad2Deg;
         GameObject spawn = Shapes.Marker(level, "SpawnPoint", plan.Spawn, spawnYaw);
-        LevelVehicles.Park(root, plan, city, plan.Spawn, spawnYaw);
+        if (played) LevelVehicles.Park(root, plan, city, plan.Spawn, spawnYaw);
         root.SetActive(false);
         return new LevelContent(root, spawn, pointOfInterest, civilian, helpCivilian, helpPoint) { Jams = InWorld(layout.Jams, site.Transform) };
     }

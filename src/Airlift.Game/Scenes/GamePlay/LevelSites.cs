@@ -12,8 +12,37 @@ internal static class LevelSites
 {
     const float Sidewalk = CityGrid.RoadWidth / 2f + CityGrid.SidewalkWidth / 2f;
 
+    /// <summary>Where the citizen lies and the help point stands at a level's site, in the site's frame.</summary>
+    public static SiteLayout Layout(LevelPlan plan) => plan.Site switch
+    {
+        LevelSite.Accident => new SiteLayout(AccidentCitizen, 95f, AccidentCitizen + new Vector3(-1.2f, 0f, 2.4f)),
+        LevelSite.Medication => new SiteLayout(MedicationCitizen, -120f, MedicationCitizen + new Vector3(-2.6f, 0f, -1.2f)),
+        LevelSite.TrafficJam => new SiteLayout(JamCitizen, 0f, JamCitizen + new Vector3(0f, 0f, -3.6f)) { Jams = Jams(plan) },
+        _ => new SiteLayout(BlastCitizen, 60f, BlastCitizen + new Vector3(2.8f, 0f, 1.2f)),
+    };
+
+    /// <summary>Builds the scenery of a level's site round the citizen.</summary>
+    public static void Build(Transform site, LevelPlan plan)
+    {
+        switch (plan.Site)
+        {
+            case LevelSite.Accident: Accident(site, plan); break;
+            case LevelSite.Medication: Medication(site, plan); break;
+            case LevelSite.TrafficJam: TrafficJam(site, plan); break;
+            default: BombBlast(site, plan); break;
+        }
+    }
+
+    static readonly Vector3 AccidentCitizen = new(0.6f, 0f, 4.6f);
+    static readonly Vector3 MedicationCitizen = new(3.4f, 0f, 4.2f);
+    static readonly Vector3 JamCitizen = new(-Sidewalk, CityGrid.KerbHeight, 2.4f);
+    static readonly Vector3 BlastCitizen = new(-6.5f, 0f, 5f);
+    static readonly float[] JamLanes = [CityGrid.LaneWidth / 2f, CityGrid.LaneWidth * 1.5f];
+    static readonly Vector3[] JamCrash = [new(JamLanes[0], 0f, 19f), new(JamLanes[1], 0f, 17.5f)];
+    const float AmbulanceLength = 5.8f, WreckLength = 4.4f;
+
     /// <summary>Crashed cars in the middle of a crossing, one burning; the driver lies thrown clear.</summary>
-    public static SiteLayout Accident(Transform site, LevelPlan plan)
+    static void Accident(Transform site, LevelPlan plan)
     {
         var random = new SeededRandom(0xACC1_0000UL + (ulong)plan.Number);
         int cars = 2 + (plan.Number >= 8 ? 1 : 0) + (plan.Number >= 10 ? 1 : 0);
@@ -41,14 +70,12 @@ internal static class LevelSites
         Quaternion square = Rotations.Euler(0f, -plan.SiteYaw, 0f);
         Onlookers(site, plan, Vector3.Transform(new Vector3(Sidewalk + 1f, CityGrid.KerbHeight, Sidewalk + 1f), square), 2);
         Onlookers(site, plan, Vector3.Transform(new Vector3(-Sidewalk - 1f, CityGrid.KerbHeight, Sidewalk + 0.5f), square), 1 + plan.Number / 5);
-        var citizen = new Vector3(0.6f, 0f, 4.6f);
-        return new SiteLayout(citizen, 95f, citizen + new Vector3(-1.2f, 0f, 2.4f));
     }
 
     /// <summary>A citizen collapsed on a tower's roof by the helipad, the medicine bag dropped beside them.</summary>
-    public static SiteLayout Medication(Transform site, LevelPlan plan)
+    static void Medication(Transform site, LevelPlan plan)
     {
-        var citizen = new Vector3(3.4f, 0f, 4.2f);
+        Vector3 citizen = MedicationCitizen;
         Props.MedicineBag(site, citizen + new Vector3(1.2f, 0f, -0.9f), 30f);
         Material unit = ContentMaterials.Flat("RoofTrim", Palette.RoofTrim);
         Material dark = ContentMaterials.Flat("DarkMetal", Palette.DarkMetal);
@@ -61,7 +88,6 @@ internal static class LevelSites
         // Later towers have a fire on the roof: a burning air unit between the pad and the citizen.
         if (plan.Number >= 5) Hazards.Fire(site, new Vector3(-8f, 0f, 3f), 0.9f);
         if (plan.Number >= 9) Hazards.Fire(site, new Vector3(7.5f, 0f, -3f), 1f);
-        return new SiteLayout(citizen, -120f, citizen + new Vector3(-2.6f, 0f, -1.2f));
     }
 
     /// <summary>
@@ -69,35 +95,33 @@ internal static class LevelSites
     /// traffic stands behind it and behind the ambulance; the patient lies on the sidewalk, out of
     /// reach of the crew.
     /// </summary>
-    public static SiteLayout TrafficJam(Transform site, LevelPlan plan)
+    static void TrafficJam(Transform site, LevelPlan plan)
     {
         var random = new SeededRandom(0x7A11_0000UL + (ulong)plan.Number);
-        float[] lanes = [CityGrid.LaneWidth / 2f, CityGrid.LaneWidth * 1.5f];
-        const float ambulanceLength = 5.8f, wreckLength = 4.4f;
-        Props.Ambulance(site, new Vector3(lanes[0], 0f, 0f), 0f);
-        var crash = new Vector3[] { new(lanes[0], 0f, 19f), new(lanes[1], 0f, 17.5f) };
-        Props.Car(site, crash[0], 28f, Palette.CarPaints[random.Range(0, Palette.CarPaints.Length)], wrecked: true);
-        Props.Car(site, crash[1], -22f, Palette.CarPaints[random.Range(0, Palette.CarPaints.Length)], wrecked: true);
-        Props.Rubble(site, (crash[0] + crash[1]) / 2f + new Vector3(0f, 0f, 2.5f), 2.5f, 8, plan.Number + 300);
-        for (int n = 0; n < 3; n++) Props.TrafficCone(site, new Vector3(lanes[0] + n * 1.6f, 0f, 24f + n * 0.4f));
+        Props.Ambulance(site, new Vector3(JamLanes[0], 0f, 0f), 0f);
+        Props.Car(site, JamCrash[0], 28f, Palette.CarPaints[random.Range(0, Palette.CarPaints.Length)], wrecked: true);
+        Props.Car(site, JamCrash[1], -22f, Palette.CarPaints[random.Range(0, Palette.CarPaints.Length)], wrecked: true);
+        Props.Rubble(site, (JamCrash[0] + JamCrash[1]) / 2f + new Vector3(0f, 0f, 2.5f), 2.5f, 8, plan.Number + 300);
+        for (int n = 0; n < 3; n++) Props.TrafficCone(site, new Vector3(JamLanes[0] + n * 1.6f, 0f, 24f + n * 0.4f));
         Hazards.Hydrant(site, new Vector3(-Sidewalk - 0.6f, CityGrid.KerbHeight, 8f));
-        if (plan.Number >= 6) Hazards.Fire(site, new Vector3(-lanes[0], 0f, -9f), 1f);
+        if (plan.Number >= 6) Hazards.Fire(site, new Vector3(-JamLanes[0], 0f, -9f), 1f);
         Onlookers(site, plan, new Vector3(-Sidewalk, CityGrid.KerbHeight, -5f), 2);
-        var citizen = new Vector3(-Sidewalk, CityGrid.KerbHeight, 2.4f);
+    }
+
+    /// <summary>The queues the traffic forms: behind the crash ahead, and behind the ambulance.</summary>
+    static TrafficJam[] Jams(LevelPlan plan)
+    {
         int behindAmbulance = (plan.BlockedCars + 1) / 2;
-        return new SiteLayout(citizen, 0f, citizen + new Vector3(0f, 0f, -3.6f))
-        {
-            Jams =
-            [
-                new TrafficJam(crash[0], wreckLength, 2),
-                new TrafficJam(new Vector3(lanes[0], 0f, 0f), ambulanceLength, behindAmbulance),
-                new TrafficJam(crash[1], wreckLength, plan.BlockedCars - behindAmbulance + 2),
-            ],
-        };
+        return
+        [
+            new TrafficJam(JamCrash[0], WreckLength, 2),
+            new TrafficJam(new Vector3(JamLanes[0], 0f, 0f), AmbulanceLength, behindAmbulance),
+            new TrafficJam(JamCrash[1], WreckLength, plan.BlockedCars - behindAmbulance + 2),
+        ];
     }
 
     /// <summary>A bomb blast on a square: a scorched crater, rubble, fires, an overturned car, people down.</summary>
-    public static SiteLayout BombBlast(Transform site, LevelPlan plan)
+    static void BombBlast(Transform site, LevelPlan plan)
     {
         var random = new SeededRandom(0xB1A5_0000UL + (ulong)plan.Number);
         Props.Crater(site, Vector3.Zero, 6f);
@@ -122,8 +146,6 @@ internal static class LevelSites
             People.Citizen(site, "Victim", new Vector3(MathF.Cos(angle) * 8f, 0f, MathF.Sin(angle) * 8f), random.Range(0f, 360f), CitizenPose.Lying, plan.Number * 10 + n);
         }
         Onlookers(site, plan, new Vector3(-15.5f, 0f, 12f), 3);
-        var citizen = new Vector3(-6.5f, 0f, 5f);
-        return new SiteLayout(citizen, 60f, citizen + new Vector3(2.8f, 0f, 1.2f));
     }
 
     static void Onlookers(Transform site, LevelPlan plan, Vector3 around, int count)
