@@ -133,10 +133,10 @@ internal static class Effects
         return ring.GameObject;
     }
 
-    /// <summary>The spark of a hit on the hero: a quick red-orange burst.</summary>
+    /// <summary>The spark of a blow, on the hero or on a street enemy: a quick orange burst that shows on a red shirt too.</summary>
     public static readonly Prefab HitBurst = new("HitBurst", () =>
     {
-        ParticleEffect burst = Burst("HitBurst", 24, new Color(1f, 0.45f, 0.2f), speed: 4f, size: 0.22f, life: 0.4f);
+        ParticleEffect burst = Burst("HitBurst", 30, new Color(1f, 0.68f, 0.25f), speed: 4f, size: 0.3f, life: 0.4f);
         burst.Blend = ParticleBlend.Additive;
         return burst.GameObject;
     });

@@ -138,6 +138,7 @@ internal static class HudBuilder
     }
 
     /// <summary>The praise pop-up: inactive until the first hit; its first child pops the text in and fades it out.</summary>
+    /// <remarks>It pops up under the distance indicator's badge and its figure, clear of both.</remarks>
     static GameObject Praise(Transform root)
     {
         RectTransform holder = MenuWidgets.Area("HitCountIncreament", root, MenuWidgets.Centre, new Vector2(0f, 110f), new Vector2(600f, 90f));
