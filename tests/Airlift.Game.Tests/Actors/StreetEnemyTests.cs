@@ -133,9 +133,15 @@ public sealed class StreetEnemyTests
     {
         var fight = new StreetFight();
         var dummy = new GameObject("Dummy") { Tag = EnemyRig.Tag };
-        dummy.AddComponent<BoxCollider>().Size = new Vector3(0.6f, 1.8f, 0.6f);
+        // A loose crate, say: the fist's volume meets only what has a body.
+        dummy.AddComponent<Rigidbody>().Mass = 20f;
+        var box = dummy.AddComponent<BoxCollider>();
+        box.Size = new Vector3(0.6f, 1.8f, 0.6f);
         dummy.Transform.Position = fight.Play.Hero.Transform.Position + new Vector3(0.2f, 0.9f, 1.2f);
+        var touched = new List<Collider>();
+        fight.Fist.ContactBegan += touched.Add;
         fight.Punch();
+        Assert.Contains(box, touched);
         Assert.Equal(0, GameConstants.hitCount);
         Assert.Equal(0, fight.Play.OneShots(fight.Play.SoundManager.punchSound));
         Assert.Equal(0, Log.ExceptionCount);
