@@ -202,5 +202,23 @@ public sealed class FightScreenshotTests
         int fire = picture.Count((int)thrown.X - 120, (int)thrown.Y - 120, (int)thrown.X + 120, (int)thrown.Y + 120, IsFire);
         Assert.True(fire > 400, $"{fire} fire pixels round the car at {thrown}");
         Assert.Equal("1", level.Game.currentHit_Text.Value);
+        // The praise pops up clear of the distance indicator's badge and figure.
+        IntelligentDistanceCalculator indicator = level.Game.playerIntelligentDistanceCalculator;
+        Vector4 praise = ScreenBox(level.Game.HitCount_Increament_Parent);
+        Assert.True(level.Game.HitCount_Increament_Parent.ActiveInHierarchy);
+        foreach (GameObject shown in new[] { indicator.arrowImage.GameObject, indicator.distanceWithArrow_Text.GameObject, indicator.destinatonImage.GameObject })
+            if (shown.ActiveInHierarchy) Assert.False(Overlap(praise, ScreenBox(shown)), $"the praise {praise} covers {shown.Name} {ScreenBox(shown)}");
     }
+
+    /// <summary>A HUD element's box on the screen: left, bottom, right, top in pixels.</summary>
+    static Vector4 ScreenBox(GameObject element)
+    {
+        RectTransform rect = element.GetComponent<RectTransform>()!;
+        float scale = element.GetComponentInParent<Canvas>()!.ScaleFactor;
+        Vector3 centre = element.Transform.Position;
+        Vector2 half = rect.Size * scale / 2f;
+        return new Vector4(centre.X - half.X, centre.Y - half.Y, centre.X + half.X, centre.Y + half.Y);
+    }
+
+    static bool Overlap(Vector4 a, Vector4 b) => a.X < b.Z && b.X < a.Z && a.Y < b.W && b.Y < a.W;
 }

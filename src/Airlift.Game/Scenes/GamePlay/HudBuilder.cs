@@ -138,10 +138,10 @@ internal static class HudBuilder
     }
 
     /// <summary>The praise pop-up: inactive until the first hit; its first child pops the text in and fades it out.</summary>
-    /// <remarks>It pops up under the distance indicator's badge and its figure, clear of both.</remarks>
+    /// <remarks>It pops up in the lower third, under the hero: the top band with the distance indicator's badge and figure is full.</remarks>
     static GameObject Praise(Transform root)
     {
-        RectTransform holder = MenuWidgets.Area("HitCountIncreament", root, MenuWidgets.Centre, new Vector2(0f, 110f), new Vector2(600f, 90f));
+        RectTransform holder = MenuWidgets.Area("HitCountIncreament", root, MenuWidgets.Centre, new Vector2(0f, -170f), new Vector2(600f, 90f));
         Text words = MenuWidgets.Caption("PraiseText", holder.Transform, "", 64f, HudPalette.Praise);
         words.OutlineWidth = 3f;
         words.OutlineColor = new Color(0.45f, 0.12f, 0f, 0.85f);
