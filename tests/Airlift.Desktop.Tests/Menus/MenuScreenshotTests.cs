@@ -32,13 +32,15 @@ public sealed class MenuScreenshotTests : IDisposable
         return path;
     }
 
-    Picture Shoot(string name, string prefs, params string[] clicks)
+    Picture Shoot(string name, string prefs, params string[] clicks) => Shoot(name, prefs, ["--ads", "off"], Frames, clicks);
+
+    Picture Shoot(string name, string prefs, string[] options, int frames, string[] clicks)
     {
         string path = Path.Combine(folder, name + ".png");
         string script = Path.Combine(folder, name + ".txt");
         File.WriteAllLines(script, clicks.Select((operation, i) => $"{0.3 + 0.3 * i:0.0} click {operation}"));
         AirliftProcess.Result result = AirliftProcess.Run(
-            ["--scene", MainMenuScene.Name, "--frames", Frames.ToString(), "--screenshot", path, "--prefs", prefs, "--ads", "off", "--input", script],
+            ["--scene", MainMenuScene.Name, "--frames", frames.ToString(), "--screenshot", path, "--prefs", prefs, "--input", script, .. options],
             new Dictionary<string, string?> { ["DISPLAY"] = VirtualDisplay.Name });
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}");
         return new Picture(Raylib.LoadImage(path));
@@ -60,6 +62,50 @@ public sealed class MenuScreenshotTests : IDisposable
             engine.Run(0.3f);
         }
         return names.ToDictionary(n => n, n => engine.AllObjects.Single(o => o.Name == n && o.ActiveInHierarchy).GetComponent<RectTransform>()!.GetScreenRect());
+    }
+
+    [WindowFact]
+    public void At_800_by_600_the_banner_shows_over_the_level_selection_and_its_title_reads_under_it()
+    {
+        // Consent answered before, so the banner comes up without the question over it.
+        File.WriteAllText(Path.Combine(folder, "ad-consent.json"), """{ "status": "Granted" }""");
+        string[] clicks = [nameof(MainMenuScript.PlayButton_OnClick)];
+        (Rect banner, Rect title) = BannerAndTitle(800, 600, clicks);
+        Assert.True(title.Intersect(banner) is { Width: 0f } or { Height: 0f }, "the title under the banner");
+        using Picture picture = Shoot("level-selection-800x600", Prefs(1), ["--ads", "on", "--window", "800x600"], 240, clicks);
+        picture.Save("level-selection-800x600-banner");
+
+        Assert.Equal((800, 600), (picture.Width, picture.Height));
+        int install = Count(picture, banner, c => c.R > 230 && c.G is > 100 and < 150 && c.B < 70);
+        Assert.True(install > 100, $"only {install} pixels of the banner's orange install button");
+        int letters = Count(picture, title, c => c.R > 235 && c.G > 235 && c.B > 235);
+        Assert.True(letters > 300, $"only {letters} white pixels in the title");
+    }
+
+    /// <summary>The banner's strip and the level selection's title at a window size, headless, with a quick network.</summary>
+    static (Rect Banner, Rect Title) BannerAndTitle(int width, int height, string[] clicks)
+    {
+        var store = PreferencesStore.InMemory();
+        store.SetInt("initialvalue", 1);
+        var engine = new GameWorld(store);
+        engine.Screen.Set(width, height);
+        GameScenes.RegisterAll(engine.Scenes);
+        Packages.AdNetwork.AdNetwork.Initialize(AdsManager.bannerAd_Id, new Packages.AdNetwork.AdNetworkOptions
+        {
+            InitializationSeconds = 0.05f,
+            LoadLatencySeconds = 0.05f,
+            RegulationApplies = false,
+        });
+        engine.Scenes.LoadNow(MainMenuScene.Name);
+        engine.Run(0.5f);
+        foreach (string operation in clicks)
+        {
+            Assert.True(EventSystem.Current.ClickOperation(operation), operation);
+            engine.Run(0.3f);
+        }
+        GameObject strip = engine.AllObjects.Single(o => o.Name == "Strip" && o.ActiveInHierarchy);
+        GameObject title = engine.AllObjects.Single(o => o.Name == "Title" && o.ActiveInHierarchy);
+        return (strip.GetComponent<RectTransform>()!.GetScreenRect(), title.GetComponent<RectTransform>()!.GetScreenRect());
     }
 
     static int Count(Picture picture, Rect rect, Func<Color, bool> match) =>
