@@ -80,6 +80,7 @@ public sealed class HeroLocomotion : Behaviour
             Face(wanted, step);
         }
 
+        if (!IsGrounded && velocity.Y < 0) velocity.Y = LandingSpeed(velocity.Y, step);
         body.Velocity = velocity;
         HorizontalSpeed = new Vector2(velocity.X, velocity.Z).Length();
     }
@@ -92,6 +93,25 @@ public sealed class HeroLocomotion : Behaviour
         float reach = capsule.Radius - radius + groundSkin;
         return Physics.SphereCast(origin, radius, -Vector3.UnitY, out RaycastHit hit, reach, Layers.AllMask, includeTriggers: false)
             && hit.Normal.Y >= maxGroundSlopeCos && !hit.Transform.IsChildOf(Transform);
+    }
+
+    /// <summary>
+    /// A fall from high up covers more than a sidewalk's thickness in one step and would pass through
+    /// it: the downward speed is cut so that this step ends on the ground below, not under it.
+    /// </summary>
+    float LandingSpeed(float fallSpeed, float step)
+    {
+        float gravity = body.UseGravity ? Physics.Gravity.Y * step : 0f;
+        float drop = -(fallSpeed + gravity) * step;
+        float radius = capsule.Radius * 0.9f;
+        float skin = capsule.Radius - radius;
+        Vector3 origin = Transform.TransformPoint(capsule.Center) - Vector3.UnitY * (capsule.Height * 0.5f - capsule.Radius);
+        if (drop <= skin + groundSkin
+            || !Physics.SphereCast(origin, radius, -Vector3.UnitY, out RaycastHit hit, drop + skin, Layers.AllMask, includeTriggers: false)
+            || hit.Transform.IsChildOf(Transform))
+            return fallSpeed;
+        float gap = MathF.Max(hit.Distance - skin, 0f);
+        return MathF.Max(fallSpeed, -gap / step - gravity);
     }
 
     void Face(Vector3 direction, float step)

@@ -45,7 +45,7 @@ public sealed class BackKeyTests
     [Fact]
     public void Escape_on_the_revive_offer_declines_it_as_its_no_button_would()
     {
-        var play = new RealLevel(10, GamePlayFixture.QuickAds);
+        var play = new RealLevel(10, GamePlayHarness.QuickAds);
         play.Start();
         play.Run(1f);
         Assert.True(GameConstants.videoIsLoaded);

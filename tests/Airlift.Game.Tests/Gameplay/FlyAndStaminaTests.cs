@@ -43,7 +43,7 @@ public sealed class FlyAndStaminaTests
     [Fact]
     public void Holding_fly_lifts_the_hero_and_drains_the_bar_in_about_1000_steps_which_then_ends_the_flight()
     {
-        var play = new GamePlayFixture(level: 2);
+        var play = new GamePlayHarness(level: 2);
         play.SkipIntro();
         GamePlayScript game = play.Game;
         Assert.Equal(1f, game.sateminaBar.FillAmount);

@@ -14,9 +14,9 @@ internal sealed class RealLevel
         GameConstants.carNo = 1;
         World = new GameWorld();
         GameScenes.RegisterAll(World.Scenes);
-        AdNetwork.Initialize(AdsManager.bannerAd_Id, ads ?? GamePlayFixture.NoAds);
+        AdNetwork.Initialize(AdsManager.bannerAd_Id, ads ?? GamePlayHarness.NoAds);
         World.Scenes.LoadNow(GamePlayScene.Name);
-        World.Tick(GamePlayFixture.Frame);
+        World.Tick(GamePlayHarness.Frame);
         Game = MenuHarness.Find<GamePlayScript>();
         Results = MenuHarness.Find<GameOverScript>();
     }
@@ -25,20 +25,20 @@ internal sealed class RealLevel
     public GamePlayScript Game { get; }
     public GameOverScript Results { get; }
 
-    public void Run(float seconds) => World.Run(seconds, GamePlayFixture.Frame);
+    public void Run(float seconds) => World.Run(seconds, GamePlayHarness.Frame);
 
     public void Press(Key key)
     {
         World.Input.SetKey(key, true);
-        World.Tick(GamePlayFixture.Frame);
+        World.Tick(GamePlayHarness.Frame);
         World.Input.SetKey(key, false);
-        World.Tick(GamePlayFixture.Frame);
+        World.Tick(GamePlayHarness.Frame);
     }
 
     public void Click(string operation)
     {
         Assert.True(EventSystem.Current.ClickOperation(operation), $"no active button for {operation}");
-        World.Tick(GamePlayFixture.Frame);
+        World.Tick(GamePlayHarness.Frame);
     }
 
     /// <summary>Past the intro and the objective panel, into the running level.</summary>

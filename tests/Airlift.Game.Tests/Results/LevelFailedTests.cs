@@ -9,21 +9,25 @@ public sealed class LevelFailedTests
     [Fact]
     public void Damage_to_zero_fails_the_level_7_s_later_and_later_hits_do_nothing()
     {
-        var play = new GamePlayFixture(level: 2, cash: 700, unlockLevel: 2);
+        var play = new GamePlayHarness(level: 2, cash: 700, unlockLevel: 2);
         play.SkipIntro();
         SuperHero hero = play.SuperHero;
         AudioClip? punch = play.SoundManager.stickManPunchSound;
 
         // 5 health a hit: every hit but the last knocks the hero back along +z and leaves a burst for half a second.
         int hits = (int)(play.Health.MaxHealth / 5f);
+        Assert.True(hits > 2, $"{hits} hits");
         string burst = hero.explosion.Name;
+        Vector3 start = play.Hero.Transform.Position;
         for (int i = 0; i < hits - 1; i++)
         {
-            float zBefore = play.Hero.Transform.Position.Z;
+            // Back on the park's open lawn each time, so no building across the street stops the knock.
+            play.Hero.Transform.Position = start;
+            play.Hero.GetComponent<Rigidbody>()!.Velocity = Vector3.Zero;
             hero.DoDamage();
             Assert.NotNull(GameObject.Find(burst));
             play.Run(0.25f);
-            Assert.True(play.Hero.Transform.Position.Z > zBefore + 0.5f, "knocked back");
+            Assert.True(play.Hero.Transform.Position.Z > start.Z + 0.5f, $"hit {i + 1} knocked the hero to {play.Hero.Transform.Position} from {start}");
             play.Run(0.3f);
         }
         Assert.Equal(5f, play.Health.CurrentHealth);

@@ -45,6 +45,30 @@ public sealed class LocomotionTests
         Assert.Equal(0, rig.Body.Velocity.Length(), 2);
     }
 
+    [Theory]
+    [InlineData(100f)]
+    [InlineData(300f)]
+    public void A_fall_from_high_up_lands_on_a_thin_slab_instead_of_passing_through_it(float height)
+    {
+        var rig = new HeroRig();
+        var slab = new GameObject("Sidewalk");
+        slab.AddComponent<BoxCollider>().Size = new Vector3(20, 0.15f, 20);
+        slab.Transform.Position = new Vector3(0, 0.075f, 0);
+        rig.Hero.Transform.Position = new Vector3(0, height, 0);
+        rig.Run(0.1f);
+        float fastest = 0;
+        while (!rig.Locomotion.IsGrounded && Time.GameTime < 30f)
+        {
+            rig.World.Tick(HeroRig.Frame);
+            fastest = MathF.Min(fastest, rig.Body.Velocity.Y);
+        }
+        rig.Run(1);
+        // The fall was fast enough to cover several slabs a step.
+        Assert.True(-fastest * 0.02f > 0.5f, $"fell at {fastest} m/s");
+        Assert.InRange(rig.Position.Y, 0.13f, 0.17f);
+        Assert.True(rig.Locomotion.IsGrounded);
+    }
+
     [Fact]
     public void A_jump_press_between_physics_steps_still_jumps_about_two_and_a_half_metres()
     {
