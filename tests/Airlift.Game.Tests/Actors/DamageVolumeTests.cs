@@ -6,14 +6,17 @@ namespace Airlift.Game.Tests.Actors;
 
 public sealed class DamageVolumeTests
 {
-    /// <summary>A fire of the levels 10 m ahead of the hero, and the spot inside its flames beside the burning heap.</summary>
-    static (GameObject Fire, Vector3 InFlames) FireAhead(GamePlayFixture play)
+    /// <summary>The burning heap on level 2's way to the citizen, and the spot inside its flames beside the heap.</summary>
+    static (GameObject Fire, Vector3 InFlames) LevelFire(GamePlayHarness play)
     {
-        GameObject fire = Hazards.Fire(play.Game.LevelsObject[GameConstants.levelNo - 1].Transform, play.Hero.Transform.Position + new Vector3(0, 0, 10), 1f);
+        var fires = new List<Attack>();
+        play.Game.LevelsObject[LevelCatalogue.CurrentIndex].GetComponentsInChildren(fires);
+        GameObject fire = Assert.Single(fires, volume => volume.GameObject.Name == "DamageVolume").Transform.Parent!.GameObject;
+        Assert.Equal(Hazards.Tag, fire.Tag);
         return (fire, fire.Transform.Position + new Vector3(0, 0, -0.95f));
     }
 
-    static void MoveHero(GamePlayFixture play, Vector3 to, float seconds)
+    static void MoveHero(GamePlayHarness play, Vector3 to, float seconds)
     {
         play.Hero.Transform.Position = to;
         play.Hero.GetComponent<Rigidbody>()!.Velocity = Vector3.Zero;
@@ -23,28 +26,34 @@ public sealed class DamageVolumeTests
     [Fact]
     public void Every_way_into_a_fire_costs_one_hit_standing_in_it_nothing_more_and_the_hit_that_empties_the_health_fails_the_level()
     {
-        var play = new GamePlayFixture(level: 2);
+        var play = new GamePlayHarness(level: 2);
         play.SkipIntro();
-        (_, Vector3 inFlames) = FireAhead(play);
+        (_, Vector3 inFlames) = LevelFire(play);
         Vector3 outside = inFlames + new Vector3(0, 0, -4);
+        float full = play.Health.MaxHealth;
 
         MoveHero(play, inFlames, 2f);
-        Assert.Equal(15f, play.Health.CurrentHealth);
+        Assert.Equal(full - 5, play.Health.CurrentHealth);
         MoveHero(play, outside, 0.2f);
         MoveHero(play, inFlames, 0.2f);
-        Assert.Equal(10f, play.Health.CurrentHealth);
+        Assert.Equal(full - 10, play.Health.CurrentHealth);
         Assert.False(GameConstants.isGameOver);
 
-        MoveHero(play, outside, 0.2f);
-        MoveHero(play, inFlames, 0.2f);
-        MoveHero(play, outside, 0.2f);
-        MoveHero(play, inFlames, 0.2f);
-        Assert.Equal(0f, play.Health.CurrentHealth);
+        int entries = 2;
+        while (play.Health.CurrentHealth > 0)
+        {
+            Assert.False(GameConstants.isGameOver);
+            MoveHero(play, outside, 0.2f);
+            MoveHero(play, inFlames, 0.2f);
+            entries++;
+        }
+        Assert.Equal(full / 5, entries);
         Assert.True(GameConstants.isGameOver);
         float shown = play.RunUntil(() => play.Results.gameOver_Dialog.ActiveSelf, 8);
         Assert.InRange(shown, 6f, 7.05f);
         Assert.Equal(GameOverScript.LevelFailedTitle, play.Results.gameOverTitle_text.Value);
-        Assert.Equal(4, play.OneShots(play.SoundManager.stickManPunchSound));
+        Assert.Equal(entries, play.OneShots(play.SoundManager.stickManPunchSound));
+        Assert.Equal(0, Log.ExceptionCount);
     }
 
     [Theory]
@@ -53,9 +62,9 @@ public sealed class DamageVolumeTests
     [InlineData("trafficCar")]
     public void Something_else_in_the_flames_hurts_nobody_and_breaks_nothing(string tag)
     {
-        var play = new GamePlayFixture(level: 2);
+        var play = new GamePlayHarness(level: 2);
         play.SkipIntro();
-        (_, Vector3 inFlames) = FireAhead(play);
+        (_, Vector3 inFlames) = LevelFire(play);
         // A stand-in without the hero's contacts, carrying the tag.
         var visitor = new GameObject("Visitor") { Tag = tag };
         visitor.AddComponent<SphereCollider>().Radius = 0.4f;
@@ -67,7 +76,7 @@ public sealed class DamageVolumeTests
         visitor.Transform.Position = inFlames + new Vector3(0, 1, 0);
         play.Run(0.5f);
 
-        Assert.Equal(20f, play.Health.CurrentHealth);
+        Assert.Equal(play.Health.MaxHealth, play.Health.CurrentHealth);
         Assert.False(GameConstants.isGameOver);
         Assert.Equal(0, Log.ExceptionCount);
     }

@@ -208,17 +208,18 @@ public sealed class StreetEnemyTests
         Collider strike = EnemyRig.StrikeVolume(enemy);
         int liveFrames = 0, frames = 0;
         var healthSeen = new List<float> { fight.Play.Health.CurrentHealth };
-        while (!GameConstants.isGameOver && frames < 60 * 10)
+        while (!GameConstants.isGameOver && frames < 60 * 40)
         {
             fight.Play.World.Tick(1f / 60f);
             frames++;
             if (strike.Enabled) liveFrames++;
             if (fight.Play.Health.CurrentHealth != healthSeen[^1]) healthSeen.Add(fight.Play.Health.CurrentHealth);
         }
-        // The fixture's hero has 20 points: four blows of 5, one from each swing of 1.5 s, even when
-        // both stand so still that their bodies have gone to sleep.
-        Assert.Equal([20f, 15f, 10f, 5f, 0f], healthSeen);
-        Assert.InRange(frames / 60f, 4.5f, 7f);
+        // Blows of 5 down to nothing, one from each swing of 1.5 s, even when both stand so still
+        // that their bodies have gone to sleep.
+        int blows = (int)(fight.Play.Health.MaxHealth / 5f);
+        Assert.Equal(Enumerable.Range(0, blows + 1).Select(blow => fight.Play.Health.MaxHealth - 5f * blow), healthSeen);
+        Assert.InRange(frames / 60f, (blows - 1) * 1.5f, (blows - 1) * 1.5f + 2.5f);
         Assert.InRange(liveFrames / (float)frames, 0.2f, 0.4f);
         Assert.True(GameConstants.isGameOver);
         fight.Play.Run(7.1f);

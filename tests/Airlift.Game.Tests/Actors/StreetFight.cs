@@ -6,8 +6,8 @@ using Airlift.Packages.CharacterController;
 namespace Airlift.Game.Tests.Actors;
 
 /// <summary>
-/// A level of the gameplay fixture past its intro, with a navigation grid around the start, a fist
-/// on the hero wired as in the game, and street enemies built by the game's own rig.
+/// A level of the real GamePlay scene past its intro, the hero's own fist at hand, and street
+/// enemies built by the game's own rig beside the hero, wired as the scene wires the level's own.
 /// </summary>
 internal sealed class StreetFight
 {
@@ -15,28 +15,23 @@ internal sealed class StreetFight
 
     public StreetFight(int level = 2, int hero = 1)
     {
-        Play = new GamePlayFixture(level, hero);
+        Play = new GamePlayHarness(level, hero);
         Play.SkipIntro();
-        var fist = new GameObject("Fist", Play.Hero.Transform);
-        fist.Transform.LocalPosition = new Vector3(0.25f, 1.3f, 0.45f);
-        var reach = fist.AddComponent<SphereCollider>();
-        reach.Radius = 0.4f;
-        reach.IsTrigger = true;
-        Fist = fist.AddComponent<MeleeHitbox>();
-        fist.AddComponent<MeleeEnemyHook>();
-        Vector3 start = Play.Hero.Transform.Position;
-        NavigationGrid.Build(Play.World, new Bounds(start + new Vector3(0f, 2f, 0f), new Vector3(120f, 10f, 120f)));
+        // Turned to face +z, so the offsets the tests give put an enemy ahead, beside or behind.
+        Play.Hero.Transform.Rotation = Quaternion.Identity;
+        Fist = Play.Hero.Transform.Find("Fist")!.GameObject.GetComponent<MeleeHitbox>()!;
     }
 
-    public GamePlayFixture Play { get; }
+    public GamePlayHarness Play { get; }
     public MeleeHitbox Fist { get; }
 
     /// <summary>A street enemy standing at an offset from the hero, facing it.</summary>
     public NavMeshEnemyScript Enemy(Vector3 offset)
     {
+        Transform level = Play.Game.LevelsObject[LevelCatalogue.CurrentIndex].Transform;
         Vector3 at = Play.Hero.Transform.Position + offset;
         float yaw = MathF.Atan2(-offset.X, -offset.Z) * MathUtil.Rad2Deg;
-        NavMeshEnemyScript enemy = EnemyRig.Build(Play.Game.LevelsObject[GameConstants.levelNo - 1].Transform, at - Play.Game.LevelsObject[GameConstants.levelNo - 1].Transform.Position, yaw, seed++);
+        NavMeshEnemyScript enemy = EnemyRig.Build(level, at - level.Position, yaw, seed++);
         enemy.gameplayScript = Play.Game;
         enemy.robot_Target = Play.Game.superHero[4].Transform;
         enemy.soundManager_Script = Play.SoundManager;

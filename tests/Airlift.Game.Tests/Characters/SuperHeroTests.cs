@@ -33,33 +33,46 @@ public sealed class SuperHeroTests
         Assert.True(play.Hero.ActiveSelf);
     }
 
+    /// <summary>How far the hero's feet stand from a point, over the ground.</summary>
+    static float Across(GamePlayHarness play, Vector3 point)
+    {
+        Vector3 hero = play.Hero.Transform.Position;
+        return new Vector2(point.X - hero.X, point.Z - hero.Z).Length();
+    }
+
     [Fact]
     public void After_death_help_does_nothing_but_a_fire_or_water_hazard_still_spawns_its_effect_once()
     {
-        var play = new GamePlayFixture(level: 2);
+        var play = new GamePlayHarness(level: 2);
         play.SkipIntro();
         play.SuperHero.Death();
         Assert.True(GameConstants.isGameOver);
 
         // The hero walks up against the help point (the failed screen is 7 s away).
-        play.HelpPoint.SetActive(true);
-        play.WalkInto(play.HelpPoint.Transform.Position, () => play.Hero.Transform.Position.Z > 18.4f, 6);
+        Vector3 help = play.HelpPoint.Transform.Position;
+        play.PlaceHeroBefore(help, 4f);
+        float walked = 0;
+        play.WalkInto(help, () => (walked += GamePlayHarness.Frame) > 1.5f);
+        Assert.InRange(Across(play, help), 1.5f, 1.7f);
         play.Run(0.2f);
         Assert.False(play.Game.checkGetInVehicleButton);
         Assert.Equal(0f, Tweener.CameraFadeAmount);
 
-        GameObject hazard = Marker("fireWater", play.Hero.Transform.Position + new Vector3(3, 0, 0));
-        play.WalkInto(hazard.Transform.Position, () => hazard.Tag == GameObject.Untagged);
-        GameObject effect = Assert.Single(play.World.AllObjects, o => o.Name == "FireWaterEffect");
-        Assert.Equal(hazard.Transform.Position, effect.Transform.Position);
+        // The level's burst hydrant on the way to the citizen.
+        Transform level = play.Game.LevelsObject[LevelCatalogue.CurrentIndex].Transform;
+        GameObject hazard = Assert.Single(play.World.AllObjects, o => o.Tag == Hazards.Tag && o.Name == "Hydrant" && o.Transform.IsChildOf(level));
+        Vector3 at = hazard.Transform.Position;
+        string effectName = play.SuperHero.fireWater_Particle.Name;
+        play.PlaceHeroBefore(at, 2.5f);
+        play.WalkInto(at, () => hazard.Tag == GameObject.Untagged, 3);
+        GameObject effect = Assert.Single(play.World.AllObjects, o => o.Name == effectName && !o.IsDestroyed);
+        Assert.Equal(at, effect.Transform.Position);
         // Back off and run into it again: the used hazard no longer reacts.
-        play.World.Input.SetAxis(InputState.Horizontal, -1);
+        play.PlaceHeroBefore(at, 2.5f);
+        play.WalkInto(at, () => Across(play, at) < 0.8f, 3);
         play.Run(0.3f);
-        play.World.Input.SetAxis(InputState.Horizontal, 1);
-        play.Run(0.6f);
-        play.World.Input.SetAxis(InputState.Horizontal, 0);
-        Assert.Single(play.World.AllObjects, o => o.Name == "FireWaterEffect");
-        play.Run(9);
+        Assert.Single(play.World.AllObjects, o => o.Name == effectName && !o.IsDestroyed);
+        play.Run(8.5f);
         Assert.False(effect.IsDestroyed);
         play.Run(1);
         Assert.True(effect.IsDestroyed);
@@ -68,17 +81,18 @@ public sealed class SuperHeroTests
     [Fact]
     public void Flight_shows_the_jetpack_and_plays_its_clip_backwards_from_the_end_then_forwards()
     {
-        var play = new GamePlayFixture(level: 2);
+        var play = new GamePlayHarness(level: 2);
         play.SkipIntro();
         SuperHero hero = play.SuperHero;
         ClipState clip = hero.jetPackAnimation["Take 001"];
+        Assert.All(hero.jetPackParticle, flame => Assert.False(flame.ActiveSelf));
 
         play.Flight.StartFlight();
         Assert.All(hero.jetPackParticle, flame => Assert.True(flame.ActiveSelf));
         Assert.Equal((-1f, clip.Length, true), (clip.Speed, clip.Time, clip.IsPlaying));
-        play.Run(0.3f);
+        play.Run(0.2f);
         float partWay = clip.Time;
-        Assert.InRange(partWay, 0.6f, 0.8f);
+        Assert.InRange(partWay, clip.Length - 0.25f, clip.Length - 0.15f);
 
         play.Flight.StopFlight();
         Assert.All(hero.jetPackParticle, flame => Assert.False(flame.ActiveSelf));

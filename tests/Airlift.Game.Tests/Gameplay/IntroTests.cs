@@ -58,7 +58,7 @@ public sealed class IntroTests
     [Fact]
     public void Level_1_tutorial_leads_through_both_markers_without_freezing()
     {
-        var play = new GamePlayFixture(level: 1);
+        var play = new GamePlayHarness(level: 1);
         GamePlayScript game = play.Game;
         Assert.True(game.hitButton.GetComponent<ClipPlayer>()!.Enabled);
         Assert.True(game.flyButton.GetComponent<ClipPlayer>()!.Enabled);
@@ -90,9 +90,14 @@ public sealed class IntroTests
         Assert.True(game.forceTutorial.ActiveSelf);
         Assert.True(game.hitButton.ActiveSelf);
 
-        // The second marker ends the tutorial: the objective over a running game, the help point as target.
+        // The second marker, up over the street, ends the tutorial: the objective over a running game, the help point as target.
         GameObject secondMarker = game.flyCollaider;
-        play.WalkInto(secondMarker.Transform.Position, () => secondMarker.IsDestroyed);
+        // Climb to its height, let go to glide, and fly across to it.
+        play.World.Input.SetKey(Key.Q, true);
+        play.RunUntil(() => play.Hero.Transform.Position.Y > secondMarker.Transform.Position.Y + 1f, 4);
+        play.World.Input.SetKey(Key.Q, false);
+        play.WalkInto(secondMarker.Transform.Position, () => secondMarker.IsDestroyed, 4);
+        Assert.True(play.Flight.IsFlying);
         Assert.All([game.objective_UI, game.flyButton, game.jumpButton, game.hitButton, game.run, game.joyStick, play.HelpPoint], active => Assert.True(active.ActiveSelf));
         Assert.False(game.levelCamera.ActiveSelf);
         Assert.False(game.forceTutorial.ActiveSelf);
