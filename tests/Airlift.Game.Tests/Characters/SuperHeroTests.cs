@@ -51,8 +51,7 @@ public sealed class SuperHeroTests
         // The hero walks up against the help point (the failed screen is 7 s away).
         Vector3 help = play.HelpPoint.Transform.Position;
         play.PlaceHeroBefore(help, 4f);
-        float walked = 0;
-        play.WalkInto(help, () => (walked += GamePlayHarness.Frame) > 1.5f);
+        play.WalkTowards(help, 1.5f);
         Assert.InRange(Across(play, help), 1.5f, 1.7f);
         play.Run(0.2f);
         Assert.False(play.Game.checkGetInVehicleButton);

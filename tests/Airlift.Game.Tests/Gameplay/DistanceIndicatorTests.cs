@@ -1,5 +1,6 @@
 using System.Numerics;
 using Airlift.Engine;
+using Airlift.Packages.CharacterController;
 
 namespace Airlift.Game.Tests.Gameplay;
 
@@ -83,5 +84,38 @@ public sealed class DistanceIndicatorTests
         if (held) Assert.Equal(ceiling, y, 2);
         else Assert.Equal(indicator.destinationPosition.Y + 50f, y, 2);
         Assert.True(y <= ceiling);
+    }
+
+    [Fact]
+    public void In_the_level_the_players_indicator_leads_to_the_help_point_by_arrow_or_marker_with_its_distance()
+    {
+        var play = new GamePlayHarness(level: 2);
+        play.SkipIntro();
+        IntelligentDistanceCalculator indicator = play.Game.playerIntelligentDistanceCalculator;
+        ThirdPersonCamera follow = play.PlayerCamera;
+        Assert.Same(follow.Transform, indicator.playerCamera);
+        Vector3 help = play.HelpPoint.Transform.Position, hero = play.Hero.Transform.Position;
+        float towards = MathF.Atan2(help.X - hero.X, help.Z - hero.Z) * MathUtil.Rad2Deg;
+
+        // Looking away: the arrow, pointing down the screen (behind), with the distance from the camera.
+        follow.Yaw = towards + 180f;
+        play.Run(0.5f);
+        Assert.True(indicator.arrowImage.GameObject.ActiveInHierarchy);
+        Assert.True(indicator.distanceWithArrow_Text.GameObject.ActiveInHierarchy);
+        Assert.False(indicator.destinatonImage.GameObject.ActiveSelf);
+        Assert.Equal(MetreText.Format(Vector3.Distance(follow.Transform.Position, help)), indicator.distanceWithArrow_Text.Value);
+        Assert.True(Vector3.Transform(Vector3.UnitY, indicator.arrow2D_Object.Transform.LocalRotation).Y < -0.95f, "the arrow points behind");
+
+        // Looking at it: the marker over the help point instead, with the distance.
+        follow.Yaw = towards;
+        play.Run(0.5f);
+        Assert.True(indicator.destinatonImage.GameObject.ActiveInHierarchy);
+        Assert.False(indicator.arrowImage.GameObject.ActiveSelf);
+        Assert.False(indicator.distanceWithArrow_Text.GameObject.ActiveSelf);
+        Assert.Equal(MetreText.Format(Vector3.Distance(follow.Transform.Position, help)), indicator.distanceOnDestination_Text.Value);
+        Vector3 screen = follow.GetComponent<Camera>()!.WorldToScreenPoint(help);
+        Assert.Equal(screen.X, indicator.destinatonImage.Transform.Position.X, 1f);
+        Assert.InRange(screen.X, 0f, Screen.Width);
+        Assert.Equal(0, Log.ExceptionCount);
     }
 }

@@ -136,6 +136,13 @@ internal sealed class GamePlayHarness
         }
     }
 
+    /// <summary>Walks the hero towards a world point for a while, pressing on into whatever stands there.</summary>
+    public void WalkTowards(Vector3 point, float seconds)
+    {
+        float walked = 0;
+        WalkInto(point, () => (walked += Frame) > seconds, seconds + 1f);
+    }
+
     /// <summary>How many times the sound manager's main source played this clip once.</summary>
     public int OneShots(AudioClip? clip) => Sounds.Events.Count(e => e == $"oneshot {SoundManagerFactory.ObjectName} {clip?.Name}");
 
