@@ -21,7 +21,12 @@ public abstract class VehicleController : Behaviour
     /// <summary>Seconds on its side or roof before the vehicle rights itself.</summary>
     public const float RightingSeconds = 3f;
 
+    /// <summary>Seconds a parked vehicle stands still before it sleeps, and the speed (m/s, rad/s) under which it counts as still.</summary>
+    const float ParkedSleepSeconds = 1f;
+    const float ParkedSpeed = 0.05f;
+
     string ownTag = GameObject.Untagged;
+    float stillSeconds;
     bool takenByPlayer;
     float tippedSeconds;
     Vector3 lastSafePosition;
@@ -74,10 +79,27 @@ public abstract class VehicleController : Behaviour
             ? (control.Throttle, control.Steering, control.HandbrakeHeld)
             // Nobody at the wheel: parked, handbrake on.
             : (0f, 0f, true);
+        // Parked and asleep on its wheels: nothing to hold up until something knocks it or the player gets in.
+        if (!takenByPlayer && Body.IsSleeping) return;
         float step = Time.DeltaTime;
         Drive(step);
         KeepInArea();
         RightIfTipped(step);
+        if (!takenByPlayer) SleepWhenParked(step);
+    }
+
+    /// <summary>
+    /// A parked vehicle's springs push it every step, which would keep it awake for good: once it has
+    /// stood still on its wheels for a moment it is put to sleep, as any body at rest is.
+    /// </summary>
+    void SleepWhenParked(float step)
+    {
+        bool still = Grounded && Transform.Up.Y > 0.9f
+            && Body.Velocity.LengthSquared() < ParkedSpeed * ParkedSpeed && Body.AngularVelocity.LengthSquared() < ParkedSpeed * ParkedSpeed;
+        stillSeconds = still ? stillSeconds + step : 0f;
+        if (stillSeconds < ParkedSleepSeconds) return;
+        stillSeconds = 0f;
+        Body.Sleep();
     }
 
     protected override void Update()

@@ -74,6 +74,35 @@ public sealed class CarDrivingTests
         Assert.Equal(0, Log.ExceptionCount);
     }
 
+    [Theory]
+    [InlineData("car")]
+    [InlineData("bike")]
+    public void A_parked_vehicle_sleeps_once_settled_and_wakes_when_knocked_or_taken(string kind)
+    {
+        var track = new Track(kind == "car" ? VehicleModels.Car : VehicleModels.Bike);
+        var status = track.Vehicle.GetComponent<TrafficVehicleAI>()!;
+        Rigidbody body = track.Vehicle.GetComponent<Rigidbody>()!;
+        status.VehicleStatus = TrafficVehicleAI.EmptyOn;
+        track.World.Run(4f, Frame);
+        Assert.True(body.IsSleeping, "parked and settled, it sleeps");
+        Vector3 parked = track.Vehicle.Transform.Position;
+        Assert.True(track.Vehicle.Transform.Up.Y > 0.9f, "asleep on its wheels");
+
+        body.AddForce(new Vector3(3f, 0f, 0f), ForceMode.VelocityChange);
+        track.World.Run(0.2f, Frame);
+        Assert.False(body.IsSleeping);
+        Assert.True(track.Vehicle.Transform.Position.X > parked.X + 0.05f, "a knock moves it");
+        Assert.InRange(track.Vehicle.Transform.Position.Y, parked.Y - 0.2f, parked.Y + 0.2f);
+
+        track.World.Run(4f, Frame);
+        Assert.True(body.IsSleeping, "settles again");
+        status.VehicleStatus = TrafficVehicleAI.Player;
+        track.Hold(DrivingControl.Accelerate, true);
+        track.World.Run(2f, Frame);
+        Assert.True(track.Controller.Speed > 3f, $"taken, it drives off (speed {track.Controller.Speed})");
+        Assert.Equal(0, Log.ExceptionCount);
+    }
+
     [Fact]
     public void Top_speed_is_never_exceeded_and_reverse_is_slow()
     {
