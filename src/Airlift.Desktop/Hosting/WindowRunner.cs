@@ -19,6 +19,8 @@ internal static class WindowRunner
     {
         GameSession session = GameSession.Create(options);
         if (DisplayCheck.WhyNoDisplay() is { } why) return NoDisplay(why);
+        // Once the preferences' path is vetted and a window will open: a run refused leaves nothing behind.
+        StartupProfile.Begin(options.PreferencesPath ?? PreferencesStore.DefaultPath());
 
         SetTraceLogLevel(RlLog.Error);
         RlFlags flags = RlFlags.ResizableWindow;
