@@ -40,4 +40,39 @@ public sealed class HeroPoseTests
         Assert.Equal(LimbPose.Idle, poser.CurrentPose);
         Assert.Equal(0, Log.ExceptionCount);
     }
+
+    [Fact]
+    public void The_robot_walks_leaps_strikes_and_falls_on_its_back_when_it_dies()
+    {
+        var play = new RobotPlay();
+        PlayerRobotScript robot = play.Robot;
+        LimbPoser poser = play.Hero.GetComponentInChildren<LimbPoser>()!;
+        play.Run(0.5f);
+        Assert.Equal(LimbPose.Idle, poser.CurrentPose);
+
+        play.Stick(0f, 1f);
+        play.Run(0.5f);
+        Assert.Equal(LimbPose.Walk, poser.CurrentPose);
+        play.Stick(0f, 0f);
+        play.Run(0.5f);
+
+        robot.JumpButton_Down();
+        robot.JumpButton_Up();
+        play.Run(0.5f);
+        Assert.Equal(LimbPose.Leap, poser.CurrentPose);
+        play.Run(3.2f);
+        robot.AttackButton_Down();
+        robot.AttackButton_Up();
+        play.Run(0.5f);
+        Assert.Equal(LimbPose.Punch, poser.CurrentPose);
+        play.Run(2.2f);
+        Assert.Equal(LimbPose.Idle, poser.CurrentPose);
+
+        // The seventh hit: the recoil, the model tipped back onto the ground.
+        for (int hit = 0; hit < 7; hit++) robot.DoDamage();
+        play.Run(1f);
+        Assert.Equal(LimbPose.Recoil, poser.CurrentPose);
+        Assert.True(Rotations.Angle(Rotations.Euler(-82f, 0f, 0f), poser.Transform.LocalRotation) < 1f, "lies on its back");
+        Assert.Equal(0, Log.ExceptionCount);
+    }
 }
