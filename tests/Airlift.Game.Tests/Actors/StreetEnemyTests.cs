@@ -1,5 +1,6 @@
 using System.Numerics;
 using Airlift.Engine;
+using Airlift.Game.Tests.Gameplay;
 
 namespace Airlift.Game.Tests.Actors;
 
@@ -19,14 +20,20 @@ public sealed class StreetEnemyTests
     {
         var fight = new StreetFight();
         NavMeshEnemyScript enemy = EnemyInReach(fight, Ahead);
+        EnemyHealthBar bar = enemy.GameObject.GetComponentInChildren<EnemyHealthBar>()!;
+        Assert.Same(bar.HealthyMaterial, bar.FillRenderer.Material);
         var fills = new List<float>();
         for (int punch = 0; punch < 3; punch++)
         {
             fight.Punch();
             fills.Add(enemy.health_Image.FillAmount);
+            // The bar over its head shrinks with it.
+            Assert.Equal(enemy.health_Image.FillAmount * EnemyHealthBar.Width, bar.Fill.LocalScale.X, 3);
             fight.Play.RunUntil(() => StreetFight.InReach(enemy), 3f);
         }
         Assert.Equal([0.7f, 0.4f, 0.1f], fills, (a, b) => MathF.Abs(a - b) < 1e-4f);
+        Assert.Same(bar.WeakMaterial, bar.FillRenderer.Material);
+        Assert.True(Rotations.Angle(Camera.Main!.Transform.Rotation, bar.Transform.Rotation) < 0.5f, "the bar faces the camera");
         Assert.Equal(StreetThugs.RedTexture, StreetThugs.Hoodie.MainTexture);
         Assert.Equal(EnemyRig.Tag, enemy.GameObject.Tag);
         Assert.Equal(0, GameConstants.hitCount);
@@ -34,6 +41,8 @@ public sealed class StreetEnemyTests
         fight.Fist.Attack();
         fight.Play.RunUntil(() => enemy.addforce, 0.5f);
         Assert.Equal(0f, enemy.health_Image.FillAmount);
+        fight.Play.World.Tick(GamePlayHarness.Frame);
+        Assert.False(bar.FillRenderer.Enabled);
         Assert.Equal(GameObject.Untagged, enemy.GameObject.Tag);
         Assert.Equal(1, GameConstants.hitCount);
         Assert.Equal("1", fight.Play.Game.currentHit_Text.Value);
