@@ -10,7 +10,7 @@ namespace Airlift.Desktop.Tests.Window;
 
 /// <summary>
 /// Fights drawn into a window as the player sees them: a punch landing on a street enemy, whose
-/// bar drops; a gang running at the hero across the street; the robot's jump shock throwing a
+/// bar drops; a gang of three running at the hero down the street; the robot's jump shock throwing a
 /// traffic car into the air. Each picture is kept in the temporary folder.
 /// </summary>
 [Collection(WindowCollection.Name)]
@@ -116,16 +116,17 @@ public sealed class FightScreenshotTests
     }
 
     [WindowFact]
-    public void A_gang_runs_at_the_hero_across_the_street()
+    public void A_gang_of_three_runs_at_the_hero_down_the_street()
     {
-        var level = new PlayedLevel(2, 1);
-        NavMeshEnemyScript[] gang = Enemies(level)[..2];
-        Vector3 centre = (gang[0].Transform.Position + gang[1].Transform.Position) / 2f;
+        // Level 7's gangs are three strong.
+        var level = new PlayedLevel(7, 1);
+        NavMeshEnemyScript[] gang = Enemies(level)[..3];
+        Vector3 centre = gang.Aggregate(Vector3.Zero, (sum, e) => sum + e.Transform.Position) / gang.Length;
         float Nearest() => gang.Min(e => Vector3.Distance(e.Transform.Position, level.Hero.Transform.Position));
         level.Until(() => gang.All(e => e.Enabled) && Nearest() < 9f, 60f, () => WalkTo(level, centre));
         LetGo(level);
         // The player turns the view a little and looks down the street at them.
-        level.TurnCamera(-30f);
+        level.TurnCamera(-20f);
         level.TiltCamera(8f);
         level.Until(() => Nearest() < 4.5f, 5f);
         Assert.All(gang, e => Assert.Equal(0.11f, e.myAnimator.GetFloat("run")));
