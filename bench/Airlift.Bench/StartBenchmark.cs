@@ -8,7 +8,7 @@ namespace Airlift.Bench;
 /// Start-up: the program started as a player starts it, timed from the process's start to its
 /// first main-menu frame drawn (with the window closed after it); then each scene's build and first
 /// frame, cold (the first scene of a fresh process, as <c>--scene</c> or <c>--level</c> starts it)
-/// and warm (the same scene again).
+/// and warm (the same scene again, after a few seconds in it).
 /// </summary>
 public static class StartBenchmark
 {
@@ -44,7 +44,10 @@ public static class StartBenchmark
         return 0;
     }
 
-    /// <summary>In a fresh process: builds the scene and ticks its first frame, twice.</summary>
+    /// <summary>How long a run stays in a scene before coming back to it.</summary>
+    const float StaySeconds = 5f;
+
+    /// <summary>In a fresh process: builds the scene and ticks its first frame, then again after a few seconds of it.</summary>
     public static int RunScene(string scene)
     {
         GameConstants.ResetToStart();
@@ -53,6 +56,8 @@ public static class StartBenchmark
         var engine = new GameWorld();
         GameScenes.RegisterAll(engine.Scenes);
         double cold = Build(engine, scene);
+        // One comes back to a scene after a while in it (a restart, a second level), not at once.
+        engine.Run(StaySeconds, 1f / 60f);
         double warm = Build(engine, scene);
         Console.Write($"{scene}{(scene == "GamePlay" ? " level 10" : "")} built with its first frame: cold {cold:F1} ms, warm {warm:F1} ms");
         return 0;
