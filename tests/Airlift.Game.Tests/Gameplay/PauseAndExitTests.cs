@@ -45,7 +45,13 @@ public sealed class PauseAndExitTests
         Assert.True(play.Game.loadingImages.ActiveSelf);
         Assert.Equal((4, 2, 0), (GameConstants.levelNo, GameConstants.carNo, GameConstants.hitCount));
         Assert.False(GameConstants.isGamePause || GameConstants.isGameStarted);
-        play.Run(1.9f);
+        // The overlay's rings turn while the level reloads.
+        LoadingScript rings = play.Game.loadingImages.GetComponentInChildren<LoadingScript>()!;
+        float outer = rings.loading_OutterCircle_Image.FillAmount;
+        play.Run(0.5f);
+        Assert.True(rings.isLoadingStart);
+        Assert.NotEqual(outer, rings.loading_OutterCircle_Image.FillAmount);
+        play.Run(1.4f);
         Assert.Equal(1, play.Builds);
         play.Run(0.2f);
         Assert.Equal(2, play.Builds);
