@@ -42,5 +42,21 @@ public sealed class WheelSpinnerTests
         world.Run(1f, Frame);
         Assert.Equal(freeAngle, free.Angle);
         Assert.Equal(rollingAngle, rolling.Angle);
+
+        // On a far traveller that moves every fourth frame the wheel turns on those frames only, as far in all.
+        mover.FrameStride = 4;
+        mover.Resume();
+        int turns = 0;
+        float last = rolling.Angle, turned = 0f;
+        for (int i = 0; i < 60; i++)
+        {
+            world.Tick(Frame);
+            if (rolling.Angle == last) continue;
+            turns++;
+            turned += MathUtil.Repeat(rolling.Angle - last, 360f);
+            last = rolling.Angle;
+        }
+        Assert.InRange(turns, 14, 16);
+        Assert.InRange(turned, 540f, 580f);
     }
 }
