@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Airlift.Engine;
 
@@ -117,6 +118,7 @@ public sealed class NavigationGrid
         return inside;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal Vector3 CellCenter(int cell) =>
         new(Area.Min.X + (ColumnOf(cell) + 0.5f) * CellSize, Heights[cell], Area.Min.Z + (RowOf(cell) + 0.5f) * CellSize);
 

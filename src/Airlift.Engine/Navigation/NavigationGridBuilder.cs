@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Airlift.Engine;
 
@@ -7,6 +8,7 @@ namespace Airlift.Engine;
 /// centre is its ground, and a cell is walkable when no solid shape reaches into the space an agent
 /// needs above that ground, widened by the agent's radius beyond the cell's own edges (so passages
 /// narrower than about two radii plus two cells are closed). Connected walkable cells share a region number.
+/// Each pass runs once over the whole grid while a scene starts, so it is compiled optimised at once.
 /// </summary>
 internal static class NavigationGridBuilder
 {
@@ -22,6 +24,7 @@ internal static class NavigationGridBuilder
         LabelRegions(grid);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void RaiseGround(NavigationGrid grid, in WorldShape shape, Vector3 min, Vector3 max)
     {
         float top = grid.Area.Max.Y, bottom = grid.Area.Min.Y;
@@ -56,6 +59,7 @@ internal static class NavigationGridBuilder
             }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void MarkBlocked(NavigationGrid grid, in WorldShape shape, Vector3 min, Vector3 max, bool[] blocked)
     {
         NavigationSettings settings = grid.Settings;
@@ -117,6 +121,7 @@ internal static class NavigationGridBuilder
     }
 
     /// <summary>Numbers the connected walkable areas, so an unreachable destination is known without a search.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void LabelRegions(NavigationGrid grid)
     {
         int[] regions = grid.Regions;

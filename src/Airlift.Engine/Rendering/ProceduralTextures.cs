@@ -1,7 +1,10 @@
+using System.Runtime.CompilerServices;
+
 namespace Airlift.Engine;
 
 /// <summary>
 /// Textures painted in code, so the city needs no image files. Each is deterministic for its seed.
+/// The painters run once per scene over every pixel, so each is compiled optimised at once.
 /// </summary>
 public static class ProceduralTextures
 {
@@ -10,6 +13,7 @@ public static class ProceduralTextures
     /// position at 1/12 per metre, so a floor is 3 m): glass that varies from pane to pane, and
     /// some windows lit warm.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Texture2D BuildingWindows(Color wall, Color glass, Color lit, int seed = 1, float litShare = 0.3f)
     {
         const int size = 128, cell = size / 4;
@@ -37,6 +41,7 @@ public static class ProceduralTextures
     }
 
     /// <summary>A stretch of two-lane road across u (edge lines and a dashed centre line) that repeats along v.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Texture2D RoadMarkings(int seed = 2)
     {
         const int width = 128, height = 128;
@@ -52,6 +57,7 @@ public static class ProceduralTextures
     /// <summary>Fine grey grain.</summary>
     public static Texture2D Asphalt(int seed = 3) => Grain("Asphalt", new Color(0.30f, 0.31f, 0.33f), seed, 64, 64);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static Texture2D Grain(string name, Color baseColor, int seed, int width, int height)
     {
         var texture = new Texture2D(name, width, height);
@@ -63,6 +69,7 @@ public static class ProceduralTextures
     }
 
     /// <summary>Green with patches of lighter and darker blades.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Texture2D Grass(int seed = 4)
     {
         const int size = 64;
@@ -81,6 +88,7 @@ public static class ProceduralTextures
     }
 
     /// <summary>Square paving slabs with darker joints.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Texture2D Pavement(int seed = 5)
     {
         const int size = 64, slab = 16;
@@ -97,6 +105,7 @@ public static class ProceduralTextures
         return texture;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Texture2D Checker(Color first, Color second, int cells = 8, int cellPixels = 8)
     {
         int size = cells * cellPixels;
@@ -109,6 +118,7 @@ public static class ProceduralTextures
     }
 
     /// <summary>A white disc that fades to transparent at its rim: the default particle.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Texture2D SoftDisc(int size = 64)
     {
         var texture = new Texture2D("SoftDisc", size, size) { Wrap = TextureWrap.Clamp };

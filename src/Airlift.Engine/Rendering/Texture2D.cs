@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Airlift.Engine;
 
 /// <summary>
@@ -18,6 +20,9 @@ public sealed class Texture2D : Texture
     /// <summary>Counts <see cref="Apply"/> calls, so the renderer knows when to upload again.</summary>
     public int Version { get; private set; }
 
+    // Textures are painted pixel by pixel while a scene is built, once: compiled optimised at once
+    // rather than run slowly until the runtime gets round to it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void SetPixel(int x, int y, Color color)
     {
         int offset = Offset(x, y);
@@ -34,6 +39,7 @@ public sealed class Texture2D : Texture
     }
 
     /// <summary>Paints a rectangle of pixels (clipped to the texture).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void FillRect(int x, int y, int width, int height, Color color)
     {
         int left = Math.Max(x, 0), top = Math.Max(y, 0);

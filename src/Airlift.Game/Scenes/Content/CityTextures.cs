@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Airlift.Engine;
 
 namespace Airlift.Game;
@@ -44,6 +45,8 @@ internal static class CityTextures
         return texture;
     }
 
+    // Every pixel once per scene: compiled optimised at once.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static Texture2D Asphalt(string name, int width, int height, int seed)
     {
         var texture = new Texture2D(name, width, height);
