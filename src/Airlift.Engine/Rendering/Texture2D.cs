@@ -53,6 +53,7 @@ public sealed class Texture2D : Texture
     /// <summary>Marks the pixels changed.</summary>
     public void Apply() => Version++;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     int Offset(int x, int y)
     {
         if ((uint)x >= (uint)Width || (uint)y >= (uint)Height)
@@ -60,5 +61,6 @@ public sealed class Texture2D : Texture
         return (y * Width + x) * 4;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static byte ToByte(float value) => (byte)MathF.Round(Math.Clamp(value, 0f, 1f) * 255f);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Airlift.Engine;
 
 namespace Airlift.Game;
@@ -15,6 +16,7 @@ internal sealed class PicturePainter(Texture2D texture)
     public int Height => Texture.Height;
 
     /// <summary>Blends from <paramref name="top"/> at row <paramref name="fromRow"/> to <paramref name="bottom"/> at row <paramref name="toRow"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void VerticalGradient(Color top, Color bottom, int fromRow, int toRow)
     {
         for (int y = Math.Max(fromRow, 0); y < Math.Min(toRow, Height); y++)
@@ -70,6 +72,8 @@ internal sealed class PicturePainter(Texture2D texture)
     }
 
     /// <summary>Fills the pixels within a box whose distance function is below zero, with a soft one-pixel edge.</summary>
+    // Every pixel of a shape's box, once while a menu is built: compiled optimised at once.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Shape(Vector2 min, Vector2 max, Color color, Func<Vector2, float> distance)
     {
         int left = Math.Max((int)MathF.Floor(min.X) - 1, 0), top = Math.Max((int)MathF.Floor(min.Y) - 1, 0);
