@@ -184,12 +184,29 @@ public sealed class EventSystem : EngineSystem
         static bool Before(Canvas a, Canvas b) => a.SortOrder != b.SortOrder ? a.SortOrder < b.SortOrder : a.EnableOrder < b.EnableOrder;
     }
 
-    void Collect(Transform node, Canvas canvas, Rect? clip, float alpha = 1f, bool blocks = true)
+    /// <summary>
+    /// Walks one canvas's tree top-down, syncing each rect and gathering the graphics. A rect's
+    /// size is handed to its children, so each measures itself once instead of walking up to the canvas.
+    /// </summary>
+    void Collect(Transform node, Canvas canvas, Rect? clip, float alpha = 1f, bool blocks = true, RectTransform? parentRect = null, Vector2 parentSize = default)
     {
         GameObject gameObject = node.GameObject;
         if (!gameObject.ActiveInHierarchy) return;
         RectTransform? rect = gameObject.GetComponent<RectTransform>();
-        rect?.Sync();
+        Vector2 size = default;
+        if (rect is not null)
+        {
+            if (parentRect is not null)
+            {
+                rect.SyncWithin(parentRect, parentSize);
+                size = rect.SizeWithin(parentSize);
+            }
+            else
+            {
+                rect.Sync();
+                size = rect.Size;
+            }
+        }
         IReadOnlyList<Component> components = gameObject.Components;
         for (int i = 0; i < components.Count; i++)
         {
@@ -213,7 +230,7 @@ public sealed class EventSystem : EngineSystem
             graphic.GroupBlocksRaycasts = blocks;
             drawList.Add(graphic);
         }
-        for (int i = 0; i < node.ChildCount; i++) Collect(node.GetChild(i), canvas, clip, alpha, blocks);
+        for (int i = 0; i < node.ChildCount; i++) Collect(node.GetChild(i), canvas, clip, alpha, blocks, rect, size);
     }
 
     void ProcessPointer(InputState input)

@@ -73,14 +73,12 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>This rect in its own local space, relative to the pivot.</summary>
-    public Rect Rect
-    {
-        get
-        {
-            Vector2 size = Size;
-            return new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
-        }
-    }
+    public Rect Rect => RectOfSize(Size);
+
+    Rect RectOfSize(Vector2 size) => new(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
+
+    /// <summary>The size under a parent rect already measured at <paramref name="parentSize"/>: what <see cref="Size"/> gives, without walking up.</summary>
+    internal Vector2 SizeWithin(Vector2 parentSize) => DrivenSize ?? sizeDelta + (anchorMax - anchorMin) * parentSize;
 
     /// <summary>Sets the size along the anchors' span directly (sizeDelta for coinciding anchors).</summary>
     public void SetSize(Vector2 size) => sizeDelta = size - (anchorMax - anchorMin) * ParentSize();
@@ -158,7 +156,18 @@ public sealed class RectTransform : Component
     internal void Sync()
     {
         if (DrivenSize is not null) return;
-        Vector2 reference = AnchorReference();
+        SyncTo(AnchorReference());
+    }
+
+    /// <summary><see cref="Sync"/> under a parent rect already measured, for a walk down the tree.</summary>
+    internal void SyncWithin(RectTransform parent, Vector2 parentSize)
+    {
+        if (DrivenSize is not null) return;
+        SyncTo(ReferenceIn(parent.RectOfSize(parentSize)));
+    }
+
+    void SyncTo(Vector2 reference)
+    {
         Vector3 local = Transform.LocalPosition;
         if (!synced || Transform.Parent != syncedParent || local != syncedLocalPosition)
         {
@@ -199,8 +208,11 @@ public sealed class RectTransform : Component
     Vector2 AnchorReference()
     {
         RectTransform? parent = ParentRectTransform();
-        if (parent is null) return Vector2.Zero;
-        Rect parentRect = parent.Rect;
+        return parent is null ? Vector2.Zero : ReferenceIn(parent.Rect);
+    }
+
+    Vector2 ReferenceIn(Rect parentRect)
+    {
         Vector2 anchorPoint = Vector2.Lerp(anchorMin, anchorMax, pivot);
         return parentRect.Min + anchorPoint * parentRect.Size;
     }
