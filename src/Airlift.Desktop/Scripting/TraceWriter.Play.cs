@@ -76,6 +76,13 @@ public sealed partial class TraceWriter
         json.WriteEndObject();
     }
 
+    /// <summary>The operation of the button the focus ring is on, as a script clicks it, so a keyboard script can see where Enter lands.</summary>
+    void WriteFocus(Utf8JsonWriter json)
+    {
+        if (engine.GetSystem<EventSystem>()?.SelectedObject is { ActiveInHierarchy: true } selected && selected.GetComponent<Button>() is { OperationName: { } operation }) json.WriteString("focus", operation);
+        else json.WriteNull("focus");
+    }
+
     void WriteHud(Utf8JsonWriter json)
     {
         if (gamePlay is null || clock is null)

@@ -11,7 +11,7 @@ namespace Airlift.Desktop;
 /// unlocked level, the traffic cars alive, the tanks still fighting, the street enemies still
 /// standing, the fill of the hero's health bar, the hero, the target, the sounds, the ad activity,
 /// the addresses opened, the open dialog, the HUD, the vehicle the hero is in and the speed it goes
-/// at, and the log lines written since the previous
+/// at, the button the focus is on, and the log lines written since the previous
 /// object (the README lists every field).
 /// </summary>
 public sealed partial class TraceWriter(TextWriter output, GameWorld engine) : EngineSystem
@@ -92,6 +92,7 @@ public sealed partial class TraceWriter(TextWriter output, GameWorld engine) : E
             else json.WriteNumber("health", Math.Round(gamePlay.SuperHeroBar.FillAmount, 3));
             WritePlay(json);
             WriteVehicle(json);
+            WriteFocus(json);
             json.WriteStartArray("log");
             foreach (string line in Log.Since(loggedLines)) json.WriteStringValue(line);
             json.WriteEndArray();

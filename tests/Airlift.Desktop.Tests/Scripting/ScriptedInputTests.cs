@@ -84,7 +84,7 @@ public sealed class ScriptedInputTests
         string[] expected =
         [
             "time", "scene", "timeScale", "isGameOver", "isGamePause", "isGameStarted", "videoIsLoaded", "levelNo", "carNo", "hitCount",
-            "levelComplete", "levelFailed", "timeup", "crashed", "goingToLevelSelection", "clock", "hits", "cash", "unlocklevel", "traffic", "tanks", "enemies", "health", "hero", "target", "sounds", "ads", "opened", "dialog", "hud", "vehicle", "speed", "log",
+            "levelComplete", "levelFailed", "timeup", "crashed", "goingToLevelSelection", "clock", "hits", "cash", "unlocklevel", "traffic", "tanks", "enemies", "health", "hero", "target", "sounds", "ads", "opened", "dialog", "hud", "vehicle", "speed", "focus", "log",
         ];
         Assert.Equal(expected, samples[0].EnumerateObject().Select(property => property.Name));
         Assert.Equal("Buttons", samples[0].GetProperty("scene").GetString());
