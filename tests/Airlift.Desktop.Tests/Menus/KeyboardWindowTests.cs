@@ -142,17 +142,16 @@ public sealed class KeyboardWindowTests : IDisposable
             }
             case "ad overlays":
             {
-                // In the main menu the menu's own Escape (its exit question) runs under any overlay as well.
+                // An ad's overlay keeps Escape to itself: the main menu under it does not ask to exit.
                 ads = "on";
                 // The consent card comes up once the network has loaded, 1.5 s in; an interstitial counts down 3 s.
                 script.At(2);
                 states.Step(script, "Escape on the consent card", "MainMenu ConsentDialog running", Key.Escape)
-                    .Step(script, "Enter on its accept, with the exit question asked beneath", "MainMenu ExitDialog running", Key.Enter)
-                    .Step(script, "Enter on NO", "MainMenu MainMenuPanel running", Key.Enter)
+                    .Step(script, "Enter on its accept", "MainMenu MainMenuPanel running", Key.Enter)
                     .Step(script, "Enter on PLAY, which shows an interstitial", "MainMenu Interstitial running", Key.Enter)
                     .Step(script, "Escape while the ad counts down", "MainMenu Interstitial running", Key.Escape);
                 script.At(script.PressedAt + 4);
-                states.Step(script, "Escape once the ad may be closed", "MainMenu ExitDialog running", Key.Escape);
+                states.Step(script, "Escape once the ad may be closed: back to the level selection", "MainMenu LevelSelectionPanel running", Key.Escape);
                 break;
             }
         }
