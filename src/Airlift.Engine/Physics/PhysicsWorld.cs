@@ -308,6 +308,12 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     void RefreshShape(Collider collider)
     {
+        // A transform not marked dirty since the last look still holds the matrix seen then.
+        if (!collider.ShapeDirty && collider.Transform.ChangeCount == collider.SeenTransformChanges)
+        {
+            collider.MovedThisStep = false;
+            return;
+        }
         Matrix4x4 matrix = collider.Transform.LocalToWorldMatrix;
         collider.SeenTransformChanges = collider.Transform.ChangeCount;
         bool changed = collider.ShapeDirty || matrix != collider.LastMatrix;
