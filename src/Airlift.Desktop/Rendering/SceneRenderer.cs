@@ -69,6 +69,9 @@ internal sealed class SceneRenderer : IDisposable
         {
             meshes.FreeUnusedSince(sceneFirstFrame);
             Textures.FreeUnusedSince(sceneFirstFrame);
+            // The scenes gone and the new one's building are garbage now: one full collection hands
+            // their memory back before play, so the heap does not carry each scene change's high-water mark.
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             NativeHeap.Trim();
         }
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Airlift.Desktop;
@@ -13,6 +14,7 @@ internal sealed unsafe class UiAtlas : IDisposable
     const int Width = 2048;
     const int Gap = 2;
     const int WhitePatch = 4;
+    const uint ClearWhite = 0x00FFFFFF;
 
     readonly bool ownsTexture;
 
@@ -39,65 +41,83 @@ internal sealed unsafe class UiAtlas : IDisposable
         if (regular is null) return BuiltIn();
         Font[] bold = LoadFace(UiFontFiles.Bold()) ?? regular;
 
-        // Shelf-pack the white patch and every size's glyph sheet, tallest first, into rows of the atlas width.
-        var sheets = new List<(Font[] Face, int Size, Image Pixels)>();
+        // Shelf-pack the white patch and every glyph with the padding it is drawn with, tallest first,
+        // into rows of the atlas width: the faces' own sheets are mostly empty space.
+        var sheets = new List<Image>();
+        var glyphs = new List<(Font[] Face, int Size, int Sheet, int Glyph)>();
         foreach (Font[] face in bold == regular ? new[] { regular } : [regular, bold])
             for (int i = 0; i < face.Length; i++)
             {
                 Image pixels = Raylib.LoadImageFromTexture(face[i].Texture);
                 Raylib.ImageFormat(ref pixels, PixelFormat.UncompressedR8G8B8A8);
-                sheets.Add((face, i, pixels));
+                for (int g = 0; g < face[i].GlyphCount; g++) glyphs.Add((face, i, sheets.Count, g));
+                sheets.Add(pixels);
+                // The sheet's own texture is no longer needed; the glyph data stays with the font.
+                Raylib.UnloadTexture(face[i].Texture);
+                face[i].Texture = default;
             }
-        sheets.Sort((a, b) => b.Pixels.Height.CompareTo(a.Pixels.Height));
-        var places = new (int X, int Y)[sheets.Count];
+        glyphs.Sort((a, b) => Cell(b.Face[b.Size], b.Glyph).Height.CompareTo(Cell(a.Face[a.Size], a.Glyph).Height));
+        var places = new (int X, int Y)[glyphs.Count];
         int x = WhitePatch + Gap, y = 0, rowHeight = WhitePatch;
-        for (int i = 0; i < sheets.Count; i++)
+        for (int i = 0; i < glyphs.Count; i++)
         {
-            Image sheet = sheets[i].Pixels;
-            if (x + sheet.Width > Width)
+            (int width, int height) = Cell(glyphs[i].Face[glyphs[i].Size], glyphs[i].Glyph);
+            if (x + width > Width)
             {
                 x = 0;
                 y += rowHeight + Gap;
                 rowHeight = 0;
             }
             places[i] = (x, y);
-            x += sheet.Width + Gap;
-            rowHeight = Math.Max(rowHeight, sheet.Height);
+            x += width + Gap;
+            rowHeight = Math.Max(rowHeight, height);
         }
-        int height = y + rowHeight;
+        int atlasHeight = y + rowHeight;
 
-        var atlas = new byte[Width * height * 4];
+        // Clear texels are white, as in the faces' sheets, so filtering at a glyph's edge blends towards its own colour.
+        var atlas = new byte[Width * atlasHeight * 4];
+        MemoryMarshal.Cast<byte, uint>(atlas.AsSpan()).Fill(ClearWhite);
         for (int row = 0; row < WhitePatch; row++) atlas.AsSpan(row * Width * 4, WhitePatch * 4).Fill(255);
-        for (int i = 0; i < sheets.Count; i++)
+        for (int i = 0; i < glyphs.Count; i++)
         {
-            (Font[] face, int size, Image sheet) = sheets[i];
+            (Font[] face, int size, int sheetIndex, int g) = glyphs[i];
+            Image sheet = sheets[sheetIndex];
+            ref Rectangle rec = ref face[size].Recs[g];
+            int padding = face[size].GlyphPadding;
+            (int width, int height) = Cell(face[size], g);
             (int left, int top) = places[i];
+            int fromX = (int)rec.X - padding, fromY = (int)rec.Y - padding;
             var source = new ReadOnlySpan<byte>(sheet.Data, sheet.Width * sheet.Height * 4);
-            for (int row = 0; row < sheet.Height; row++)
-                source.Slice(row * sheet.Width * 4, sheet.Width * 4).CopyTo(atlas.AsSpan(((top + row) * Width + left) * 4));
-            Raylib.UnloadImage(sheet);
-            Font font = face[size];
-            for (int g = 0; g < font.GlyphCount; g++)
+            for (int row = 0; row < height; row++)
             {
-                font.Recs[g].X += left;
-                font.Recs[g].Y += top;
+                int sourceRow = fromY + row, first = Math.Max(fromX, 0), last = Math.Min(fromX + width, sheet.Width);
+                if (sourceRow < 0 || sourceRow >= sheet.Height || last <= first) continue;
+                source.Slice((sourceRow * sheet.Width + first) * 4, (last - first) * 4)
+                    .CopyTo(atlas.AsSpan(((top + row) * Width + left + first - fromX) * 4));
             }
-            // The sheet's own texture is no longer needed; the glyph data stays with the font.
-            Raylib.UnloadTexture(font.Texture);
-            face[size].Texture = default;
+            rec.X = left + padding;
+            rec.Y = top + padding;
         }
+        foreach (Image sheet in sheets) Raylib.UnloadImage(sheet);
 
         Texture2D texture;
         fixed (byte* data = atlas)
         {
-            var image = new Image { Data = data, Width = Width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image { Data = data, Width = Width, Height = atlasHeight, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             texture = Raylib.LoadTextureFromImage(image);
         }
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        var white = new Vector2(WhitePatch / 2f / Width, WhitePatch / 2f / height);
+        var white = new Vector2(WhitePatch / 2f / Width, WhitePatch / 2f / atlasHeight);
         var regularFont = new UiFont(regular, owned: true, spacing: 0f, texture);
         UiFont boldFont = bold == regular ? regularFont : new UiFont(bold, owned: true, spacing: 0f, texture);
         return new UiAtlas(regularFont, boldFont, texture, white, ownsTexture: true);
+    }
+
+    /// <summary>The texels a glyph is drawn from: its rectangle and the padding round it.</summary>
+    static (int Width, int Height) Cell(in Font font, int glyph)
+    {
+        Rectangle rec = font.Recs[glyph];
+        return ((int)rec.Width + 2 * font.GlyphPadding, (int)rec.Height + 2 * font.GlyphPadding);
     }
 
     static UiAtlas BuiltIn()
