@@ -6,7 +6,8 @@ namespace Airlift.Game.Tests.Gameplay;
 /// <summary>
 /// Every button that leaves GamePlay or its dialogs, pressed while one of the level's sequences is
 /// still pending, on the real scene: nothing of the old level acts after the press, the next scene
-/// loads, and the level played after it runs to its end as a fresh one would.
+/// loads (or, after the pause dialog's quit, the game quits and starts again on the same save), and
+/// the level played after it runs to its end as a fresh one would.
 /// </summary>
 public sealed class LeavingMidSequenceTests
 {
@@ -15,7 +16,7 @@ public sealed class LeavingMidSequenceTests
 
     public enum Pending { Intro, Objective, HelpSequence, HelpCompletion, HitCompletion, TimeUp, ReviveOffer, RewardedVideo, RateUs, Loading }
 
-    public enum Exit { PauseRestart, PauseMainMenu, ResultNext, ResultRestart, ResultMainMenu }
+    public enum Exit { PauseRestart, PauseMainMenu, PauseQuit, ResultNext, ResultRestart, ResultMainMenu }
 
     public static TheoryData<Pending, Exit> Cases()
     {
@@ -26,12 +27,17 @@ public sealed class LeavingMidSequenceTests
         return cases;
     }
 
-    /// <summary>The pause dialog is there while the level runs; the result screen once it has ended.</summary>
+    /// <summary>
+    /// The pause dialog is there while the level runs; the result screen once it has ended. Quitting
+    /// loads nothing, so it has no loading wait to be pressed in: the quit buttons are tried during
+    /// the other ways' loading instead.
+    /// </summary>
     static bool Reachable(Pending pending, Exit exit) => pending switch
     {
         Pending.TimeUp => exit is Exit.ResultRestart or Exit.ResultMainMenu,
         Pending.RateUs => exit is Exit.ResultNext or Exit.ResultRestart or Exit.ResultMainMenu,
-        _ => exit is Exit.PauseRestart or Exit.PauseMainMenu,
+        Pending.Loading => exit is Exit.PauseRestart or Exit.PauseMainMenu,
+        _ => exit is Exit.PauseRestart or Exit.PauseMainMenu or Exit.PauseQuit,
     };
 
     [Theory]
@@ -45,6 +51,16 @@ public sealed class LeavingMidSequenceTests
         bool won = GameConstants.levelComplete && GameConstants.isGameOver;
 
         play.Press(exit);
+        if (exit == Exit.PauseQuit)
+        {
+            // The window loop stops on the quit: nothing ticks the old level again, nothing of it was paid.
+            Assert.True(play.QuitRequested);
+            Assert.Equal(cashBefore, play.Prefs.GetInt("cash"));
+            var again = new Play(play.Prefs);
+            again.OpenMainMenu();
+            again.PlayToTheEnd(again.StartFromLevelSelection(Level));
+            return;
+        }
         if (pending == Pending.Loading) play.TryEverythingWhileLoading();
         play.RunUntilLoaded(exit is Exit.PauseMainMenu or Exit.ResultMainMenu ? MainMenuScene.Name : GamePlayScene.Name);
 
@@ -67,13 +83,14 @@ public sealed class LeavingMidSequenceTests
     {
         readonly GameWorld world;
 
-        public Play()
+        public Play() : this(SeededProgress())
+        {
+        }
+
+        /// <summary>A fresh start of the game on <paramref name="prefs"/>, as the next run of the program would be.</summary>
+        public Play(PreferencesStore prefs)
         {
             GameConstants.ResetToStart();
-            PreferencesStore prefs = PreferencesStore.InMemory();
-            prefs.SetInt("initialvalue", 1);
-            prefs.SetInt("cash", 1000);
-            prefs.SetInt("unlocklevel", 10);
             world = new GameWorld(prefs);
             GameScenes.RegisterAll(world.Scenes);
             world.Scenes.Loaded += EntryHolds;
@@ -87,7 +104,17 @@ public sealed class LeavingMidSequenceTests
             });
         }
 
+        static PreferencesStore SeededProgress()
+        {
+            PreferencesStore prefs = PreferencesStore.InMemory();
+            prefs.SetInt("initialvalue", 1);
+            prefs.SetInt("cash", 1000);
+            prefs.SetInt("unlocklevel", 10);
+            return prefs;
+        }
+
         public PreferencesStore Prefs => world.Preferences;
+        public bool QuitRequested => world.QuitRequested;
         GamePlayScript Game => Find<GamePlayScript>();
         GameOverScript Results => Find<GameOverScript>();
 
@@ -164,9 +191,22 @@ public sealed class LeavingMidSequenceTests
             }
         }
 
+        public void OpenMainMenu()
+        {
+            world.Scenes.LoadNow(MainMenuScene.Name);
+            Run(0.5f);
+        }
+
         public void Press(Exit exit)
         {
-            if (exit is Exit.PauseRestart or Exit.PauseMainMenu) Click(nameof(GamePlayScript.PauseButton_OnClick));
+            if (exit is Exit.PauseRestart or Exit.PauseMainMenu or Exit.PauseQuit) Click(nameof(GamePlayScript.PauseButton_OnClick));
+            if (exit == Exit.PauseQuit)
+            {
+                Click(nameof(QuitGameScript.QuitGameButton_OnClick));
+                Click(nameof(QuitGameScript.Yes_QuitGameButton_OnClick));
+                Assert.False(world.Scenes.IsLeaving);
+                return;
+            }
             Click(exit switch
             {
                 Exit.ResultNext => nameof(GameOverScript.NextButton_OnClick),
@@ -199,10 +239,12 @@ public sealed class LeavingMidSequenceTests
             world.Input.SetKey(Key.Escape, true);
             Run(0.1f);
             world.Input.SetKey(Key.Escape, false);
-            foreach (string operation in new[] { nameof(GamePlayScript.PauseButton_OnClick), nameof(GamePlayScript.ResumeButton_OnClick), nameof(GamePlayScript.MainMenuButton_OnClick), nameof(GamePlayScript.RestartButton_OnClick) })
+            foreach (string operation in new[] { nameof(GamePlayScript.PauseButton_OnClick), nameof(GamePlayScript.ResumeButton_OnClick), nameof(GamePlayScript.MainMenuButton_OnClick), nameof(GamePlayScript.RestartButton_OnClick),
+                nameof(QuitGameScript.QuitGameButton_OnClick), nameof(QuitGameScript.Yes_QuitGameButton_OnClick) })
                 Assert.False(EventSystem.Current.ClickOperation(operation), $"{operation} was clicked during the loading overlay");
             Run(0.1f);
             Assert.Equal(pausedBefore, pause.ActiveSelf);
+            Assert.False(world.QuitRequested);
         }
 
         public void RunUntilLoaded(string scene)
