@@ -30,11 +30,6 @@ internal static class DistanceIndicatorBuilder
         HudIcons.Cross(cross.Transform, 30f, Color.White);
         Text markerDistance = MenuWidgets.Label("DistanceOnDestination", marker.Transform, "", 24f, Color.White, MenuWidgets.Centre, new Vector2(0f, 46f), new Vector2(160f, 30f));
         markerDistance.OutlineWidth = 1.6f;
-        // Nothing shows until the indicator has measured its target: the driving camera's stays hidden until a vehicle is driven.
-        arrowImage.GameObject.SetActive(false);
-        arrowDistance.GameObject.SetActive(false);
-        marker.GameObject.SetActive(false);
-
         // Nothing shows until the indicator runs and picks the arrow or the marker: an indicator kept
         // off (the driving camera's, on foot) leaves no stray badge on the HUD.
         arrowImage.GameObject.SetActive(false);
