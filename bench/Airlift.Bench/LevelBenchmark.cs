@@ -17,6 +17,8 @@ namespace Airlift.Bench;
 public static class LevelBenchmark
 {
     public const string Verb = "level";
+    /// <summary>Only the window part, for working on the renderer: <c>level-window --levels 5,10 [--size 1280x720]</c>.</summary>
+    public const string WindowVerb = "level-window";
     const float Frame = 1f / 60f;
     const float PlaySeconds = 60f;
     /// <summary>Allocations are counted from here on: take-off and the climb are behind.</summary>
@@ -51,6 +53,24 @@ public static class LevelBenchmark
     }
 
     static readonly (int Width, int Height)[] WindowSizes = [(1280, 720), (1920, 1080)];
+
+    /// <summary>The levels in a window at one size, or at both sizes when <paramref name="size"/> is null.</summary>
+    public static int RunWindows(IReadOnlyList<int> levels, (int Width, int Height)? size)
+    {
+        foreach ((int width, int height) in size is { } only ? [only] : WindowSizes)
+            foreach (int level in levels)
+                LevelWindowRun.Run(level, width, height);
+        return 0;
+    }
+
+    /// <summary>A <c>--size</c> such as "1280x720"; null when it is not one.</summary>
+    public static (int Width, int Height)? ParseSize(string size)
+    {
+        string[] parts = size.Split('x');
+        return parts.Length == 2 && int.TryParse(parts[0], out int width) && int.TryParse(parts[1], out int height) && width is > 0 and <= 8192 && height is > 0 and <= 8192
+            ? (width, height)
+            : null;
+    }
 
     /// <summary>The levels of a <c>--levels</c> list such as "2,10"; null when one is not a level.</summary>
     public static int[]? ParseLevels(string list)

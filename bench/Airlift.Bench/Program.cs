@@ -14,6 +14,8 @@ const string usage = "usage: Airlift.Bench VERB\n" +
     "              every level (or those listed), 60 s of flight headless: simulated seconds per real second, allocations per frame,\n" +
     "              what each kind of actor costs per frame in the busiest of them, its street enemies all chasing at once, and a car driven round the busiest;\n" +
     "              then each at 1280x720 and 1920x1080, and the busiest driven at 1280x720: frames per second, allocations and where a frame goes (needs a display)\n" +
+    "  level-window --levels 5,10 [--size 1280x720]\n" +
+    "              only the window part of level, for those levels, at both sizes or the one given (needs a display)\n" +
     "  start       process start to the first main-menu frame (needs a display), then each scene's build, cold and warm, each in a fresh process\n" +
     "  soak [MIN]  a 1280x720 window cycling the menus and all ten levels for MIN minutes (default 10): resident memory per cycle and its drift (needs a display)\n" +
     "  monkey [EVENTS] [SEED]  random keys, axes (wild values too), drags and clicks over every scene and level, headless, EVENTS (default 1,000,000) from SEED (default 1): exceptions by place, freezes, out-of-range flags, NaN positions\n" +
@@ -22,6 +24,13 @@ const string usage = "usage: Airlift.Bench VERB\n" +
 
 if (args is [LevelBenchmark.Verb, "--levels", string list])
     return LevelBenchmark.ParseLevels(list) is { } levels ? LevelBenchmark.Run(levels) : Fail($"level: \"{list}\" is not a list of levels such as 2,10 (1 to 10)");
+if (args is [LevelBenchmark.WindowVerb, "--levels", string windowList, .. string[] sizeArgs])
+{
+    if (LevelBenchmark.ParseLevels(windowList) is not { } windowLevels) return Fail($"level-window: \"{windowList}\" is not a list of levels such as 5,10 (1 to 10)");
+    if (sizeArgs is []) return LevelBenchmark.RunWindows(windowLevels, null);
+    if (sizeArgs is ["--size", string size] && LevelBenchmark.ParseSize(size) is { } parsed) return LevelBenchmark.RunWindows(windowLevels, parsed);
+    return Fail("level-window: after the levels, only --size WIDTHxHEIGHT, such as --size 1280x720");
+}
 if (args is [StartBenchmark.SceneVerb, string scene]) return StartBenchmark.RunScene(scene);
 if (args is [SoakBenchmark.Verb, string minutes])
     return double.TryParse(minutes, System.Globalization.CultureInfo.InvariantCulture, out double asked) && asked > 0 && asked <= 24 * 60

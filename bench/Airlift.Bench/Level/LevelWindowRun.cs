@@ -13,7 +13,8 @@ namespace Airlift.Bench;
 /// few seconds of flight it times 20 simulated seconds of frames and reports the median frames per
 /// second, the 5th percentile, the bytes allocated, and each part's share of the frame: the
 /// engine's frame, handing the 3D view and the UI to the driver, and the swap, which waits for the
-/// software rasteriser to finish.
+/// software rasteriser to finish; and the processor time of all the program's threads per frame,
+/// which on a busy machine says more about the cost of a frame than the time between frames.
 /// </summary>
 internal static class LevelWindowRun
 {
@@ -53,6 +54,7 @@ internal static class LevelWindowRun
             long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             int[] collectionsBefore = [GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)];
             int allocatingFrames = 0;
+            TimeSpan cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
             long last = Stopwatch.GetTimestamp();
             while (times.Count < MeasuredFrames)
             {
@@ -64,7 +66,8 @@ internal static class LevelWindowRun
                 last = now;
             }
             long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-            Report(level, width, height, play, settle, times, renderer, (bytes, allocatingFrames), collectionsBefore, pilot, loadBefore, shot);
+            double cpuPerFrame = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / times.Count;
+            Report(level, width, height, play, settle, times, renderer, (bytes, allocatingFrames), cpuPerFrame, collectionsBefore, pilot, loadBefore, shot);
         }
         finally
         {
@@ -73,13 +76,14 @@ internal static class LevelWindowRun
         return 0;
     }
 
-    static void Report(int level, int width, int height, string play, float settle, FrameTimes times, SceneRenderer renderer, (long Bytes, int Frames) allocated, int[] collectionsBefore, LevelPilot pilot, string loadBefore, string shot)
+    static void Report(int level, int width, int height, string play, float settle, FrameTimes times, SceneRenderer renderer, (long Bytes, int Frames) allocated, double cpuPerFrame, int[] collectionsBefore, LevelPilot pilot, string loadBefore, string shot)
     {
         double median = times.Percentile(times.Total, 50), slow = times.Percentile(times.Total, 95);
         double tick = times.Share(times.Tick), scene = times.Share(times.Scene), drawUi = times.Share(times.Ui), swap = times.Share(times.Swap);
         Console.WriteLine($"level {level}, hero 1, window {width}x{height}, no vsync, {times.Count} frames of 1/60 s over {times.Count * Frame:F0} simulated s of {play} (after {settle:F0} s of play):");
         Console.WriteLine($"  median {1000 / median:F1} frames per second, 5th percentile {1000 / slow:F1} ({median:F2} ms and {slow:F2} ms per frame)");
         Console.WriteLine($"  median per frame: engine frame {times.Percentile(times.Tick, 50):F2} ms, 3D view {times.Percentile(times.Scene, 50):F2} ms, UI {times.Percentile(times.Ui, 50):F2} ms, swap {times.Percentile(times.Swap, 50):F2} ms; share of all frames: engine {tick:P0}, 3D {scene:P0}, UI {drawUi:P0}, swap {swap:P0}");
+        Console.WriteLine($"  processor time per frame, all threads (the rasteriser's included): {cpuPerFrame:F1} ms; it changes less with the machine's load than the frame rate does");
         Console.WriteLine($"  {renderer.DrawCalls} mesh draw calls ({renderer.StaticBatchCount} static batches), {renderer.ParticlesDrawn} particles; {(double)allocated.Bytes / times.Count:F1} bytes allocated per frame ({allocated.Bytes} in {allocated.Frames} of the frames); collections gen0 {GC.CollectionCount(0) - collectionsBefore[0]}, gen1 {GC.CollectionCount(1) - collectionsBefore[1]}, gen2 {GC.CollectionCount(2) - collectionsBefore[2]}");
         Console.WriteLine($"  the hero: {(pilot.IsFlying ? "flying" : pilot.IsDriving ? "driving" : "neither flying nor driving")} at {pilot.Hero.Transform.Position.Y:F1} m; {LevelStart.State()}");
         Console.WriteLine($"  load average before: {loadBefore}, after: {LevelStart.LoadAverage()} ({Environment.ProcessorCount} cores); a frame of the {play} is in {shot}");

@@ -56,7 +56,7 @@ internal sealed class PlainRaylibLoop : IDisposable
                 rotation = Rotations.Euler(0f, MathF.Cos(t) > 0f ? 90f : -90f, 0f);
             }
             Matrix4x4 model = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
-            shader.Use(material, textures.Get(material.MainTexture));
+            shader.Use(material, textures.Get(material.MainTexture), backFaces: material.DoubleSided);
             DrawMesh(mesh, shader.Material, ZMirror.Model(model));
         }
         Rlgl.EnableColorBlend();

@@ -2,39 +2,31 @@ using System.Numerics;
 using Airlift.Engine;
 using static Raylib_cs.Raylib;
 using RlMaterial = Raylib_cs.Material;
-using RlShader = Raylib_cs.Shader;
 using RlTexture = Raylib_cs.Texture2D;
 using UniformType = Raylib_cs.ShaderUniformDataType;
 
 namespace Airlift.Desktop;
 
-/// <summary>The lit shader on the GPU, its uniform locations, and the one Raylib material that carries it.</summary>
+/// <summary>
+/// The lit shader on the GPU, compiled per <see cref="LitVariant"/> when first needed, and the one
+/// Raylib material that carries whichever program the last <see cref="Use"/> picked. Scene values
+/// reach a program the first time it draws for a camera; a material's only when it changes.
+/// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
-    readonly int uvTransform, worldMapped, unlit, emission, sunDirection, sunColor, ambientSky, ambientGround, viewPosition, fogColor, fogParameters;
+    readonly LitProgram?[] programs = new LitProgram?[LitVariant.Count];
     RlMaterial material;
+    int sceneStamp;
+    FogKind fog;
+    Vector3 sunDirection, sunColor, ambientSky, ambientGround, viewPosition, fogColor;
+    Vector4 fogParameters;
 
     public LitShader()
     {
-        Shader = LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
-        if (!IsShaderValid(Shader) || Shader.Id == Raylib_cs.Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException("The lit shader did not compile on this graphics driver (OpenGL 3.3 is needed)");
-        uvTransform = GetShaderLocation(Shader, "uvTransform");
-        worldMapped = GetShaderLocation(Shader, "worldMapped");
-        unlit = GetShaderLocation(Shader, "unlit");
-        emission = GetShaderLocation(Shader, "emission");
-        sunDirection = GetShaderLocation(Shader, "sunDirection");
-        sunColor = GetShaderLocation(Shader, "sunColor");
-        ambientSky = GetShaderLocation(Shader, "ambientSky");
-        ambientGround = GetShaderLocation(Shader, "ambientGround");
-        viewPosition = GetShaderLocation(Shader, "viewPosition");
-        fogColor = GetShaderLocation(Shader, "fogColor");
-        fogParameters = GetShaderLocation(Shader, "fogParameters");
         material = LoadMaterialDefault();
-        material.Shader = Shader;
+        // The common program is compiled up front, so a driver that cannot run it fails at start.
+        material.Shader = Program(new LitVariant(TextureMapping.None, Lit: true, TwoSided: false, FogKind.Linear)).Shader;
     }
-
-    public RlShader Shader { get; }
 
     /// <summary>The material to pass to DrawMesh, set up for the engine material last given to <see cref="Use"/>.</summary>
     public RlMaterial Material => material;
@@ -43,42 +35,57 @@ internal sealed unsafe class LitShader : IDisposable
     public void SetScene(RenderSettings settings, Light? sun, Vector3 eyePosition)
     {
         Vector3 towardsSun = sun is null ? Vector3.Normalize(new Vector3(0.3f, 1f, 0.2f)) : -sun.Direction;
-        Vector3 light = sun is null ? Vector3.Zero : Rgb(sun.Color) * sun.Intensity;
-        Set(sunDirection, ZMirror.Point(towardsSun));
-        Set(sunColor, light);
-        Set(ambientSky, Rgb(settings.AmbientSkyColor));
-        Set(ambientGround, Rgb(settings.AmbientGroundColor));
-        Set(viewPosition, ZMirror.Point(eyePosition));
-        Set(fogColor, Rgb(settings.FogColor));
-        float mode = !settings.Fog ? 0f : settings.FogMode switch
-        {
-            FogMode.Linear => 1f,
-            FogMode.Exponential => 2f,
-            _ => 3f,
-        };
-        SetShaderValue(Shader, fogParameters, new Vector4(mode, settings.FogStartDistance, settings.FogEndDistance, settings.FogDensity), UniformType.Vec4);
+        sunDirection = ZMirror.Point(towardsSun);
+        sunColor = sun is null ? Vector3.Zero : Rgb(sun.Color) * sun.Intensity;
+        ambientSky = Rgb(settings.AmbientSkyColor);
+        ambientGround = Rgb(settings.AmbientGroundColor);
+        viewPosition = ZMirror.Point(eyePosition);
+        fogColor = Rgb(settings.FogColor);
+        fog = LitVariant.FogOf(settings);
+        fogParameters = new Vector4((float)fog, settings.FogStartDistance, settings.FogEndDistance, settings.FogDensity);
+        sceneStamp++;
     }
 
-    /// <summary>Per draw: the engine material's colour, texture and options.</summary>
-    public void Use(Material source, RlTexture texture)
+    /// <summary>Per draw: the engine material's colour, texture and options; <paramref name="backFaces"/> when faces turned away are drawn.</summary>
+    public void Use(Material source, RlTexture texture, bool backFaces)
     {
+        LitProgram program = Program(LitVariant.For(source, backFaces, fog));
+        material.Shader = program.Shader;
         material.Maps[0].Texture = texture;
         material.Maps[0].Color = ToRaylib(source.Color);
+        if (program.SceneStamp != sceneStamp)
+        {
+            program.SceneStamp = sceneStamp;
+            program.Holds = null;
+            Set(program, program.SunDirection, sunDirection);
+            Set(program, program.SunColor, sunColor);
+            Set(program, program.AmbientSky, ambientSky);
+            Set(program, program.AmbientGround, ambientGround);
+            Set(program, program.ViewPosition, viewPosition);
+            Set(program, program.FogColor, fogColor);
+            if (program.FogParameters >= 0) SetShaderValue(program.Shader, program.FogParameters, fogParameters, UniformType.Vec4);
+        }
+        // A material's values can change between frames (a tint, a scrolling texture), so they are held for one camera at most.
+        if (program.Holds == source) return;
+        program.Holds = source;
         Vector2 scale = source.MainTextureScale, offset = source.MainTextureOffset;
-        SetShaderValue(Shader, uvTransform, new Vector4(scale.X, scale.Y, offset.X, offset.Y), UniformType.Vec4);
-        SetShaderValue(Shader, worldMapped, source.WorldSpaceUv ? 1f : 0f, UniformType.Float);
-        SetShaderValue(Shader, unlit, source.Unlit ? 1f : 0f, UniformType.Float);
-        Set(emission, Rgb(source.Emission));
+        if (program.UvTransform >= 0) SetShaderValue(program.Shader, program.UvTransform, new Vector4(scale.X, scale.Y, offset.X, offset.Y), UniformType.Vec4);
+        Set(program, program.Emission, Rgb(source.Emission));
     }
+
+    LitProgram Program(LitVariant variant) => programs[variant.Index] ??= new LitProgram(variant);
 
     public void Dispose()
     {
-        // The material's maps were allocated by Raylib; the shader is unloaded separately so the default texture stays.
+        // The material's maps were allocated by Raylib; the shaders are unloaded separately so the default texture stays.
         MemFree(material.Maps);
-        UnloadShader(Shader);
+        foreach (LitProgram? program in programs) program?.Dispose();
     }
 
-    void Set(int location, Vector3 value) => SetShaderValue(Shader, location, value, UniformType.Vec3);
+    static void Set(LitProgram program, int location, Vector3 value)
+    {
+        if (location >= 0) SetShaderValue(program.Shader, location, value, UniformType.Vec3);
+    }
 
     static Vector3 Rgb(Color color) => new(color.R, color.G, color.B);
 

@@ -200,7 +200,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
         else if (mirrored) Rlgl.SetCullFace(CullFront);
-        shader.Use(material, Textures.Get(material.MainTexture));
+        shader.Use(material, Textures.Get(material.MainTexture), backFaces: material.DoubleSided || mirrored);
         DrawMesh(mesh, shader.Material, model);
         DrawCalls++;
         if (material.DoubleSided) Rlgl.EnableBackfaceCulling();
