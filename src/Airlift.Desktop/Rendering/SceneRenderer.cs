@@ -9,8 +9,9 @@ namespace Airlift.Desktop;
 
 /// <summary>
 /// Draws the 3D world of a <see cref="RenderWorld"/> for each live camera, in depth order, into its
-/// viewport or target texture: sky, static batches, moving meshes, transparent meshes farthest
-/// first, then particles. Allocates nothing per frame once the scene's batches are built.
+/// viewport or target texture: opaque static batches and moving meshes nearest first, the sky where
+/// they left it showing, transparent meshes farthest first, then particles. Allocates nothing per
+/// frame once the scene's batches are built.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -20,6 +21,8 @@ internal sealed class SceneRenderer : IDisposable
     readonly GpuMeshCache meshes = new();
     readonly StaticBatcher batcher = new();
     readonly ParticlePainter particles;
+    readonly OpaqueQueue opaque = new();
+    readonly SkyPainter sky = new();
     readonly List<Camera> cameraOrder = [];
     // Frames drawn, and where the scene on show began: what only earlier scenes drew is freed
     // a few frames into the next one.
@@ -87,17 +90,30 @@ internal sealed class SceneRenderer : IDisposable
         if (target is not null) BeginTextureMode(Textures.Target(target));
 
         Rlgl.Viewport(x, y, width, height);
-        Clear(camera, world.Settings, x, y, width, height);
+        Clear(camera, x, y, width, height);
 
-        Rlgl.SetMatrixProjection(GlProjection.Of(camera));
-        Rlgl.SetMatrixModelView(ZMirror.View(camera.WorldToCameraMatrix));
+        Matrix4x4 projection = GlProjection.Of(camera), view = ZMirror.View(camera.WorldToCameraMatrix);
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(view);
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableColorBlend();
         shader.SetScene(world.Settings, world.Sun, camera.Transform.Position);
         Frustum frustum = camera.Frustum;
-        DrawStatic(camera.CullingMask, frustum);
-        int transparent = DrawMoving(world.Renderers, camera, frustum);
+        Vector3 eye = camera.Transform.Position;
+        float reach = HiddenByFogBeyond(world.Settings);
+        GatherStatic(camera.CullingMask, frustum, eye, reach);
+        int transparent = GatherMoving(world.Renderers, camera, frustum, reach);
+        DrawOpaque();
+        if (camera.ClearFlags == CameraClearFlags.Sky)
+        {
+            // Last of the opaque surfaces, just in front of the far plane: only the pixels nothing covers are painted.
+            Orthographic(width, height, SkyPainter.FarDepth);
+            sky.Draw(camera, world.Settings, width, height);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetMatrixProjection(projection);
+            Rlgl.SetMatrixModelView(view);
+        }
         Rlgl.EnableColorBlend();
         DrawTransparent(transparent);
         particles.Draw(world, camera);
@@ -108,17 +124,15 @@ internal sealed class SceneRenderer : IDisposable
         else Reset2D(screenWidth, screenHeight);
     }
 
-    void Clear(Camera camera, RenderSettings settings, int x, int y, int width, int height)
+    void Clear(Camera camera, int x, int y, int width, int height)
     {
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, y, width, height);
         switch (camera.ClearFlags)
         {
             case CameraClearFlags.Sky:
+                // The sky is painted after the opaque world, where nothing covers it.
                 Rlgl.ClearScreenBuffers();
-                Orthographic(width, height);
-                SkyPainter.Draw(camera, settings, width, height);
-                Rlgl.DrawRenderBatchActive();
                 break;
             case CameraClearFlags.SolidColor:
                 Raylib_cs.Color background = LitShader.ToRaylib(camera.BackgroundColor);
@@ -134,19 +148,26 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableScissorTest();
     }
 
-    void DrawStatic(int cullingMask, in Frustum frustum)
+    /// <summary>Where linear fog leaves nothing of a surface but the fog's colour: what lies wholly beyond it is not drawn.</summary>
+    static float HiddenByFogBeyond(RenderSettings settings) =>
+        settings.Fog && settings.FogMode == FogMode.Linear ? MathF.Max(settings.FogEndDistance, settings.FogStartDistance) : float.PositiveInfinity;
+
+    static bool Beyond(in Bounds bounds, Vector3 eye, float reach) =>
+        reach < float.PositiveInfinity && Vector3.DistanceSquared(eye, Vector3.Clamp(eye, bounds.Min, bounds.Max)) > reach * reach;
+
+    void GatherStatic(int cullingMask, in Frustum frustum, Vector3 eye, float reach)
     {
         IReadOnlyList<StaticBatch> batches = batcher.Batches;
         for (int i = 0; i < batches.Count; i++)
         {
             StaticBatch batch = batches[i];
-            if (!Layers.Contains(cullingMask, batch.Layer) || !frustum.Intersects(batch.Bounds)) continue;
-            Draw(batch.Mesh, batch.Material, Matrix4x4.Identity, mirrored: false);
+            if (!Layers.Contains(cullingMask, batch.Layer) || !frustum.Intersects(batch.Bounds) || Beyond(batch.Bounds, eye, reach)) continue;
+            opaque.Add(Vector3.DistanceSquared(eye, batch.Bounds.Center), new OpaqueDraw(batch.Mesh, batch.Material, Matrix4x4.Identity, Mirrored: false));
         }
     }
 
-    /// <summary>Draws the opaque moving meshes in view and gathers the transparent ones; returns how many were gathered.</summary>
-    int DrawMoving(IReadOnlyList<MeshRenderer> renderers, Camera camera, in Frustum frustum)
+    /// <summary>Queues the opaque moving meshes in view and gathers the transparent ones; returns how many were gathered.</summary>
+    int GatherMoving(IReadOnlyList<MeshRenderer> renderers, Camera camera, in Frustum frustum, float reach)
     {
         int cullingMask = camera.CullingMask;
         Vector3 eye = camera.Transform.Position;
@@ -158,7 +179,8 @@ internal sealed class SceneRenderer : IDisposable
             if (!Layers.Contains(cullingMask, renderer.GameObject.Layer)) continue;
             Matrix4x4 localToWorld = renderer.Transform.LocalToWorldMatrix;
             Bounds bounds = mesh.Bounds.Transformed(localToWorld);
-            if (!frustum.Intersects(bounds)) continue;
+            if (!frustum.Intersects(bounds) || Beyond(bounds, eye, reach)) continue;
+            float distanceSquared = Vector3.DistanceSquared(eye, bounds.Center);
             if (material.IsTransparent)
             {
                 if (transparent == transparentItems.Length)
@@ -167,14 +189,25 @@ internal sealed class SceneRenderer : IDisposable
                     Array.Resize(ref transparentKeys, transparent * 2);
                 }
                 // Sorting ascending by negative distance draws the farthest first.
-                transparentKeys[transparent] = -Vector3.DistanceSquared(eye, bounds.Center);
+                transparentKeys[transparent] = -distanceSquared;
                 transparentItems[transparent++] = renderer;
                 continue;
             }
             if (meshes.TryGet(mesh, out RlMesh uploaded))
-                Draw(uploaded, material, ZMirror.Model(localToWorld), localToWorld.GetDeterminant() < 0f);
+                opaque.Add(distanceSquared, new OpaqueDraw(uploaded, material, ZMirror.Model(localToWorld), localToWorld.GetDeterminant() < 0f));
         }
         return transparent;
+    }
+
+    void DrawOpaque()
+    {
+        opaque.SortNearestFirst();
+        for (int i = 0; i < opaque.Count; i++)
+        {
+            ref readonly OpaqueDraw draw = ref opaque[i];
+            Draw(draw.Mesh, draw.Material, draw.Model, draw.Mirrored);
+        }
+        opaque.Clear();
     }
 
     void DrawTransparent(int count)
@@ -220,11 +253,12 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    static void Orthographic(int width, int height)
+    /// <summary>Pixels of the viewport, y down; depths from 0 to <paramref name="far"/> in front of the eye.</summary>
+    static void Orthographic(int width, int height, double far = 1)
     {
         Rlgl.MatrixMode(RlMatrixMode.Projection);
         Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, width, height, 0, 0, 1);
+        Rlgl.Ortho(0, width, height, 0, 0, far);
         Rlgl.MatrixMode(RlMatrixMode.ModelView);
         Rlgl.LoadIdentity();
     }
@@ -243,5 +277,6 @@ internal sealed class SceneRenderer : IDisposable
         meshes.Dispose();
         Textures.Dispose();
         shader.Dispose();
+        sky.Dispose();
     }
 }

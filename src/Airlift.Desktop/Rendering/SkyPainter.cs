@@ -1,6 +1,8 @@
 using System.Numerics;
 using Airlift.Engine;
+using static Raylib_cs.Raylib;
 using DrawMode = Raylib_cs.DrawMode;
+using RlShader = Raylib_cs.Shader;
 using Rlgl = Raylib_cs.Rlgl;
 
 namespace Airlift.Desktop;
@@ -8,11 +10,62 @@ namespace Airlift.Desktop;
 /// <summary>
 /// The sky behind a camera's view: a gradient from the colour overhead down to the horizon, where
 /// the horizon really is for the camera's pitch, and a band below it towards the ground colour.
-/// Drawn in 2D, in the camera's viewport, before the world.
+/// Drawn in 2D, in the camera's viewport, after the opaque world and behind all of it, so only the
+/// pixels left uncovered are painted, with a shader that only blends the corner colours (Raylib's
+/// own would sample its white texture for every pixel).
 /// </summary>
-internal static class SkyPainter
+internal sealed class SkyPainter : IDisposable
 {
-    public static void Draw(Camera camera, RenderSettings settings, int width, int height)
+    const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string FragmentSource = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+
+    readonly RlShader shader;
+
+    public SkyPainter()
+    {
+        shader = LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (!IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException("The sky's shader did not compile on this graphics driver (OpenGL 3.3 is needed)");
+    }
+
+    /// <summary>
+    /// The far end of the orthographic depth range the sky is drawn in: its quads, one unit away,
+    /// land a hair in front of the cleared depth (about 4e-6 of the range), so they pass where
+    /// nothing was drawn and fail wherever anything was, bar what lies within a whisker of the far
+    /// plane, which fog hides anyway.
+    /// </summary>
+    public const double FarDepth = 1.0 + 1.0 / (1 << 18);
+
+    public void Draw(Camera camera, RenderSettings settings, int width, int height)
+    {
+        BeginShaderMode(shader);
+        Paint(camera, settings, width, height);
+        EndShaderMode();
+    }
+
+    public void Dispose() => UnloadShader(shader);
+
+    static void Paint(Camera camera, RenderSettings settings, int width, int height)
     {
         Vector3 forward = camera.Transform.Forward;
         Vector3 level = new(forward.X, 0f, forward.Z);
@@ -53,6 +106,6 @@ internal static class SkyPainter
     static void Vertex(float x, float y, Color color)
     {
         Rlgl.Color4f(color.R, color.G, color.B, 1f);
-        Rlgl.Vertex2f(x, y);
+        Rlgl.Vertex3f(x, y, -1f);
     }
 }
