@@ -7,12 +7,16 @@ namespace Airlift.Desktop;
 /// <summary>
 /// Merges the static renderers that share a material and a layer into a few large meshes,
 /// uploaded once. Each group is split into spatially compact pieces, so culling still skips the
-/// parts of the city that are out of view. Rebuilt only when the static set changes.
+/// parts of the city that are out of view: the software rasteriser pays for every vertex and
+/// triangle sent, seen or not. Rebuilt only when the static set changes.
 /// </summary>
 internal sealed class StaticBatcher : IDisposable
 {
     /// <summary>A piece holds at most this many vertices: small enough to cull well, large enough to draw in few calls.</summary>
     public const int PieceVertices = 16384;
+    /// <summary>A piece spans at most this many metres across the ground, unless it is small enough not to be worth culling.</summary>
+    const float PieceSpread = 128f;
+    const int SmallPieceVertices = 4096;
 
     readonly List<StaticBatch> batches = [];
     RenderWorld? builtFor;
@@ -57,20 +61,21 @@ internal sealed class StaticBatcher : IDisposable
     void Split(List<MeshRenderer> members, int start, int count, Material material, int layer)
     {
         int vertices = 0;
-        for (int i = start; i < start + count; i++) vertices += members[i].Mesh!.VertexCount;
-        if (vertices <= PieceVertices || count == 1)
-        {
-            Build(members, start, count, material, layer);
-            return;
-        }
         Vector3 min = new(float.MaxValue), max = new(float.MinValue);
         for (int i = start; i < start + count; i++)
         {
+            vertices += members[i].Mesh!.VertexCount;
             Vector3 centre = members[i].Transform.Position;
             min = Vector3.Min(min, centre);
             max = Vector3.Max(max, centre);
         }
         Vector3 size = max - min;
+        bool compact = vertices <= SmallPieceVertices || MathF.Max(size.X, size.Z) <= PieceSpread;
+        if ((vertices <= PieceVertices && compact) || count == 1)
+        {
+            Build(members, start, count, material, layer);
+            return;
+        }
         int axis = size.X >= size.Y && size.X >= size.Z ? 0 : size.Y >= size.Z ? 1 : 2;
         members.Sort(start, count, Comparer<MeshRenderer>.Create((a, b) => Along(a, axis).CompareTo(Along(b, axis))));
         int half = count / 2;
