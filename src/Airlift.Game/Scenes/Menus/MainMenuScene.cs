@@ -68,7 +68,8 @@ public static class MainMenuScene
         Text tagline = MenuWidgets.Label("Tagline", panel, "JETPACK RESCUE OVER THE CITY", 28f, MenuPalette.Gold, MenuWidgets.TopLeft, new Vector2(330f, -224f), new Vector2(600f, 40f), TextAnchor.MiddleLeft);
         tagline.OutlineWidth = 2f;
 
-        Image column = MenuWidgets.Panel("ButtonColumn", panel, MenuWidgets.Right, new Vector2(-236f, -24f), new Vector2(392f, 540f), MenuPalette.Glass, 34f);
+        // Low enough on the right that the settings gear above it keeps clear of its top corner.
+        Image column = MenuWidgets.Panel("ButtonColumn", panel, MenuWidgets.Right, new Vector2(-236f, -72f), new Vector2(392f, 524f), MenuPalette.Glass, 34f);
         Transform buttons = column.Transform;
         var wide = new Vector2(332f, 70f);
         Button play = MenuWidgets.PillButton("PlayButton", buttons, "PLAY", MenuWidgets.Top, new Vector2(0f, -88f), new Vector2(332f, 104f), MenuPalette.Go,
