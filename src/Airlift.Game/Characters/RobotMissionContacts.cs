@@ -15,13 +15,22 @@ public sealed class RobotMissionContacts : Behaviour
 
     static int LevelIndex => GameConstants.levelNo - 1;
 
+    bool helping;
+
+    /// <summary>The help point is a volume the robot walks into.</summary>
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.GameObject.CompareTag("help") && !GameConstants.isGameOver && !helping) Help();
+    }
+
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (collision.GameObject.CompareTag("help") && !GameConstants.isGameOver) Help();
+        if (collision.GameObject.CompareTag("help") && !GameConstants.isGameOver && !helping) Help();
     }
 
     public void Help()
     {
+        helping = true;
         Tweener.CameraFadeAdd();
         Tweener.CameraFadeTo(1, 1);
         soundManager_Script.PlayAudioClip("carToRobot");

@@ -34,10 +34,18 @@ public sealed class SuperHero : Behaviour, IFlightListener
 
     static int LevelIndex => LevelCatalogue.CurrentIndex;
 
+    bool helping;
+
+    /// <summary>The help point is a volume the hero steps or drops into; the body and the fist each enter it, the first aid starts once.</summary>
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.GameObject.CompareTag("help") && !GameConstants.isGameOver && !helping) Help();
+    }
+
     protected override void OnCollisionEnter(Collision collision)
     {
         GameObject other = collision.GameObject;
-        if (other.CompareTag("help") && !GameConstants.isGameOver) Help();
+        if (other.CompareTag("help") && !GameConstants.isGameOver && !helping) Help();
         if (other.CompareTag("finish") && !GameConstants.isGameOver)
         {
             Finish();
@@ -83,6 +91,7 @@ public sealed class SuperHero : Behaviour, IFlightListener
     /// <summary>The hero reached the injured citizen: fade, first aid, and the level-complete screen.</summary>
     public void Help()
     {
+        helping = true;
         Tweener.CameraFadeAdd();
         Tweener.CameraFadeTo(1, 1);
         soundManager_Script.PlayAudioClip("carToRobot");

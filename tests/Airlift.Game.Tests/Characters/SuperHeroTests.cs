@@ -48,11 +48,10 @@ public sealed class SuperHeroTests
         play.SuperHero.Death();
         Assert.True(GameConstants.isGameOver);
 
-        // The hero walks up against the help point (the failed screen is 7 s away).
+        // The hero walks into the help point and through it (the failed screen is 7 s away).
         Vector3 help = play.HelpPoint.Transform.Position;
         play.PlaceHeroBefore(help, 4f);
-        play.WalkTowards(help, 1.5f);
-        Assert.InRange(Across(play, help), 1.5f, 1.7f);
+        play.WalkInto(help, () => Across(play, help) < 0.5f, 3f);
         play.Run(0.2f);
         Assert.False(play.Game.checkGetInVehicleButton);
         Assert.Equal(0f, Tweener.CameraFadeAmount);
@@ -75,6 +74,25 @@ public sealed class SuperHeroTests
         Assert.False(effect.IsDestroyed);
         play.Run(1);
         Assert.True(effect.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_hero_dropping_onto_the_help_point_starts_the_first_aid_and_lands_on_the_ground_not_on_air()
+    {
+        var play = new GamePlayHarness(level: 2);
+        play.SkipIntro();
+        Vector3 help = play.HelpPoint.Transform.Position;
+        play.Hero.GetComponent<Rigidbody>()!.Velocity = Vector3.Zero;
+        play.Hero.Transform.Position = help + new Vector3(0.4f, 5f, 0f);
+        play.RunUntil(() => play.Game.checkGetInVehicleButton, 2f);
+        // The sequence starts as the hero's feet enter the point's reach, high above the ring.
+        Assert.InRange(play.Hero.Transform.Position.Y - help.Y, 1.5f, 3f);
+        play.Run(0.7f);
+        Assert.True(play.Hero.ActiveSelf, "the hero left before the fade was black");
+        Assert.InRange(play.Hero.Transform.Position.Y - help.Y, -0.1f, 0.2f);
+        play.Run(7f);
+        Assert.True(play.Results.gameOver_Dialog.ActiveSelf);
+        Assert.True(GameConstants.levelComplete);
     }
 
     [Fact]

@@ -11,9 +11,9 @@ internal sealed class HelpPointArrival : Behaviour
 {
     public GameObject[] Glow { get; set; } = [];
 
-    protected override void OnCollisionEnter(Collision collision)
+    protected override void OnTriggerEnter(Collider other)
     {
-        if (!collision.GameObject.CompareTag("Player") || GameConstants.isGameOver) return;
+        if (!other.GameObject.CompareTag("Player") || GameConstants.isGameOver) return;
         foreach (GameObject part in Glow) part.SetActive(false);
     }
 }

@@ -5,8 +5,8 @@ namespace Airlift.Game;
 
 /// <summary>
 /// Glowing markers the hero flies or walks into: a ring on the ground, a beam of light seen from
-/// far off, a floating icon that turns and bobs, sparkles, and a solid box that the hero's contact
-/// reports by its tag.
+/// far off, a floating icon that turns and bobs, sparkles, and a box that the hero's contact
+/// reports by its tag: solid for the tutorial's markers, a trigger volume for the help point.
 /// </summary>
 internal static class Markers
 {
@@ -14,10 +14,12 @@ internal static class Markers
     public static readonly Color TutorialBlue = new(0.25f, 0.75f, 1f);
     public static readonly Color TutorialGold = new(1f, 0.8f, 0.2f);
 
-    /// <summary>The help point by an injured citizen, tagged "help"; a first-aid cross floats in its beam until the hero arrives.</summary>
+    /// <summary>The help point by an injured citizen, tagged "help"; a first-aid cross floats in its beam until the hero steps into it.</summary>
     public static GameObject HelpPoint(Transform parent, Vector3 position)
     {
         GameObject marker = Beacon(parent, "HelpPoint", "help", position, HelpGreen, beamHeight: 70f, reach: 2.6f, Cross);
+        // Reached by walking or dropping into it: a solid box would hold a landing hero up on its invisible top.
+        marker.GetComponent<BoxCollider>()!.IsTrigger = true;
         Transform root = marker.Transform;
         marker.AddComponent<HelpPointArrival>().Glow = [root.Find("Beam")!.GameObject, root.Find("Icon")!.GameObject, root.Find("Sparkles")!.GameObject];
         return marker;
