@@ -37,6 +37,9 @@ public sealed class ThirdPersonCamera : Behaviour
         }
     }
 
+    /// <summary>The point looked at this frame, following the target smoothly.</summary>
+    public Vector3 Pivot => pivot;
+
     /// <summary>The point looked at, above the target's origin.</summary>
     public Vector3 PivotOffset { get; set; } = new(0, 1.6f, 0);
 

@@ -37,6 +37,23 @@ internal static class StreetFurniture
         }
     }
 
+    // How far each tree variant's crown reaches from its axis, and how high its top stands, at scale 1.
+    static readonly float[] CrownRadius = [1.7f, 1.6f, 1.9f];
+    static readonly float[] CrownTop = [5.25f, 6f, 4.3f];
+    const float PoleRadius = 0.1f, PoleHeight = 6.2f;
+
+    /// <summary>The town's trees and lamp posts as the columns the player camera keeps out of.</summary>
+    public static PropColumn[] Columns(CityPlan plan)
+    {
+        var columns = new PropColumn[plan.Trees.Count + plan.Lamps.Count];
+        int n = 0;
+        foreach (TreeSpot tree in plan.Trees)
+            columns[n++] = new PropColumn(tree.Position.X, tree.Position.Z, CrownRadius[tree.Variant] * tree.Scale, tree.Position.Y + CrownTop[tree.Variant] * tree.Scale);
+        foreach (LampSpot lamp in plan.Lamps)
+            columns[n++] = new PropColumn(lamp.Position.X, lamp.Position.Z, PoleRadius, lamp.Position.Y + PoleHeight);
+        return columns;
+    }
+
     /// <summary>A lamp post on the sidewalk, its arm reaching out over the street it faces.</summary>
     public static void Lamp(Transform parent, LampSpot spot)
     {
@@ -45,7 +62,7 @@ internal static class StreetFurniture
         lamp.Transform.LocalRotation = Rotations.Euler(0f, spot.Yaw, 0f);
         Transform root = lamp.Transform;
         Material metal = ContentMaterials.Flat("DarkMetal", Palette.DarkMetal);
-        Shapes.Cylinder(root, "Pole", Vector3.Zero, 0.2f, 6.2f, metal, mesh: PoleMesh);
+        Shapes.Cylinder(root, "Pole", Vector3.Zero, 2f * PoleRadius, PoleHeight, metal, mesh: PoleMesh);
         Shapes.Box(root, "Arm", new Vector3(0f, 6.1f, 0.8f), new Vector3(0.12f, 0.12f, 1.8f), metal);
         Shapes.Box(root, "Light", new Vector3(0f, 5.98f, 1.55f), new Vector3(0.5f, 0.16f, 0.8f), ContentMaterials.Glow("LampLight", Palette.LampLight));
     }

@@ -30,6 +30,7 @@ internal static class GamePlayScene
         GameOverScript results = resultsObject.AddComponent<GameOverScript>();
 
         (GameObject playerCameraObject, ThirdPersonCamera follow) = PlayerCamera();
+        playerCameraObject.GetComponent<CameraPropClearance>()!.Props = StreetFurniture.Columns(plan);
         GameObject levelCamera = IntroCamera();
         VehicleFollowCamera vehicleCamera = VehicleCamera();
         Hud hud = HudBuilder.Build(game, playerCameraObject.Transform, vehicleCamera.Transform);
@@ -183,6 +184,7 @@ internal static class GamePlayScene
         var follow = cameraObject.AddComponent<ThirdPersonCamera>();
         follow.Distance = 7.5f;
         follow.Pitch = 16f;
+        cameraObject.AddComponent<CameraPropClearance>().Follow = follow;
         return (cameraObject, follow);
     }
 
