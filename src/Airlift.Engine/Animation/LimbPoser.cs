@@ -21,6 +21,10 @@ public sealed class LimbPoser : Behaviour
     readonly float[] phases = new float[LimbCycles.PoseCount];
     readonly Vector3[] poseOffsets = new Vector3[LimbCycles.LimbCount];
     readonly Vector3[] blended = new Vector3[LimbCycles.LimbCount];
+    // What each limb was last given and then held, so a limb whose offset stands still (an idle figure's legs) is not written again.
+    readonly Vector3[] applied = new Vector3[LimbCycles.LimbCount];
+    readonly Quaternion[] written = new Quaternion[LimbCycles.LimbCount];
+    readonly bool[] hasApplied = new bool[LimbCycles.LimbCount];
     readonly List<Rule> rules = [];
     Vector3 torsoRestPosition;
 
@@ -42,6 +46,7 @@ public sealed class LimbPoser : Behaviour
     public void SetLimb(Limb limb, Transform? pivot)
     {
         limbs[(int)limb] = pivot;
+        hasApplied[(int)limb] = false;
         if (pivot is null) return;
         restRotations[(int)limb] = pivot.LocalRotation;
         if (limb == Limb.Torso) torsoRestPosition = pivot.LocalPosition;
@@ -141,11 +146,20 @@ public sealed class LimbPoser : Behaviour
         {
             Transform? pivot = limbs[limb];
             if (pivot is null || pivot.GameObject.IsDestroyed) continue;
+            if (hasApplied[limb] && SameBits(blended[limb], applied[limb]) && pivot.LocalRotation == written[limb]) continue;
             pivot.LocalRotation = restRotations[limb] * Rotations.Euler(blended[limb]);
+            applied[limb] = blended[limb];
+            written[limb] = pivot.LocalRotation;
+            hasApplied[limb] = true;
         }
         if (limbs[(int)Limb.Torso] is { } torso && !torso.GameObject.IsDestroyed)
             torso.LocalPosition = torsoRestPosition + new Vector3(0f, bob, 0f);
     }
+
+    static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     static Transform? FindDescendant(Transform node, string name)
     {

@@ -85,8 +85,13 @@ public sealed class LimbPoserTests
         engine.Run(0.3f);
         Assert.Equal(-85f, Pitch(figure.Limb("LeftUpperLeg")), 1);
 
-        figure.Animator.Enabled = false;
+        // Seated, the leg's pose stands still; a leg knocked out of it by other code is put back on the next frame.
         Transform leg = figure.Limb("LeftUpperLeg");
+        leg.LocalRotation = Quaternion.Identity;
+        engine.Tick(1f / 60f);
+        Assert.Equal(-85f, Pitch(leg), 1);
+
+        figure.Animator.Enabled = false;
         leg.LocalRotation = Quaternion.Identity;
         engine.Run(0.3f);
         Assert.Equal(Quaternion.Identity, leg.LocalRotation);
