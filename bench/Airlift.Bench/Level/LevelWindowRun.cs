@@ -51,6 +51,7 @@ internal static class LevelWindowRun
             frame.Run(pilot, null);
 
             var times = new FrameTimes(MeasuredFrames);
+            frame.Allocated.Reset();
             long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             int[] collectionsBefore = [GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)];
             int allocatingFrames = 0;
@@ -68,6 +69,7 @@ internal static class LevelWindowRun
             long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
             double cpuPerFrame = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / times.Count;
             Report(level, width, height, play, settle, times, renderer, (bytes, allocatingFrames), cpuPerFrame, collectionsBefore, pilot, loadBefore, shot);
+            Console.WriteLine($"  bytes allocated by part over those frames: {frame.Allocated} (the rest by the measuring loop or the runtime)");
         }
         finally
         {
@@ -96,19 +98,42 @@ internal static class LevelWindowRun
 
         public void Run(LevelPilot pilot, string? screenshot)
         {
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
             pilot.BeforeFrame(Frame);
-            long t0 = Stopwatch.GetTimestamp();
+            long t0 = Stopwatch.GetTimestamp(), b1 = GC.GetAllocatedBytesForCurrentThread();
             engine.Tick(Frame);
-            long t1 = Stopwatch.GetTimestamp();
+            long t1 = Stopwatch.GetTimestamp(), b2 = GC.GetAllocatedBytesForCurrentThread();
             BeginDrawing();
             renderer.Render(engine.Render, width, height);
-            long t2 = Stopwatch.GetTimestamp();
+            long t2 = Stopwatch.GetTimestamp(), b3 = GC.GetAllocatedBytesForCurrentThread();
             ui.Draw(engine, width, height);
             if (screenshot is not null) ScreenCapture.Save(screenshot);
-            long t3 = Stopwatch.GetTimestamp();
+            long t3 = Stopwatch.GetTimestamp(), b4 = GC.GetAllocatedBytesForCurrentThread();
             EndDrawing();
-            long t4 = Stopwatch.GetTimestamp();
+            long t4 = Stopwatch.GetTimestamp(), b5 = GC.GetAllocatedBytesForCurrentThread();
             (Tick, Scene, Ui, Swap) = (t1 - t0, t2 - t1, t3 - t2, t4 - t3);
+            Allocated.Add((b1 - b0, b2 - b1, b3 - b2, b4 - b3, b5 - b4));
+        }
+
+        /// <summary>Bytes allocated by each part since the last <see cref="Bytes.Reset"/>: which part to look at when a frame allocates.</summary>
+        public readonly Bytes Allocated = new();
+
+        public sealed class Bytes
+        {
+            public long Pilot, Engine, Scene, Ui, Swap;
+
+            public void Add((long Pilot, long Engine, long Scene, long Ui, long Swap) frame)
+            {
+                Pilot += frame.Pilot;
+                Engine += frame.Engine;
+                Scene += frame.Scene;
+                Ui += frame.Ui;
+                Swap += frame.Swap;
+            }
+
+            public void Reset() => Pilot = Engine = Scene = Ui = Swap = 0;
+
+            public override string ToString() => $"the pilot {Pilot}, engine frame {Engine}, 3D view {Scene}, UI {Ui}, swap {Swap}";
         }
     }
 
