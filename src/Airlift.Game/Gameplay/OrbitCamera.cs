@@ -101,10 +101,11 @@ public sealed class OrbitCamera : Behaviour
 
         // Anything solid between the target and the camera brings the camera in front of it. Taking
         // the hit's distance off the camera's distance would leave the camera behind an obstacle that
-        // stands nearer the target than the camera's midpoint, and make it jump back and forth.
+        // stands nearer the target than the camera's midpoint, and make it jump back and forth. It only
+        // ever pulls in: before its first frame the camera stands anywhere, and a hit out there is no reason to back off.
         Vector3 targetPosition = target.Position;
         if (Physics.Linecast(targetPosition, Transform.Position, out RaycastHit hit, Layers.AllMask, includeTriggers: false))
-            distance = MathF.Max(hit.Distance - obstacleClearance, 0);
+            distance = MathF.Min(distance, MathF.Max(hit.Distance - obstacleClearance, 0));
 
         Vector3 position = Vector3.Transform(new Vector3(0, 0, -distance), rotation) + targetPosition;
         Transform.Rotation = rotation;

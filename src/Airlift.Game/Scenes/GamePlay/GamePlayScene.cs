@@ -216,7 +216,8 @@ internal static class GamePlayScene
     static GameObject IntroCamera()
     {
         var cameraObject = new GameObject("LevelCamera");
-        cameraObject.Transform.Rotation = Rotations.Euler(18f, -35f, 0f);
+        LevelPlan plan = LevelCatalogue.Plans[LevelCatalogue.CurrentIndex];
+        cameraObject.Transform.Rotation = Rotations.Euler(18f, LevelSites.IntroYaw(plan), 0f);
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 55f;
         camera.FarClipPlane = 1200f;

@@ -21,6 +21,16 @@ internal static class LevelSites
         _ => new SiteLayout(BlastCitizen, 60f, BlastCitizen + new Vector3(2.8f, 0f, 1.2f)),
     };
 
+    /// <summary>
+    /// Which way the intro camera first looks at a site: an accident is seen from along its street,
+    /// so the turn keeps clear of the corner buildings; other sites share one start.
+    /// </summary>
+    public static float IntroYaw(LevelPlan plan) => plan.Site switch
+    {
+        LevelSite.Accident => plan.SiteYaw - 40f,
+        _ => -35f,
+    };
+
     /// <summary>Builds the scenery of a level's site round the citizen.</summary>
     public static void Build(Transform site, LevelPlan plan)
     {
