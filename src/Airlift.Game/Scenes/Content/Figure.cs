@@ -44,13 +44,13 @@ internal sealed class Figure
         Color handColor = look.Hands ?? look.Skin;
         Material hands = ContentMaterials.Flat($"Skin{handColor}", handColor);
 
-        Part(torso, "Hips", Mesh.Capsule, legs, new Vector3(0f, 0.06f, 0f), new Vector3(0.36f * bulk, 0.26f, 0.24f * bulk), isStatic);
-        Part(torso, "Chest", Mesh.Capsule, top, new Vector3(0f, 0.33f, 0f), new Vector3(0.44f * bulk, 0.52f, 0.27f * bulk), isStatic);
+        Part(torso, "Hips", FigureMeshes.Capsule, legs, new Vector3(0f, 0.06f, 0f), new Vector3(0.36f * bulk, 0.26f, 0.24f * bulk), isStatic);
+        Part(torso, "Chest", FigureMeshes.Capsule, top, new Vector3(0f, 0.33f, 0f), new Vector3(0.44f * bulk, 0.52f, 0.27f * bulk), isStatic);
 
         Transform head = Pivot(torso, nameof(Limb.Head), new Vector3(0f, 0.56f, 0f));
-        Part(head, "Neck", Mesh.Cylinder, skin, new Vector3(0f, 0.04f, 0f), new Vector3(0.12f, 0.12f, 0.12f), isStatic);
-        Part(head, "Face", Mesh.Sphere, skin, new Vector3(0f, 0.2f, 0.01f), new Vector3(0.24f, 0.28f, 0.25f), isStatic);
-        Part(head, "Hair", Mesh.Sphere, hair, new Vector3(0f, 0.25f, -0.02f), new Vector3(0.26f, 0.22f, 0.26f), isStatic);
+        Part(head, "Neck", FigureMeshes.Cylinder, skin, new Vector3(0f, 0.04f, 0f), new Vector3(0.12f, 0.12f, 0.12f), isStatic);
+        Part(head, "Face", FigureMeshes.Sphere, skin, new Vector3(0f, 0.2f, 0.01f), new Vector3(0.24f, 0.28f, 0.25f), isStatic);
+        Part(head, "Hair", FigureMeshes.Sphere, hair, new Vector3(0f, 0.25f, -0.02f), new Vector3(0.26f, 0.22f, 0.26f), isStatic);
 
         (Transform leftUpperArm, Transform leftLowerArm) = Arm(torso, "Left", -1f, hands, sleeves, bulk, isStatic);
         (Transform rightUpperArm, Transform rightLowerArm) = Arm(torso, "Right", 1f, hands, sleeves, bulk, isStatic);
@@ -79,20 +79,20 @@ internal sealed class Figure
     static (Transform Upper, Transform Lower) Arm(Transform torso, string side, float sign, Material skin, Material sleeve, float bulk, bool isStatic)
     {
         Transform upper = Pivot(torso, $"{side}UpperArm", new Vector3(sign * 0.29f * bulk, 0.5f, 0f));
-        Part(upper, "Shoulder", Mesh.Sphere, sleeve, Vector3.Zero, new Vector3(0.17f * bulk), isStatic);
-        Part(upper, "UpperArm", Mesh.Capsule, sleeve, new Vector3(0f, -0.15f, 0f), new Vector3(0.13f * bulk, 0.34f, 0.13f * bulk), isStatic);
+        Part(upper, "Shoulder", FigureMeshes.Sphere, sleeve, Vector3.Zero, new Vector3(0.17f * bulk), isStatic);
+        Part(upper, "UpperArm", FigureMeshes.Capsule, sleeve, new Vector3(0f, -0.15f, 0f), new Vector3(0.13f * bulk, 0.34f, 0.13f * bulk), isStatic);
         Transform lower = Pivot(upper, $"{side}LowerArm", new Vector3(0f, -0.3f, 0f));
-        Part(lower, "LowerArm", Mesh.Capsule, sleeve, new Vector3(0f, -0.13f, 0f), new Vector3(0.115f * bulk, 0.3f, 0.115f * bulk), isStatic);
-        Part(lower, "Hand", Mesh.Sphere, skin, new Vector3(0f, -0.3f, 0f), new Vector3(0.11f, 0.12f, 0.1f), isStatic);
+        Part(lower, "LowerArm", FigureMeshes.Capsule, sleeve, new Vector3(0f, -0.13f, 0f), new Vector3(0.115f * bulk, 0.3f, 0.115f * bulk), isStatic);
+        Part(lower, "Hand", FigureMeshes.Sphere, skin, new Vector3(0f, -0.3f, 0f), new Vector3(0.11f, 0.12f, 0.1f), isStatic);
         return (upper, lower);
     }
 
     static (Transform Upper, Transform Lower) Leg(Transform root, string side, float sign, Material leg, Material shoe, float bulk, bool isStatic)
     {
         Transform upper = Pivot(root, $"{side}UpperLeg", new Vector3(sign * 0.11f * bulk, HipHeight, 0f));
-        Part(upper, "Thigh", Mesh.Capsule, leg, new Vector3(0f, -0.22f, 0f), new Vector3(0.17f * bulk, 0.5f, 0.17f * bulk), isStatic);
+        Part(upper, "Thigh", FigureMeshes.Capsule, leg, new Vector3(0f, -0.22f, 0f), new Vector3(0.17f * bulk, 0.5f, 0.17f * bulk), isStatic);
         Transform lower = Pivot(upper, $"{side}LowerLeg", new Vector3(0f, -0.45f, 0f));
-        Part(lower, "Shin", Mesh.Capsule, leg, new Vector3(0f, -0.2f, 0f), new Vector3(0.14f * bulk, 0.46f, 0.14f * bulk), isStatic);
+        Part(lower, "Shin", FigureMeshes.Capsule, leg, new Vector3(0f, -0.2f, 0f), new Vector3(0.14f * bulk, 0.46f, 0.14f * bulk), isStatic);
         Part(lower, "Shoe", Mesh.Cube, shoe, new Vector3(0f, -0.45f, 0.05f), new Vector3(0.14f * bulk, 0.1f, 0.27f), isStatic);
         return (upper, lower);
     }
@@ -109,5 +109,5 @@ internal sealed class Figure
 
     /// <summary>The primitives differ in their own size (the capsule and cylinder are 2 m tall); scale so <paramref name="size"/> is the drawn size.</summary>
     static Vector3 MeshSize(Mesh mesh, Vector3 size) =>
-        mesh == Mesh.Capsule || mesh == Mesh.Cylinder ? new Vector3(size.X, size.Y / 2f, size.Z) : size;
+        mesh == FigureMeshes.Capsule || mesh == FigureMeshes.Cylinder ? new Vector3(size.X, size.Y / 2f, size.Z) : size;
 }

@@ -64,8 +64,8 @@ internal static class HeroModels
     static void Helmet(Transform head, Suit suit)
     {
         Material shell = ContentMaterials.Flat($"Helmet{suit.Name}", suit.Helmet);
-        Figure.Part(head, "Helmet", Mesh.Sphere, shell, new Vector3(0f, 0.23f, -0.01f), new Vector3(0.3f, 0.31f, 0.31f), false);
-        Figure.Part(head, "Visor", Mesh.Sphere, ContentMaterials.Glow($"Visor{suit.Name}", suit.Visor), new Vector3(0f, 0.22f, 0.1f), new Vector3(0.24f, 0.1f, 0.14f), false);
+        Figure.Part(head, "Helmet", FigureMeshes.Sphere, shell, new Vector3(0f, 0.23f, -0.01f), new Vector3(0.3f, 0.31f, 0.31f), false);
+        Figure.Part(head, "Visor", FigureMeshes.Sphere, ContentMaterials.Glow($"Visor{suit.Name}", suit.Visor), new Vector3(0f, 0.22f, 0.1f), new Vector3(0.24f, 0.1f, 0.14f), false);
         Figure.Part(head, "Crest", Mesh.Cube, ContentMaterials.Flat($"Emblem{suit.Name}", suit.Emblem), new Vector3(0f, 0.36f, 0f), new Vector3(0.05f, 0.06f, 0.26f), false);
     }
 
@@ -76,11 +76,11 @@ internal static class HeroModels
         // A diamond on the chest, a belt, and pads on the shoulders.
         GameObject badge = Figure.Part(figure.Torso, "Emblem", Mesh.Cube, emblem, new Vector3(0f, 0.4f, 0.13f), new Vector3(0.13f, 0.13f, 0.03f), false);
         badge.Transform.LocalRotation = Rotations.Euler(0f, 0f, 45f);
-        Figure.Part(figure.Torso, "Belt", Mesh.Cylinder, trim, new Vector3(0f, 0.11f, 0f), new Vector3(0.4f * suit.Bulk, 0.07f, 0.27f * suit.Bulk), false);
+        Figure.Part(figure.Torso, "Belt", FigureMeshes.Cylinder, trim, new Vector3(0f, 0.11f, 0f), new Vector3(0.4f * suit.Bulk, 0.07f, 0.27f * suit.Bulk), false);
         Figure.Part(figure.Torso, "Buckle", Mesh.Cube, emblem, new Vector3(0f, 0.11f, 0.13f * suit.Bulk), new Vector3(0.08f, 0.06f, 0.02f), false);
         float pad = suit.Bulk > 1.1f ? 0.24f : 0.19f;
-        Figure.Part(figure.LeftUpperArm, "Pad", Mesh.Sphere, trim, new Vector3(0f, 0.02f, 0f), new Vector3(pad, pad * 0.8f, pad), false);
-        Figure.Part(figure.RightUpperArm, "Pad", Mesh.Sphere, trim, new Vector3(0f, 0.02f, 0f), new Vector3(pad, pad * 0.8f, pad), false);
+        Figure.Part(figure.LeftUpperArm, "Pad", FigureMeshes.Sphere, trim, new Vector3(0f, 0.02f, 0f), new Vector3(pad, pad * 0.8f, pad), false);
+        Figure.Part(figure.RightUpperArm, "Pad", FigureMeshes.Sphere, trim, new Vector3(0f, 0.02f, 0f), new Vector3(pad, pad * 0.8f, pad), false);
     }
 
     /// <summary>
@@ -99,9 +99,9 @@ internal static class HeroModels
         for (int side = -1; side <= 1; side += 2)
         {
             var tank = new Vector3(side * 0.1f, 0f, -0.1f);
-            Figure.Part(pack, "Tank", Mesh.Capsule, body, tank, new Vector3(0.13f, 0.46f, 0.13f), false);
-            Figure.Part(pack, "TankBand", Mesh.Cylinder, trim, tank + new Vector3(0f, 0.1f, 0f), new Vector3(0.14f, 0.04f, 0.14f), false);
-            Figure.Part(pack, "Nozzle", Mesh.Cone, nozzle, tank + new Vector3(0f, -0.28f, 0f), new Vector3(0.12f, 0.1f, 0.12f), false);
+            Figure.Part(pack, "Tank", FigureMeshes.Capsule, body, tank, new Vector3(0.13f, 0.46f, 0.13f), false);
+            Figure.Part(pack, "TankBand", FigureMeshes.Cylinder, trim, tank + new Vector3(0f, 0.1f, 0f), new Vector3(0.14f, 0.04f, 0.14f), false);
+            Figure.Part(pack, "Nozzle", FigureMeshes.Cone, nozzle, tank + new Vector3(0f, -0.28f, 0f), new Vector3(0.12f, 0.1f, 0.12f), false);
             GameObject flame = Effects.JetFlame(pack, tank + new Vector3(0f, -0.33f, 0f));
             flame.SetActive(false);
             particles.Add(flame);

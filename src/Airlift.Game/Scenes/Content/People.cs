@@ -101,7 +101,7 @@ internal static class People
                 Figure.Bend(figure.RightUpperArm, -150f, 25f);
                 Figure.Bend(figure.RightLowerArm, -70f);
                 Figure.Bend(figure.LeftUpperArm, 35f, -20f);
-                Figure.Part(figure.Head, "Bandage", Mesh.Cylinder, ContentMaterials.Flat("Bandage", Bandage), new Vector3(0f, 0.27f, 0f), new Vector3(0.27f, 0.08f, 0.27f), true);
+                Figure.Part(figure.Head, "Bandage", FigureMeshes.Cylinder, ContentMaterials.Flat("Bandage", Bandage), new Vector3(0f, 0.27f, 0f), new Vector3(0.27f, 0.08f, 0.27f), true);
                 break;
             case CitizenPose.Kneeling:
                 root.LocalPosition = position - new Vector3(0f, Figure.HipHeight - 0.5f, 0f);

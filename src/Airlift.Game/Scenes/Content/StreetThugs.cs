@@ -42,7 +42,7 @@ internal static class StreetThugs
             Palette.Hairs[random.Range(0, Palette.Hairs.Length)]);
         Figure figure = Figure.Build(parent, "Model", look, isStatic: false, bulk: 1.08f);
         WearHoodie(figure.Root.Transform);
-        Figure.Part(figure.Torso, "Hood", Mesh.Sphere, Hoodie, new Vector3(0f, 0.55f, -0.14f), new Vector3(0.34f, 0.18f, 0.16f), false);
+        Figure.Part(figure.Torso, "Hood", FigureMeshes.Sphere, Hoodie, new Vector3(0f, 0.55f, -0.14f), new Vector3(0.34f, 0.18f, 0.16f), false);
         Hat(figure.Head, hats[random.Range(0, hats.Length)], cap: seed % 3 == 0);
         Transform striker = seed % 2 == 0 ? Bat(figure.RightLowerArm) : Figure.Pivot(figure.RightLowerArm, "Fist", new Vector3(0f, -0.3f, 0f));
         Transform hitPoint = Figure.Pivot(figure.Torso, "HitPoint", new Vector3(0f, 0.35f, 0.2f));
@@ -63,7 +63,7 @@ internal static class StreetThugs
     static void Hat(Transform head, Color color, bool cap)
     {
         Material material = ContentMaterials.Flat($"ThugHat{color}", color);
-        Figure.Part(head, "Beanie", Mesh.Sphere, material, new Vector3(0f, 0.3f, -0.01f), new Vector3(0.27f, 0.17f, 0.27f), false);
+        Figure.Part(head, "Beanie", FigureMeshes.Sphere, material, new Vector3(0f, 0.3f, -0.01f), new Vector3(0.27f, 0.17f, 0.27f), false);
         if (cap) Figure.Part(head, "Peak", Mesh.Cube, material, new Vector3(0f, 0.27f, 0.15f), new Vector3(0.2f, 0.03f, 0.14f), false);
     }
 
@@ -73,8 +73,8 @@ internal static class StreetThugs
         Transform grip = Figure.Pivot(forearm, "Bat", new Vector3(0f, -0.3f, 0.02f));
         grip.LocalRotation = Rotations.Euler(-70f, 0f, 0f);
         Material wood = ContentMaterials.Flat("BatWood", new Color(0.72f, 0.52f, 0.30f));
-        Figure.Part(grip, "Handle", Mesh.Cylinder, wood, new Vector3(0f, -0.2f, 0f), new Vector3(0.05f, 0.4f, 0.05f), false);
-        Figure.Part(grip, "Barrel", Mesh.Capsule, wood, new Vector3(0f, -0.55f, 0f), new Vector3(0.1f, 0.45f, 0.1f), false);
+        Figure.Part(grip, "Handle", FigureMeshes.Cylinder, wood, new Vector3(0f, -0.2f, 0f), new Vector3(0.05f, 0.4f, 0.05f), false);
+        Figure.Part(grip, "Barrel", FigureMeshes.Capsule, wood, new Vector3(0f, -0.55f, 0f), new Vector3(0.1f, 0.45f, 0.1f), false);
         return Figure.Pivot(grip, "BatHead", new Vector3(0f, -0.65f, 0f));
     }
 

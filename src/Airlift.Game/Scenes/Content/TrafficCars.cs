@@ -12,7 +12,7 @@ internal enum TrafficCarKind { Sedan, Hatchback, Taxi, Van }
 /// Builds the city's traffic cars, wired the way <see cref="TrafficCar"/> expects: the root on its
 /// lane with the mover, the engine sound, the minimap icon, the solid box and the sensor ahead; the
 /// body as the root's first child, with the crash clip, a kinematic body and a dormant collider;
-/// the shell, cabin, windows, lights and four spinning wheels on the body.
+/// the painted shell, the windows, the lights and four spinning wheels on the body.
 /// </summary>
 internal static class TrafficCars
 {
@@ -21,19 +21,17 @@ internal static class TrafficCars
     public static readonly Color IconColor = new(1f, 0.82f, 0.2f);
     public const float IconSize = 7f;
 
-    const float wheelRadius = 0.36f;
+    public const float WheelRadius = 0.36f;
     static readonly Color glassColor = new(0.16f, 0.22f, 0.30f);
-    static readonly Color tyreColor = new(0.10f, 0.10f, 0.11f);
-    static readonly Color hubColor = new(0.78f, 0.79f, 0.80f);
     static readonly Color taxiYellow = new(0.98f, 0.80f, 0.12f);
     static readonly Color vanWhite = new(0.93f, 0.93f, 0.90f);
     // One clip for every world: it is read-only, and worlds may be built on several threads at once.
     static readonly Lazy<AudioClip> engineIdle = new(() => AudioClip.Synthesised("trafficEngine", SoundCanvas.Rate, EngineSounds.TrafficIdle));
 
     /// <summary>Sizes of each kind: body length, shell height, cabin length and where the cabin sits along the car.</summary>
-    readonly record struct Shape(float Length, float ShellHeight, float CabinLength, float CabinOffset, float CabinHeight);
+    internal readonly record struct Shape(float Length, float ShellHeight, float CabinLength, float CabinOffset, float CabinHeight);
 
-    static Shape ShapeOf(TrafficCarKind kind) => kind switch
+    internal static Shape ShapeOf(TrafficCarKind kind) => kind switch
     {
         TrafficCarKind.Hatchback => new Shape(3.8f, 0.62f, 2.1f, -0.45f, 0.55f),
         TrafficCarKind.Van => new Shape(4.8f, 0.7f, 3.5f, -0.55f, 1.05f),
@@ -96,34 +94,19 @@ internal static class TrafficCars
     {
         var body = new GameObject("Body", root);
         Transform frame = body.Transform;
-        Material paint = ContentMaterials.Flat($"Paint{colour}", colour);
-        Material glass = ContentMaterials.Flat("CarGlass", glassColor);
-        float half = shape.Length / 2f;
-        float shellBottom = wheelRadius * 0.85f, shellTop = shellBottom + shape.ShellHeight;
+        TrafficCarMeshes meshes = TrafficCarMeshes.Of(kind);
+        float shellBottom = WheelRadius * 0.85f, shellTop = shellBottom + shape.ShellHeight;
 
-        Part(frame, "Shell", new Vector3(0f, (shellBottom + shellTop) / 2f, 0f), new Vector3(1.8f, shape.ShellHeight, shape.Length), paint);
-        float cabinMiddle = shellTop + shape.CabinHeight / 2f;
-        Part(frame, "Cabin", new Vector3(0f, cabinMiddle, shape.CabinOffset), new Vector3(1.62f, shape.CabinHeight, shape.CabinLength), paint);
-        // The windows: a glass band a little larger than the cabin, showing on every side under the roof.
-        Part(frame, "Windows", new Vector3(0f, cabinMiddle - 0.02f, shape.CabinOffset), new Vector3(1.66f, shape.CabinHeight * 0.68f, shape.CabinLength + 0.04f), glass);
-
-        Material front = ContentMaterials.Glow("Headlight", new Color(1f, 0.97f, 0.85f));
-        Material back = ContentMaterials.Glow("Taillight", new Color(0.9f, 0.1f, 0.1f));
-        float lightHeight = shellTop - 0.16f;
-        for (int side = -1; side <= 1; side += 2)
-        {
-            Part(frame, "Headlight", new Vector3(side * 0.6f, lightHeight, half + 0.01f), new Vector3(0.36f, 0.16f, 0.04f), front);
-            Part(frame, "Taillight", new Vector3(side * 0.62f, lightHeight, -half - 0.01f), new Vector3(0.32f, 0.15f, 0.04f), back);
-        }
-        if (kind == TrafficCarKind.Taxi)
-            Part(frame, "TaxiSign", new Vector3(0f, shellTop + shape.CabinHeight + 0.1f, shape.CabinOffset), new Vector3(0.6f, 0.2f, 0.25f), ContentMaterials.Glow("TaxiSign", new Color(1f, 0.95f, 0.6f)));
+        Part(frame, "Shell", Vector3.Zero, Vector3.One, ContentMaterials.Flat($"Paint{colour}", colour), meshes.Shell);
+        Part(frame, "Windows", Vector3.Zero, Vector3.One, ContentMaterials.Flat("CarGlass", glassColor), meshes.Windows);
+        Part(frame, "Lights", Vector3.Zero, Vector3.One, ContentMaterials.Glow("CarLights", Color.White), meshes.Lights);
 
         wheels = new WheelSpinner[4];
-        float axle = half - 0.75f;
+        float axle = shape.Length / 2f - 0.75f;
         int n = 0;
         for (int end = 1; end >= -1; end -= 2)
             for (int side = -1; side <= 1; side += 2)
-                wheels[n++] = Wheel(frame, new Vector3(side * 0.86f, wheelRadius, end * axle));
+                wheels[n++] = Wheel(frame, new Vector3(side * 0.86f, WheelRadius, end * axle));
 
         body.AddComponent<ClipPlayer>().PlayAutomatically = false;
         body.GetComponent<ClipPlayer>()!.DefaultClip = Crash;
@@ -143,13 +126,11 @@ internal static class TrafficCars
     {
         var pivot = new GameObject("Wheel", body);
         pivot.Transform.LocalPosition = position;
-        GameObject tyre = Part(pivot.Transform, "Tyre", Vector3.Zero, new Vector3(wheelRadius * 2f, 0.13f, wheelRadius * 2f), ContentMaterials.Flat("Tyre", tyreColor), Mesh.Cylinder);
-        tyre.Transform.LocalRotation = Rotations.Euler(0f, 0f, 90f);
-        float outside = position.X < 0f ? -1f : 1f;
-        Part(pivot.Transform, "Spoke", new Vector3(outside * 0.14f, 0f, 0f), new Vector3(0.03f, wheelRadius * 1.4f, 0.09f), ContentMaterials.Flat("WheelHub", hubColor));
+        Mesh mesh = position.X < 0f ? TrafficCarMeshes.LeftWheel : TrafficCarMeshes.RightWheel;
+        Part(pivot.Transform, "Tyre", Vector3.Zero, Vector3.One, ContentMaterials.Flat("CarWheel", Color.White), mesh);
         WheelSpinner spinner = pivot.AddComponent<WheelSpinner>();
         spinner.Axle = Vector3.UnitX;
-        spinner.Radius = wheelRadius;
+        spinner.Radius = WheelRadius;
         return spinner;
     }
 
