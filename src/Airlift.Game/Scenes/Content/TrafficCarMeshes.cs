@@ -6,7 +6,7 @@ namespace Airlift.Game;
 /// <summary>
 /// The meshes of one kind of traffic car, shared by every car of that kind. The rigid parts are
 /// merged by material (shell and cabin in the paint; all the lamps in one glowing mesh coloured per
-/// vertex), so a car is seven draws instead of fifteen: body, glass, lamps and four wheels, which
+/// vertex), so a car is seven draws instead of fifteen: paint, glass, lamps and four wheels, which
 /// stay apart because they spin.
 /// </summary>
 internal sealed class TrafficCarMeshes
@@ -24,8 +24,8 @@ internal sealed class TrafficCarMeshes
     public static Mesh LeftWheel { get; } = Wheel(-1f);
     public static Mesh RightWheel { get; } = Wheel(1f);
 
+    public required Vector3 ShellCentre { get; init; }
     public required Mesh Shell { get; init; }
-    public required Mesh Windows { get; init; }
     public required Mesh Lights { get; init; }
 
     public static TrafficCarMeshes Of(TrafficCarKind kind) => kinds[(int)kind];
@@ -37,13 +37,11 @@ internal sealed class TrafficCarMeshes
         float shellBottom = TrafficCars.WheelRadius * 0.85f, shellTop = shellBottom + shape.ShellHeight;
         float cabinMiddle = shellTop + shape.CabinHeight / 2f;
 
+        // Around the shell's middle, so the painted part stands where the car's body is.
+        var shellCentre = new Vector3(0f, (shellBottom + shellTop) / 2f, 0f);
         var shell = new MeshBuilder();
-        shell.AddBox(new Vector3(0f, (shellBottom + shellTop) / 2f, 0f), new Vector3(1.8f, shape.ShellHeight, shape.Length));
-        shell.AddBox(new Vector3(0f, cabinMiddle, shape.CabinOffset), new Vector3(1.62f, shape.CabinHeight, shape.CabinLength));
-
-        // The windows: a glass band a little larger than the cabin, showing on every side under the roof.
-        var windows = new MeshBuilder();
-        windows.AddBox(new Vector3(0f, cabinMiddle - 0.02f, shape.CabinOffset), new Vector3(1.66f, shape.CabinHeight * 0.68f, shape.CabinLength + 0.04f));
+        shell.AddBox(Vector3.Zero, new Vector3(1.8f, shape.ShellHeight, shape.Length));
+        shell.AddBox(new Vector3(0f, cabinMiddle, shape.CabinOffset) - shellCentre, new Vector3(1.62f, shape.CabinHeight, shape.CabinLength));
 
         var lights = new MeshBuilder();
         float lightHeight = shellTop - 0.16f;
@@ -57,8 +55,8 @@ internal sealed class TrafficCarMeshes
 
         return new TrafficCarMeshes
         {
+            ShellCentre = shellCentre,
             Shell = shell.ToMesh($"TrafficShell{kind}"),
-            Windows = windows.ToMesh($"TrafficWindows{kind}"),
             Lights = lights.ToMesh($"TrafficLights{kind}"),
         };
     }
