@@ -273,10 +273,20 @@ public sealed class TrafficCarTests
         // Bodywork, glass and lights show from every side.
         var parts = new List<MeshRenderer>();
         body.GameObject.GetComponentsInChildren(parts);
-        foreach (string part in new[] { "Shell", "Cabin", "Windows", "Headlight", "Taillight", "Tyre" })
-            Assert.Contains(parts, renderer => renderer.Name == part);
-        Assert.Equal(2, parts.Count(renderer => renderer.Name == "Headlight"));
-        Assert.Equal(2, parts.Count(renderer => renderer.Name == "Taillight"));
+        foreach (string part in new[] { "Shell", "Windows", "Lights" })
+            Assert.Single(parts, renderer => renderer.Name == part);
+        Assert.Equal(4, parts.Count(renderer => renderer.Name == "Tyre"));
+        // The lamps are one mesh: two white headlights on the front, two red taillights on the back.
+        Mesh lamps = parts.Single(renderer => renderer.Name == "Lights").Mesh!;
+        int front = 0, back = 0;
+        for (int i = 0; i < lamps.VertexCount; i++)
+        {
+            Color tint = lamps.Colors![i];
+            if (lamps.Vertices[i].Z > TrafficCars.LengthOf(kind) / 2f - 0.1f && tint.B > 0.8f) front++;
+            if (lamps.Vertices[i].Z < -TrafficCars.LengthOf(kind) / 2f + 0.1f && tint.R > 0.8f && tint.B < 0.2f) back++;
+        }
+        Assert.Equal(2 * Mesh.Cube.VertexCount, front);
+        Assert.Equal(2 * Mesh.Cube.VertexCount, back);
         Assert.All(parts, renderer => Assert.False(renderer.IsStatic));
         Assert.Equal(TrafficCars.LengthOf(kind), car.sMove.Length);
     }
