@@ -140,6 +140,7 @@ public static class LevelBenchmark
         Console.WriteLine($"  per frame: median {Microseconds(ticks[frames / 2]):F0} us ({1_000_000 / Microseconds(ticks[frames / 2]) / 60:F0}x), 95th percentile {Microseconds(ticks[frames * 95 / 100]):F0} us, slowest {Microseconds(ticks[^1]):F0} us");
         Console.WriteLine($"  allocated: {(double)steadyBytes / steadyFrames:F1} bytes per frame over the last {steadyFrames} frames (target 0; {allocatingFrames} of them allocated); {bytesAtEnd - bytesAtStart} bytes over all {frames} frames of play, take-off included");
         Console.WriteLine($"  collections during play: gen0 {collections[0] - collectionsBefore[0]}, gen1 {collections[1] - collectionsBefore[1]}, gen2 {collections[2] - collectionsBefore[2]}");
+        Console.WriteLine($"  bodies at the end: {AwakeBodies(engine)}");
         Console.WriteLine($"  the hero in those frames: flying in {100.0 * flyingFrames / steadyFrames:F0}% of them, driving in {100.0 * drivingFrames / steadyFrames:F0}%, went {flown:F0} m, never below {lowest:F1} m, ended {Vector3.Distance(start, end):F0} m from the spawn point at {end.Y:F1} m; {LevelStart.State()}");
         return steadyBytes;
     }
@@ -171,6 +172,19 @@ public static class LevelBenchmark
             pilot.BeforeFrame(Frame);
             engine.Tick(Frame);
         }
+    }
+
+    /// <summary>Awake bodies are the ones the solver works on every step; the rest sleep or are moved by code.</summary>
+    static string AwakeBodies(Airlift.Engine.GameWorld engine)
+    {
+        Airlift.Engine.BodyTable bodies = engine.GetSystem<Airlift.Engine.PhysicsWorld>()!.Bodies;
+        int awake = 0, kinematic = 0;
+        for (int slot = 1; slot <= bodies.Count; slot++)
+        {
+            if (bodies[slot].IsKinematic) kinematic++;
+            else if (!bodies[slot].IsSleeping) awake++;
+        }
+        return $"{awake} awake of {bodies.Count - kinematic} dynamic, {kinematic} kinematic";
     }
 
     static int[] Collections() => [GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)];

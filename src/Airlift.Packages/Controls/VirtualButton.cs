@@ -13,7 +13,15 @@ namespace Airlift.Packages.Controls;
 /// <remarks>Add to an object carrying a <see cref="Button"/>.</remarks>
 public sealed class VirtualButton : Behaviour
 {
-    public string ControlName { get; set; } = "";
+    public string ControlName
+    {
+        get;
+        set
+        {
+            field = value;
+            VirtualInput.Of(GameObject.World).DeclareButton(value);
+        }
+    } = "";
     public Key[] Keys { get; set; } = [];
     /// <summary>The player's key for this action (see <see cref="KeyBindings"/>) also holds the control.</summary>
     public string? BoundAction { get; set; }

@@ -47,6 +47,12 @@ public sealed class VirtualInput : EngineSystem
     /// <summary>How many times the button has gone down so far; readers compare counts, so no press is missed between frames.</summary>
     public int PressCount(string name) => buttons.TryGetValue(name, out ButtonState? state) ? state.Presses : 0;
 
+    /// <summary>Makes room for an axis up front, at rest, so its first use allocates nothing mid-play.</summary>
+    public void DeclareAxis(string name) => axes.TryAdd(name, 0f);
+
+    /// <summary>Makes room for a button up front, released, so its first press allocates nothing mid-play.</summary>
+    public void DeclareButton(string name) => buttons.TryAdd(name, new ButtonState());
+
     public void SetButton(string name, bool held)
     {
         if (!buttons.TryGetValue(name, out ButtonState? state)) buttons[name] = state = new ButtonState();

@@ -26,7 +26,12 @@ public sealed class VirtualJoystick : Behaviour, IPointerDownHandler, IDragHandl
 
     VirtualInput input = null!;
 
-    protected override void Awake() => input = VirtualInput.Of(GameObject.World);
+    protected override void Awake()
+    {
+        input = VirtualInput.Of(GameObject.World);
+        input.DeclareAxis(HorizontalAxisName);
+        input.DeclareAxis(VerticalAxisName);
+    }
 
     protected override void Update()
     {
