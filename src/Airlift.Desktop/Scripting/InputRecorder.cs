@@ -6,7 +6,7 @@ namespace Airlift.Desktop;
 /// <summary>
 /// Writes what the player does as an input script that --input plays back: the keys pressed and
 /// released, the stick and mouse axes as they change, and the buttons the pointer or a script
-/// pressed, by operation name. The seed goes in a comment on the first line, for --seed.
+/// pressed, by operation name, headed by the run's seed so that --seed can replay it.
 /// </summary>
 /// <remarks>
 /// A key or axis seen in a frame's input was set during the frame before, so it is written with

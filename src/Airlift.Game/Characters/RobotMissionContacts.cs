@@ -1,5 +1,4 @@
 using Airlift.Engine;
-using Airlift.Packages.Tweening;
 
 namespace Airlift.Game;
 
@@ -12,8 +11,6 @@ public sealed class RobotMissionContacts : Behaviour
 {
     public GamePlayScript gamePlayScript = null!;
     public SoundManagerScript soundManager_Script = null!;
-
-    static int LevelIndex => GameConstants.levelNo - 1;
 
     bool helping;
 
@@ -31,20 +28,7 @@ public sealed class RobotMissionContacts : Behaviour
     public void Help()
     {
         helping = true;
-        Tweener.CameraFadeAdd();
-        Tweener.CameraFadeTo(1, 1);
-        soundManager_Script.PlayAudioClip("carToRobot");
-        gamePlayScript.checkGetInVehicleButton = true;
-        StartSequence(HelpDelay());
-    }
-
-    IEnumerator<Wait> HelpDelay()
-    {
-        yield return Wait.Seconds(1);
-        Tweener.CameraFadeTo(0, 0.3f);
-        gamePlayScript.civilian[LevelIndex].SetActive(false);
-        gamePlayScript.helpCivilian[LevelIndex].SetActive(true);
-        gamePlayScript.currentHero.SetActive(false);
-        gamePlayScript.LevelComplete();
+        FirstAid.Begin(gamePlayScript, soundManager_Script);
+        StartSequence(FirstAid.Sequence(gamePlayScript));
     }
 }

@@ -92,21 +92,8 @@ public sealed class SuperHero : Behaviour, IFlightListener
     public void Help()
     {
         helping = true;
-        Tweener.CameraFadeAdd();
-        Tweener.CameraFadeTo(1, 1);
-        soundManager_Script.PlayAudioClip("carToRobot");
-        gamePlayScript.checkGetInVehicleButton = true;
-        StartSequence(HelpDelay());
-    }
-
-    IEnumerator<Wait> HelpDelay()
-    {
-        yield return Wait.Seconds(1);
-        Tweener.CameraFadeTo(0, 0.3f);
-        gamePlayScript.civilian[LevelIndex].SetActive(false);
-        gamePlayScript.helpCivilian[LevelIndex].SetActive(true);
-        gamePlayScript.currentHero.SetActive(false);
-        gamePlayScript.LevelComplete();
+        FirstAid.Begin(gamePlayScript, soundManager_Script);
+        StartSequence(FirstAid.Sequence(gamePlayScript));
     }
 
     /// <summary>The finish marker: fade to black for a while and back; the level goes on.</summary>
