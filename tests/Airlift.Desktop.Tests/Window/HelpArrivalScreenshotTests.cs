@@ -66,22 +66,5 @@ public sealed class HelpArrivalScreenshotTests
     }
 
     /// <summary>Draws the frame as the program would and reads it back.</summary>
-    static Picture Shoot(GameWorld world)
-    {
-        UiWindow window = UiWindow.Shared;
-        window.Resize(Width, Height);
-        using var scene = new SceneRenderer();
-        using var ui = new UiRenderer(scene.Textures);
-        Picture? picture = null;
-        for (int i = 0; i < 3; i++)
-        {
-            Raylib.BeginDrawing();
-            scene.Render(world.Render, Width, Height);
-            ui.Draw(world, Width, Height);
-            Rlgl.DrawRenderBatchActive();
-            if (i == 2) picture = new Picture(Raylib.LoadImageFromScreen());
-            Raylib.EndDrawing();
-        }
-        return picture!;
-    }
+    static Picture Shoot(GameWorld world) => PlayedLevel.Draw(world, Width, Height);
 }

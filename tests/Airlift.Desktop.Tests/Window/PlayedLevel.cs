@@ -95,8 +95,16 @@ internal sealed class PlayedLevel
     {
         // The minimap redraws every few frames; the picture is drawn in one go, with a fresh map.
         foreach (MinimapRefresh map in All<MinimapRefresh>()) map.GetComponent<Camera>()!.Enabled = true;
+        Picture picture = Draw(World, Width, Height);
+        picture.Save(name);
+        return picture;
+    }
+
+    /// <summary>Draws a world's frame as the program would, in the shared window, and reads it back.</summary>
+    public static Picture Draw(GameWorld world, int width, int height)
+    {
         UiWindow window = UiWindow.Shared;
-        window.Resize(Width, Height);
+        window.Resize(width, height);
         using var scene = new SceneRenderer();
         using var ui = new UiRenderer(scene.Textures);
         Picture? picture = null;
@@ -104,14 +112,13 @@ internal sealed class PlayedLevel
         for (int i = 0; i < 3; i++)
         {
             Raylib.BeginDrawing();
-            scene.Render(World.Render, Width, Height);
-            ui.Draw(World, Width, Height);
+            scene.Render(world.Render, width, height);
+            ui.Draw(world, width, height);
             Rlgl.DrawRenderBatchActive();
             if (i == 2) picture = new Picture(Raylib.LoadImageFromScreen());
             Raylib.EndDrawing();
         }
-        picture!.Save(name);
-        return picture;
+        return picture!;
     }
 
     /// <summary>How many different colours a sparse grid of the picture shows: a blank or flat screen shows few.</summary>
