@@ -16,7 +16,7 @@ namespace Airlift.Desktop.Tests.Window;
 [Collection(WindowCollection.Name)]
 public sealed class TrafficJamScreenshotTests
 {
-    const int Frames = 240;
+    const int Frames = 400;
     const int Width = 1280, Height = 720;
 
     static Picture Shoot()

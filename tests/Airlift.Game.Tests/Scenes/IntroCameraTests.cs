@@ -11,13 +11,13 @@ public sealed class IntroCameraTests
     /// <summary>Nearer than this, a building's face fills a side of the picture.</summary>
     const float WallClearance = 3f;
 
-    // The traffic-jam sites (levels 3 and 6) are not among them yet: their turn, which must keep the
-    // jam in view, still passes close by the sidewalk's buildings.
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
+    [InlineData(3)]
     [InlineData(4)]
     [InlineData(5)]
+    [InlineData(6)]
     [InlineData(7)]
     [InlineData(8)]
     [InlineData(9)]

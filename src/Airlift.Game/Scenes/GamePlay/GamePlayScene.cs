@@ -202,7 +202,6 @@ internal static class GamePlayScene
         return follow;
     }
 
-    /// <summary>The intro camera: slowly circling the level's point of interest for the first seconds, drawn over the player camera.</summary>
     /// <summary>The joystick, the action buttons and the driving buttons show or hide together, by the player's setting.</summary>
     static void OnScreenControls(Hud hud)
     {
@@ -213,6 +212,7 @@ internal static class GamePlayScene
         for (int i = 0; i < controls.Length; i++) script.controls[i] = controls[i].AddComponent<CanvasGroup>();
     }
 
+    /// <summary>The intro camera: slowly circling the level's point of interest for the first seconds, drawn over the player camera.</summary>
     static GameObject IntroCamera()
     {
         var cameraObject = new GameObject("LevelCamera");

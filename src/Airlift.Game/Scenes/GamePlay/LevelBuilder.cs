@@ -28,7 +28,7 @@ internal static class LevelBuilder
         helpCivilian.SetActive(false);
         GameObject helpPoint = Markers.HelpPoint(site.Transform, layout.HelpPoint);
         helpPoint.SetActive(false);
-        GameObject pointOfInterest = Shapes.Marker(site.Transform, "PointOfInterest", layout.Citizen + new Vector3(0f, 2.5f, 0f));
+        GameObject pointOfInterest = Shapes.Marker(site.Transform, "PointOfInterest", (layout.IntroFocus ?? layout.Citizen) + new Vector3(0f, 2.5f, 0f));
         if (played)
         {
             if (plan.Site == LevelSite.BombBlast) LevelDangers.BlastSquare(site.Transform, level, plan);

@@ -17,17 +17,18 @@ internal static class LevelSites
     {
         LevelSite.Accident => new SiteLayout(AccidentCitizen, 95f, AccidentCitizen + new Vector3(-1.2f, 0f, 2.4f)),
         LevelSite.Medication => new SiteLayout(MedicationCitizen, -120f, MedicationCitizen + new Vector3(-2.6f, 0f, -1.2f)),
-        LevelSite.TrafficJam => new SiteLayout(JamCitizen, 0f, JamCitizen + new Vector3(0f, 0f, -3.6f)) { Jams = Jams(plan) },
+        LevelSite.TrafficJam => new SiteLayout(JamCitizen, 0f, JamCitizen + new Vector3(0f, 0f, -3.6f)) { Jams = Jams(plan), IntroFocus = JamFocus },
         _ => new SiteLayout(BlastCitizen, 60f, BlastCitizen + new Vector3(2.8f, 0f, 1.2f)),
     };
 
     /// <summary>
     /// Which way the intro camera first looks at a site: an accident is seen from along its street,
-    /// so the turn keeps clear of the corner buildings; other sites share one start.
+    /// so the turn keeps clear of the corner buildings, and a jam from the street; other sites share one start.
     /// </summary>
     public static float IntroYaw(LevelPlan plan) => plan.Site switch
     {
         LevelSite.Accident => plan.SiteYaw - 40f,
+        LevelSite.TrafficJam => plan.SiteYaw + JamIntroTurn,
         _ => -35f,
     };
 
@@ -49,6 +50,11 @@ internal static class LevelSites
     static readonly Vector3 BlastCitizen = new(-6.5f, 0f, 5f);
     static readonly float[] JamLanes = [CityGrid.LaneWidth / 2f, CityGrid.LaneWidth * 1.5f];
     static readonly Vector3[] JamCrash = [new(JamLanes[0], 0f, 19f), new(JamLanes[1], 0f, 17.5f)];
+    // The jam's citizen lies on the sidewalk by the buildings: the intro circles a point out in the street
+    // beside them, first from across the street, then from down it with the jam behind them, so the turn
+    // never runs along the buildings' faces.
+    static readonly Vector3 JamFocus = new(-5f, 0f, 3f);
+    const float JamIntroTurn = -75f;
     const float AmbulanceLength = 5.8f, WreckLength = 4.4f;
 
     /// <summary>Crashed cars in the middle of a crossing, one burning; the driver lies thrown clear.</summary>
