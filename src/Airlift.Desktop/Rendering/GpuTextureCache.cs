@@ -17,6 +17,8 @@ internal sealed unsafe class GpuTextureCache : IDisposable
 {
     readonly Dictionary<Texture2D, Entry> pictures = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<RenderTexture, TargetEntry> targets = new(ReferenceEqualityComparer.Instance);
+    // Where mip chains are made before they go up, kept for the next picture.
+    byte[] mipScratch = [];
 
     /// <summary>Pictures and render textures on the GPU now, for the benchmarks.</summary>
     public int Count => pictures.Count + targets.Count;
@@ -77,25 +79,48 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     {
         if (!pictures.TryGetValue(texture, out Entry? entry))
         {
-            entry = new Entry { Version = texture.Version };
-            fixed (byte* pixels = texture.Pixels)
-            {
-                var image = new RlImage { Data = pixels, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8 };
-                entry.Texture = LoadTextureFromImage(image);
-            }
-            if (texture.Filter == TextureFilter.Smooth) GenTextureMipmaps(ref entry.Texture);
+            entry = new Entry { Version = texture.Version, Texture = Upload(texture) };
             pictures.Add(texture, entry);
             ApplySampling(entry, texture);
         }
         else if (entry.Version != texture.Version)
         {
-            fixed (byte* pixels = texture.Pixels) UpdateTexture(entry.Texture, pixels);
-            if (texture.Filter == TextureFilter.Smooth) GenTextureMipmaps(ref entry.Texture);
+            if (texture.Filter == TextureFilter.Smooth)
+            {
+                // Every level changes with the picture: the chain goes up again whole.
+                UnloadTexture(entry.Texture);
+                entry.Texture = Upload(texture);
+                ApplySampling(entry, texture);
+            }
+            else
+            {
+                fixed (byte* pixels = texture.Pixels) UpdateTexture(entry.Texture, pixels);
+            }
             entry.Version = texture.Version;
         }
         if (entry.Filter != texture.Filter || entry.Wrap != texture.Wrap) ApplySampling(entry, texture);
         entry.LastUsed = Frame;
         return entry.Texture;
+    }
+
+    /// <summary>The picture as a new GPU texture, with its mipmaps when it is drawn smoothly.</summary>
+    RlTexture Upload(Texture2D texture)
+    {
+        int levels = 1;
+        ReadOnlySpan<byte> data = texture.Pixels;
+        if (texture.Filter == TextureFilter.Smooth)
+        {
+            levels = MipChain.Levels(texture.Width, texture.Height);
+            int size = MipChain.Size(texture.Width, texture.Height);
+            if (mipScratch.Length < size) mipScratch = new byte[size];
+            MipChain.Build(texture.Pixels, texture.Width, texture.Height, mipScratch);
+            data = mipScratch.AsSpan(0, size);
+        }
+        fixed (byte* pixels = data)
+        {
+            var image = new RlImage { Data = pixels, Width = texture.Width, Height = texture.Height, Mipmaps = levels, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8 };
+            return LoadTextureFromImage(image);
+        }
     }
 
     static void ApplySampling(Entry entry, Texture texture)

@@ -175,6 +175,30 @@ public sealed class UiPixelTests
         }
     }
 
+    [WindowFact]
+    public void A_fine_checker_drawn_small_shows_its_average_colour()
+    {
+        UiWindow window = UiWindow.Shared;
+        window.Resize(1280, 720);
+        var engine = new GameWorld();
+        Canvas canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        var checker = new Texture2D("checker", 64, 64);
+        for (int y = 0; y < 64; y++)
+            for (int x = 0; x < 64; x++) checker.SetPixel(x, y, (x + y) % 2 == 0 ? EngineColor.Red : EngineColor.Blue);
+        checker.Apply();
+        RectTransform rect = RectTransform.Create("checker", canvas.Transform);
+        rect.SizeDelta = new Vector2(10f, 10f);
+        rect.GameObject.AddComponent<Image>().Texture = checker;
+
+        using var textures = new GpuTextureCache();
+        using var renderer = new UiRenderer(textures);
+        using Picture shot = window.Draw(engine, Background, renderer);
+        shot.Save("checker-small");
+
+        // Without its smaller levels the picture would alias into red and blue pixels (or draw black, incomplete).
+        Assert.Equal(0, shot.Count(636, 356, 644, 364, c => Math.Abs(c.R - 128) > 24 || Math.Abs(c.B - 128) > 24 || c.G > 24));
+    }
+
     static void AddPicture(Canvas canvas, Vector2 position, Texture texture)
     {
         RectTransform rect = RectTransform.Create(texture.Name, canvas.Transform);
