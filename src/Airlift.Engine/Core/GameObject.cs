@@ -46,6 +46,12 @@ public sealed class GameObject
     public bool Persistent { get; private set; }
     public bool IsDestroyed { get; internal set; }
     internal bool DestroyPending { get; set; }
+    /// <summary>The reusable prefab this is a copy of, which it rests for when removed; null for everything else.</summary>
+    internal Prefab? ReusedFrom { get; set; }
+    /// <summary>Resting inactive until the next spawn of its prefab wakes it.</summary>
+    internal bool Resting { get; set; }
+    /// <summary>Goes up each time a resting copy is woken, so a removal asked for before then leaves the new use alone.</summary>
+    internal int Wakings { get; set; }
 
     public bool CompareTag(string tag) => Tag == tag;
 
@@ -139,8 +145,14 @@ public sealed class GameObject
     public static GameObject Instantiate(Prefab prefab, Vector3 position, Quaternion rotation, Transform? parent = null) =>
         GameWorld.Current.Objects.Instantiate(prefab, position, rotation, parent);
 
-    /// <summary>Removes an object and its children at the end of this frame, or after a delay in game seconds.</summary>
+    /// <summary>
+    /// Removes an object and its children at the end of this frame, or after a delay in game seconds;
+    /// a copy of a reusable prefab rests instead, for the next spawn to wake.
+    /// </summary>
     public static void Destroy(GameObject target, float delaySeconds = 0f) => target.World.Objects.Destroy(target, delaySeconds);
+
+    /// <summary>Builds resting copies of a reusable prefab now, while the scene is built, so that many spawned at once later build nothing.</summary>
+    public static void Prepare(Prefab prefab, int copies) => GameWorld.Current.Objects.Prepare(prefab, copies);
 
     /// <summary>The first active object with this name in the running scene, or null.</summary>
     public static GameObject? Find(string name) => GameWorld.Current.Objects.Find(name);

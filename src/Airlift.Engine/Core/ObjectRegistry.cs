@@ -2,12 +2,18 @@ using System.Numerics;
 
 namespace Airlift.Engine;
 
-/// <summary>Every live object, spawning from prefabs, and removal now or after a delay in game time.</summary>
+/// <summary>
+/// Every live object, spawning from prefabs, and removal now or after a delay in game time; copies of
+/// reusable prefabs rest when removed and are woken by the next spawn.
+/// </summary>
 internal sealed class ObjectRegistry(GameWorld engine)
 {
+    readonly record struct Removal(GameObject Target, double DueAt, int Wakings);
+
     readonly List<GameObject> objects = [];
-    readonly List<(GameObject Target, double DueAt)> removals = [];
+    readonly List<Removal> removals = [];
     readonly List<GameObject> subtree = [];
+    readonly Dictionary<Prefab, Stack<GameObject>> resting = [];
     // Compacting walks every object, a cost a frame without removals need not pay.
     bool removedSinceCompact;
 
@@ -17,11 +23,14 @@ internal sealed class ObjectRegistry(GameWorld engine)
 
     public GameObject Instantiate(Prefab prefab, Vector3 position, Quaternion rotation, Transform? parent)
     {
+        if (prefab.Reusable && resting.TryGetValue(prefab, out Stack<GameObject>? copies) && copies.Count > 0)
+            return Wake(copies.Pop(), position, rotation, parent);
         engine.Lifecycle.BeginDeferral();
         GameObject root;
         try
         {
             root = prefab.Build();
+            if (prefab.Reusable) root.ReusedFrom = prefab;
             if (parent is not null) root.Transform.SetParent(parent, false);
             root.Transform.Position = position;
             root.Transform.Rotation = rotation;
@@ -33,11 +42,34 @@ internal sealed class ObjectRegistry(GameWorld engine)
         return root;
     }
 
+    /// <summary>Builds copies that rest from the start: nothing in them wakes (no Awake, no sound) until one is spawned.</summary>
+    public void Prepare(Prefab prefab, int count)
+    {
+        if (!prefab.Reusable) throw new InvalidOperationException($"Prefab \"{prefab.Name}\" is not reusable, so copies made ahead would never be used");
+        Stack<GameObject> copies = RestingCopies(prefab);
+        for (int i = 0; i < count; i++)
+        {
+            engine.Lifecycle.BeginDeferral();
+            try
+            {
+                GameObject root = prefab.Build();
+                root.ReusedFrom = prefab;
+                root.SetActive(false);
+                root.Resting = true;
+                copies.Push(root);
+            }
+            finally
+            {
+                engine.Lifecycle.EndDeferral();
+            }
+        }
+    }
+
     public void Destroy(GameObject target, float delaySeconds)
     {
         if (target.IsDestroyed) return;
         target.DestroyPending = true;
-        removals.Add((target, engine.GameSeconds + Math.Max(delaySeconds, 0f)));
+        removals.Add(new Removal(target, engine.GameSeconds + Math.Max(delaySeconds, 0f), target.Wakings));
     }
 
     public void DestroyComponent(Component component)
@@ -55,10 +87,53 @@ internal sealed class ObjectRegistry(GameWorld engine)
         for (int i = 0; i < removals.Count; i++)
         {
             if (removals[i].DueAt > now) continue;
-            GameObject target = removals[i].Target;
+            Removal removal = removals[i];
             removals.RemoveAt(i--);
-            DestroyNow(target);
+            if (removal.Target.ReusedFrom is { } prefab) Rest(removal.Target, prefab, removal.Wakings);
+            else DestroyNow(removal.Target);
         }
+    }
+
+    /// <summary>Puts a reusable copy to rest, unless it rests already or has been woken again since the removal was asked for.</summary>
+    void Rest(GameObject copy, Prefab prefab, int wakings)
+    {
+        if (copy.IsDestroyed || copy.Resting || copy.Wakings != wakings) return;
+        copy.SetActive(false);
+        copy.Transform.SetParent(null, false);
+        copy.DestroyPending = false;
+        copy.Resting = true;
+        RestingCopies(prefab).Push(copy);
+    }
+
+    GameObject Wake(GameObject copy, Vector3 position, Quaternion rotation, Transform? parent)
+    {
+        copy.Resting = false;
+        copy.Wakings++;
+        ForgetStarts(copy);
+        if (parent is not null) copy.Transform.SetParent(parent, false);
+        copy.Transform.Position = position;
+        copy.Transform.Rotation = rotation;
+        copy.SetActive(true);
+        return copy;
+    }
+
+    /// <summary>A woken copy's behaviours start again, as those of a fresh copy would.</summary>
+    static void ForgetStarts(GameObject node)
+    {
+        var components = node.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour behaviour) behaviour.Started = false;
+        for (int i = 0; i < node.Transform.ChildCount; i++) ForgetStarts(node.Transform.GetChild(i).GameObject);
+    }
+
+    Stack<GameObject> RestingCopies(Prefab prefab)
+    {
+        if (!resting.TryGetValue(prefab, out Stack<GameObject>? copies))
+        {
+            copies = new Stack<GameObject>();
+            resting.Add(prefab, copies);
+        }
+        return copies;
     }
 
     public void DestroyNow(GameObject target)
@@ -87,6 +162,8 @@ internal sealed class ObjectRegistry(GameWorld engine)
             if (!gameObject.IsDestroyed && gameObject.Transform.Parent is null && !gameObject.Persistent) DestroyNow(gameObject);
         }
         removals.RemoveAll(static r => r.Target.IsDestroyed);
+        // The resting copies were roots of the scene, so they have just gone with it.
+        resting.Clear();
         Compact();
     }
 

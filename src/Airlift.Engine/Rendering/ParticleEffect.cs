@@ -30,14 +30,14 @@ public sealed class ParticleEffect : Behaviour
     /// <summary>Plays whenever the effect goes live (its object activated, say).</summary>
     public bool PlayOnAwake { get; set; } = true;
 
-    /// <summary>The most particles alive at once; the pool is made this large.</summary>
+    /// <summary>The most particles alive at once; the pool is made this large when this is set, so no play of the effect allocates.</summary>
     public int MaxParticles
     {
         get => maxParticles;
         set
         {
             maxParticles = Math.Max(value, 1);
-            if (pool.Length > 0) EnsurePool();
+            EnsurePool();
         }
     }
     /// <summary>Particles per second while emitting.</summary>
@@ -155,6 +155,7 @@ public sealed class ParticleEffect : Behaviour
 
     protected internal override void Awake()
     {
+        EnsurePool();
         random = GameObject.World.Render.NextParticleSeed();
         if (random == 0) random = 1;
     }

@@ -10,14 +10,13 @@ namespace Airlift.Game;
 /// </summary>
 /// <remarks>
 /// Scene wiring: on a shell with a trigger collider and a body; <see cref="tankMask"/>,
-/// <see cref="explosionParticles"/> (a child of the shell, carrying the blast's sound too),
-/// <see cref="explosionAudio"/> and the tuning fields.
+/// <see cref="explosion"/> (a burst carrying a <see cref="ParticleEffect"/> and the blast's
+/// <see cref="AudioSource"/>, both played by the shell) and the tuning fields.
 /// </remarks>
 public sealed class ShellExplosion : Behaviour
 {
     public int tankMask;
-    public ParticleEffect explosionParticles = null!;
-    public AudioSource explosionAudio = null!;
+    public Prefab explosion = null!;
     public float maxDamage = 100f;
     public float explosionForce = 1000f;
     public float maxLifeTime = 2f;
@@ -26,6 +25,9 @@ public sealed class ShellExplosion : Behaviour
     readonly List<Collider> colliders = [];
     // Two colliders entered in the same step would otherwise burst the shell twice before it is gone.
     bool exploded;
+
+    // A reused shell flies again.
+    protected override void OnEnable() => exploded = false;
 
     protected override void Start() => Destroy(GameObject, maxLifeTime);
 
@@ -47,10 +49,11 @@ public sealed class ShellExplosion : Behaviour
         }
         colliders.Clear();
 
-        explosionParticles.Transform.SetParent(null, true);
-        explosionParticles.Play();
-        explosionAudio.Play();
-        Destroy(explosionParticles.GameObject, explosionParticles.Duration);
+        GameObject burst = Instantiate(explosion, blastPoint, Transform.Rotation);
+        ParticleEffect particles = burst.GetComponent<ParticleEffect>()!;
+        particles.Play();
+        burst.GetComponent<AudioSource>()!.Play();
+        Destroy(burst, particles.Duration);
         Destroy(GameObject);
     }
 

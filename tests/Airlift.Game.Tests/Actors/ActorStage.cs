@@ -50,5 +50,6 @@ internal sealed class ActorStage
         return shell;
     }
 
-    public IEnumerable<GameObject> Named(string name) => World.AllObjects.Where(o => o.Name == name && !o.IsDestroyed);
+    /// <summary>The objects of that name in play: neither removed nor resting for reuse.</summary>
+    public IEnumerable<GameObject> Named(string name) => World.AllObjects.Where(o => o.Name == name && !o.IsDestroyed && o.ActiveInHierarchy);
 }

@@ -41,9 +41,9 @@ public sealed class PauseTests
         stage.Run(0.1f);
         Assert.Equal(1f, clips["Swing"].Speed);
         stage.Run(0.4f);
-        Assert.False(shell.IsDestroyed);
+        Assert.True(shell.ActiveSelf);
         stage.Run(0.1f);
-        Assert.True(shell.IsDestroyed);
+        Assert.False(shell.ActiveSelf);
         stage.Run(0.85f);
         Assert.True(ragdoll.myAnimator.Enabled);
         Assert.True(camera.Enabled);

@@ -12,8 +12,8 @@ public sealed class TankAndShellTests
     static void Hit(ActorStage stage)
     {
         GameObject shell = stage.Shell(tankAt + new Vector3(0, 1.1f, -6f), new Vector3(0, 0, 20));
-        for (int frame = 0; frame < 60 && !shell.IsDestroyed; frame++) stage.World.Tick(ActorStage.Frame);
-        Assert.True(shell.IsDestroyed, "the shell never burst");
+        for (int frame = 0; frame < 60 && shell.ActiveSelf; frame++) stage.World.Tick(ActorStage.Frame);
+        Assert.False(shell.ActiveSelf, "the shell never burst");
     }
 
     [Fact]
@@ -59,37 +59,54 @@ public sealed class TankAndShellTests
         Assert.Equal(0, Log.ExceptionCount);
     }
 
-    [Fact]
-    public void A_shell_that_touches_only_a_wall_bursts_there_with_its_sound_and_is_removed()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_shell_that_touches_only_a_wall_bursts_there_with_its_sound_and_goes_each_time_it_is_fired(int shots)
     {
         var stage = new ActorStage();
         var wall = new GameObject("Wall");
         wall.AddComponent<BoxCollider>().Size = new Vector3(10, 4, 1);
         wall.Transform.Position = new Vector3(0, 2, 10);
-        GameObject shell = stage.Shell(new Vector3(0, 1.5f, 0), new Vector3(0, 0, 30));
-        ParticleEffect burst = shell.GetComponent<ShellExplosion>()!.explosionParticles;
-        Assert.False(burst.IsPlaying);
+        var shells = new HashSet<GameObject>();
+        for (int shot = 1; shot <= shots; shot++)
+        {
+            GameObject shell = stage.Shell(new Vector3(0, 1.5f, 0), new Vector3(0, 0, 30));
+            shells.Add(shell);
+            Assert.Empty(stage.Named("ShellExplosion"));
 
-        stage.RunUntil(() => shell.IsDestroyed, 1f);
-        Assert.Null(burst.Transform.Parent);
-        Assert.False(burst.GameObject.IsDestroyed);
-        Assert.True(burst.IsPlaying);
-        Assert.InRange(burst.Transform.Position.Z, 8.5f, 10.5f);
-        Assert.Equal([$"play ShellExplosion {SoundBank.Shared.Blast.Name}"], stage.Sounds.Events.Where(e => e.StartsWith("play ")));
+            stage.RunUntil(() => !shell.ActiveSelf, 1f);
+            ParticleEffect burst = Assert.Single(stage.Named("ShellExplosion")).GetComponent<ParticleEffect>()!;
+            Assert.Null(burst.Transform.Parent);
+            Assert.True(burst.IsPlaying);
+            Assert.InRange(burst.Transform.Position.Z, 8.5f, 10.5f);
+            Assert.Equal(Enumerable.Repeat($"play ShellExplosion {SoundBank.Shared.Blast.Name}", shot), stage.Sounds.Events.Where(e => e.StartsWith("play ")));
 
-        stage.Run(burst.Duration + 0.05f);
-        Assert.True(burst.GameObject.IsDestroyed);
+            stage.Run(burst.Duration + 0.05f);
+            Assert.False(burst.GameObject.ActiveInHierarchy);
+        }
+        // Fired one after another, the same shell flies each time.
+        Assert.Single(shells);
+        Assert.Equal(0, Log.ExceptionCount);
     }
 
     [Fact]
-    public void A_shell_that_touches_nothing_is_gone_after_2_s_without_bursting()
+    public void A_shell_that_touches_nothing_is_gone_after_2_s_without_bursting_each_time_it_is_fired()
     {
         var stage = new ActorStage();
         GameObject shell = stage.Shell(new Vector3(0, 20, 0), new Vector3(0, 0, 30));
         stage.Run(1.95f);
-        Assert.False(shell.IsDestroyed);
+        Assert.True(shell.ActiveSelf);
         stage.Run(0.1f);
-        Assert.True(shell.IsDestroyed);
+        Assert.False(shell.ActiveSelf);
+
+        stage.Run(1f);
+        Assert.Same(shell, stage.Shell(new Vector3(0, 20, 0), new Vector3(0, 0, 30)));
+        stage.Run(1.95f);
+        Assert.True(shell.ActiveSelf);
+        Assert.True(shell.Transform.Position.Z > 50f, $"the shell flew again only to z {shell.Transform.Position.Z}");
+        stage.Run(0.1f);
+        Assert.False(shell.ActiveSelf);
         Assert.DoesNotContain(stage.Sounds.Events, e => e.StartsWith("play "));
         Assert.Empty(stage.Named("ShellExplosion"));
     }
@@ -118,7 +135,7 @@ public sealed class TankAndShellTests
         stage.Run(0.1f);
 
         GameObject shell = stage.Shell(new Vector3(0, 1, -3.5f), new Vector3(0, 0, 10));
-        stage.RunUntil(() => shell.IsDestroyed, 1f);
+        stage.RunUntil(() => !shell.ActiveSelf, 1f);
         // The push is a force: it moves the bodies in the next physics step.
         stage.Run(0.05f);
 

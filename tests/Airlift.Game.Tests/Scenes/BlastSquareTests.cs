@@ -35,7 +35,7 @@ public sealed class BlastSquareTests
         for (int frame = 0; frame < 25 * 60; frame++)
         {
             engine.Tick(Frame);
-            if (engine.AllObjects.Any(o => o.Name == "Shell" && !o.IsDestroyed)) framesWithShells++;
+            if (engine.AllObjects.Any(o => o.ActiveInHierarchy && o.GetComponent<ShellExplosion>() is not null)) framesWithShells++;
         }
 
         // Shells are seen in flight, not just spawned and burst at once.

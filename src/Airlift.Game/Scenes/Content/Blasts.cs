@@ -47,15 +47,15 @@ internal static class Blasts
         return wall;
     });
 
-    /// <summary>A shell's burst, carried by the shell until it goes off: a quick flash of fire and its bang.</summary>
-    public static ParticleEffect ShellBurst(Transform shell)
+    /// <summary>A shell's burst where it goes off, played by the shell: a quick flash of fire and its bang.</summary>
+    public static readonly Prefab ShellBurst = new("ShellExplosion", () =>
     {
-        ParticleEffect flash = Burst(shell, "ShellExplosion", 50, FireCore, speed: 6f, size: 1.4f, life: 0.7f, duration: 1.5f);
+        ParticleEffect flash = Burst(null, "ShellExplosion", 50, FireCore, speed: 6f, size: 1.4f, life: 0.7f, duration: 1.5f);
         flash.PlayOnAwake = false;
         flash.ColorOverLife = [Color.White, FireEdge, new Color(0.3f, 0.1f, 0.02f, 0f)];
         Sound(flash.GameObject, playOnAwake: false);
-        return flash;
-    }
+        return flash.GameObject;
+    }) { Reusable = true };
 
     /// <summary>A tank's own explosion, shown once when it is destroyed: a fireball with a fire left burning on the wreck.</summary>
     public static readonly Prefab TankExplosion = new("TankExplosion", () =>

@@ -114,7 +114,9 @@ internal static class Tanks
     }
 
     /// <summary>A shell in flight: a glowing slug with a smoke trail; bursts on whatever it touches.</summary>
-    public static readonly Prefab Shell = new("Shell", () =>
+    public static readonly Prefab Shell = new("Shell", BuildShell) { Reusable = true };
+
+    static GameObject BuildShell()
     {
         var shell = new GameObject("Shell");
         var body = shell.AddComponent<Rigidbody>();
@@ -129,10 +131,9 @@ internal static class Tanks
 
         var explosion = shell.AddComponent<ShellExplosion>();
         explosion.tankMask = Mask;
-        explosion.explosionParticles = Blasts.ShellBurst(shell.Transform);
-        explosion.explosionAudio = explosion.explosionParticles.GetComponent<AudioSource>()!;
+        explosion.explosion = Blasts.ShellBurst;
         return shell;
-    });
+    }
 
     static void Trail(Transform shell)
     {

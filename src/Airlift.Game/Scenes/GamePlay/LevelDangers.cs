@@ -47,6 +47,9 @@ internal static class LevelDangers
             roadblocks.Add(Tanks.Roadblock(army.Transform, new Vector3(FiringLine, 0f, FarSidewalk), 0f));
         }
         Tanks.AssignTargets(gunners, roadblocks);
+        // A shell is gone before its tank has reloaded, and its burst soon after: one of each per tank, so firing builds nothing.
+        GameObject.Prepare(Tanks.Shell, gunners.Count);
+        GameObject.Prepare(Blasts.ShellBurst, gunners.Count);
         army.SetActive(true);
     }
 
