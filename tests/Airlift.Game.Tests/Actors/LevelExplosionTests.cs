@@ -50,11 +50,11 @@ public sealed class LevelExplosionTests
         Vector3 stopped = camera.Transform.Position;
 
         stage.Run(3.9f);
-        Assert.False(blast.IsDestroyed);
+        Assert.True(blast.ActiveSelf);
         stage.Run(0.15f);
-        Assert.True(blast.IsDestroyed);
+        Assert.False(blast.ActiveSelf);
         stage.Run(60f);
-        Assert.False(wall.IsDestroyed);
+        Assert.True(wall.ActiveInHierarchy);
         Assert.Equal(stopped, camera.Transform.Position);
         Assert.Single(stage.Named("WallOfFire"));
         // The wall burns like the other fires: its flames are a damage volume.

@@ -81,13 +81,17 @@ public sealed class StreetEnemyTests
         Assert.InRange(frames, 30, 32);
         Assert.True(enemy.myAnimator.GetBool("die"));
         Assert.True(Vector3.Dot(enemy.Transform.Position - knockedAt, backwards) > 0.5f, "pushed backwards");
-        var deathPuffs = new HashSet<GameObject>();
+        // A puff counts each time it shows: a gone one may be woken again for a later puff.
+        int deathPuffs = 0;
+        var showing = new HashSet<GameObject>();
         for (int frame = 0; frame < 57; frame++)
         {
-            deathPuffs.UnionWith(fight.Puffs);
+            List<GameObject> now = fight.Puffs;
+            deathPuffs += now.Count(puff => !showing.Contains(puff));
+            showing = [.. now];
             fight.Play.World.Tick(1f / 60f);
         }
-        Assert.Equal(frames + 1, deathPuffs.Count);
+        Assert.Equal(frames + 1, deathPuffs);
         Assert.False(enemy.GameObject.IsDestroyed);
         fight.Play.Run(0.1f);
         Assert.True(enemy.GameObject.IsDestroyed);

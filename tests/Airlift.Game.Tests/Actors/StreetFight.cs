@@ -49,5 +49,5 @@ internal sealed class StreetFight
     public static bool InReach(NavMeshEnemyScript enemy) => enemy.agent.RemainingDistance <= enemy.agent.StoppingDistance;
 
     /// <summary>The puffs of blows and deaths in the scene now.</summary>
-    public List<GameObject> Puffs => [.. Play.World.AllObjects.Where(o => o.Name.StartsWith("HitBurst", StringComparison.Ordinal) && !o.IsDestroyed)];
+    public List<GameObject> Puffs => [.. Play.World.AllObjects.Where(o => o.Name.StartsWith("HitBurst", StringComparison.Ordinal) && !o.IsDestroyed && o.ActiveInHierarchy)];
 }

@@ -138,9 +138,10 @@ public sealed class TrafficCarTests
         Assert.Equal(distance, car.sMove.Distance);
 
         street.Run(1.9f);
-        Assert.False(blast.GameObject.IsDestroyed);
+        Assert.True(blast.GameObject.ActiveSelf);
         street.Run(0.1f);
-        Assert.True(blast.GameObject.IsDestroyed, "the explosion goes after 4 s");
+        Assert.False(blast.GameObject.ActiveSelf, "the explosion goes after 4 s");
+        Assert.DoesNotContain(blast, ChildrenNamed(body, "CarExplosion"));
         Assert.False(car.GameObject.IsDestroyed);
         street.Run(1f);
         Assert.True(car.GameObject.IsDestroyed, "the car goes after 5 s");

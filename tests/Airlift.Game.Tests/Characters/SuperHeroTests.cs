@@ -63,17 +63,17 @@ public sealed class SuperHeroTests
         string effectName = play.SuperHero.fireWater_Particle.Name;
         play.PlaceHeroBefore(at, 2.5f);
         play.WalkInto(at, () => hazard.Tag == GameObject.Untagged, 3);
-        GameObject effect = Assert.Single(play.World.AllObjects, o => o.Name == effectName && !o.IsDestroyed);
+        GameObject effect = Assert.Single(play.World.AllObjects, o => o.Name == effectName && o.ActiveInHierarchy);
         Assert.Equal(at, effect.Transform.Position);
         // Back off and run into it again: the used hazard no longer reacts.
         play.PlaceHeroBefore(at, 2.5f);
         play.WalkInto(at, () => Across(play, at) < 0.8f, 3);
         play.Run(0.3f);
-        Assert.Single(play.World.AllObjects, o => o.Name == effectName && !o.IsDestroyed);
+        Assert.Single(play.World.AllObjects, o => o.Name == effectName && o.ActiveInHierarchy);
         play.Run(8.5f);
-        Assert.False(effect.IsDestroyed);
+        Assert.True(effect.ActiveSelf);
         play.Run(1);
-        Assert.True(effect.IsDestroyed);
+        Assert.False(effect.ActiveSelf);
     }
 
     [Fact]

@@ -30,7 +30,7 @@ internal static class Blasts
         sparks.Drag = 0.4f;
         Sound(fireball.GameObject, playOnAwake: true);
         return fireball.GameObject;
-    });
+    }) { Reusable = true };
 
     /// <summary>
     /// A wall of flames 9 m long along X that burns for the rest of the level on a scorched strip;
@@ -45,7 +45,7 @@ internal static class Blasts
         BoxCollider volume = Shapes.Volume(wall.Transform, "DamageVolume", new Vector3(0f, 1.4f, 0f), new Vector3(10f, 2.8f, 2.6f), trigger: true);
         volume.GameObject.AddComponent<Attack>();
         return wall;
-    });
+    }) { Reusable = true };
 
     /// <summary>A shell's burst where it goes off, played by the shell: a quick flash of fire and its bang.</summary>
     public static readonly Prefab ShellBurst = new("ShellExplosion", () =>

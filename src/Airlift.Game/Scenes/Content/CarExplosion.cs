@@ -9,7 +9,7 @@ namespace Airlift.Game;
 /// </summary>
 internal static class CarExplosion
 {
-    public static readonly Prefab Prefab = new("CarExplosion", Build);
+    public static readonly Prefab Prefab = new("CarExplosion", Build) { Reusable = true };
 
     static GameObject Build()
     {

@@ -139,7 +139,7 @@ internal static class Effects
         ParticleEffect burst = Burst("HitBurst", 30, new Color(1f, 0.68f, 0.25f), speed: 4f, size: 0.3f, life: 0.4f);
         burst.Blend = ParticleBlend.Additive;
         return burst.GameObject;
-    });
+    }) { Reusable = true };
 
     /// <summary>The splash or hiss when the hero touches a fire or water hazard.</summary>
     public static readonly Prefab HazardPuff = new("HazardPuff", () =>
@@ -150,7 +150,19 @@ internal static class Effects
         puff.Drag = 1.2f;
         puff.SizeOverLife = [0.5f, 2.5f];
         return puff.GameObject;
-    });
+    }) { Reusable = true };
+
+    /// <summary>
+    /// Makes the effects play spawns while the scene is built: a fight's bursts (each gone within a
+    /// second), the puffs of hazards touched (10 s each) and exploding cars (4 s each), so spawning them
+    /// builds nothing unless more are out at once.
+    /// </summary>
+    public static void PrepareSpawned()
+    {
+        GameObject.Prepare(HitBurst, 4);
+        GameObject.Prepare(HazardPuff, 2);
+        GameObject.Prepare(CarExplosion.Prefab, 2);
+    }
 
     static ParticleEffect Burst(string name, int count, Color color, float speed, float size, float life)
     {

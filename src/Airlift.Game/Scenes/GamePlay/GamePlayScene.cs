@@ -59,6 +59,7 @@ internal static class GamePlayScene
         for (int n = 0; n < contacts.Length; n++)
             (heroObjects[n], contacts[n]) = HeroRig.Build(heroes, n, playerCameraObject.Transform, hud.Health);
         (heroObjects[HeroModels.RobotIndex], PlayerRobotScript robot) = RobotRig.Build(heroes, HeroModels.RobotIndex, playerCameraObject.Transform, hud.Health);
+        Effects.PrepareSpawned();
 
         Canvas dialogs = MenuWidgets.Canvas("DialogCanvas", DialogSortOrder);
         (GameObject objective, Text objectiveText) = GamePlayDialogs.Objective(dialogs.Transform, game);

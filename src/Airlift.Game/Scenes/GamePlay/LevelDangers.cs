@@ -26,6 +26,9 @@ internal static class LevelDangers
         var explosion = blast.AddComponent<Explosions>();
         explosion.explosion = Blasts.LevelBlast;
         explosion.wallOfFire = Blasts.WallOfFire;
+        // Made now, so the blast going off during the intro builds nothing.
+        GameObject.Prepare(Blasts.LevelBlast, 1);
+        GameObject.Prepare(Blasts.WallOfFire, 1);
 
         // Built inactive so that each tank wakes with its fields set.
         var army = new GameObject("Roadblocks", site);
