@@ -15,6 +15,23 @@ namespace Airlift.Game;
 public sealed class TankHealth : Behaviour
 {
     const float damagePerHit = 0.1f;
+    /// <summary>More hits than a tank can take in the longest level with every other gun on it.</summary>
+    const int writtenHits = 500;
+
+    // What is left after each hit, written out with the first tank, so logging a hit mid-fight makes no string.
+    static readonly float[] healthAfter = new float[writtenHits];
+    static readonly string[] healthTexts = new string[writtenHits];
+
+    static TankHealth()
+    {
+        float health = 1f;
+        for (int hit = 0; hit < writtenHits; hit++)
+        {
+            health -= damagePerHit;
+            healthAfter[hit] = health;
+            healthTexts[hit] = health.ToString(CultureInfo.InvariantCulture);
+        }
+    }
 
     public float startingHeath = 100f;
     public Image FillImage = null!;
@@ -25,6 +42,7 @@ public sealed class TankHealth : Behaviour
     public ParticleEffect explosionParticles = null!;
     public float currentHealth = 1f;
     public bool isDead;
+    int hits;
 
     protected override void Awake()
     {
@@ -38,9 +56,15 @@ public sealed class TankHealth : Behaviour
     public void TakeDamage(float amount)
     {
         currentHealth -= damagePerHit;
-        Log.Write(currentHealth.ToString(CultureInfo.InvariantCulture));
+        Log.Write(HealthText());
         FillImage.FillAmount = currentHealth;
         if (currentHealth <= 0f && !isDead) OnDeath();
+    }
+
+    string HealthText()
+    {
+        int hit = hits++;
+        return hit < writtenHits && healthAfter[hit] == currentHealth ? healthTexts[hit] : currentHealth.ToString(CultureInfo.InvariantCulture);
     }
 
     void OnDeath()

@@ -90,6 +90,28 @@ public sealed class TankAndShellTests
         Assert.Equal(0, Log.ExceptionCount);
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.55f)]
+    [InlineData(-3f)]
+    public void Each_hit_logs_what_is_left_in_single_precision_whatever_the_health_it_started_from(float start)
+    {
+        var stage = new ActorStage();
+        TankHealth health = stage.Tank(tankAt).Health;
+        health.currentHealth = start;
+        int logged = Log.Count;
+        var expected = new List<string>();
+        float left = start;
+        for (int hit = 0; hit < 3; hit++)
+        {
+            health.TakeDamage(0f);
+            left -= 0.1f;
+            expected.Add(left.ToString(CultureInfo.InvariantCulture));
+        }
+        Assert.Equal(expected, Log.Since(logged));
+        Assert.Equal(left, health.currentHealth);
+    }
+
     [Fact]
     public void A_shell_that_touches_nothing_is_gone_after_2_s_without_bursting_each_time_it_is_fired()
     {
