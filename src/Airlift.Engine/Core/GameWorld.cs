@@ -15,6 +15,8 @@ namespace Airlift.Engine;
 public sealed class GameWorld
 {
     static readonly AsyncLocal<GameWorld?> current = new();
+    /// <summary>The world this thread is ticking: behaviours reach it many times a frame, and a thread static is cheaper than the flow's value.</summary>
+    [ThreadStatic] static GameWorld? ticking;
     readonly List<EngineSystem> systems = [];
     double gameSeconds;
     double realSeconds;
@@ -23,7 +25,7 @@ public sealed class GameWorld
     /// <summary>Creates a world, random numbers seeded by <paramref name="seed"/>, and makes it the current one.</summary>
     public GameWorld(PreferencesStore? preferences = null, int seed = 0)
     {
-        current.Value = this;
+        MakeCurrent();
         Random = new RandomNumbers(seed);
         Render = new RenderWorld(this);
         Lifecycle = new Lifecycle();
@@ -37,7 +39,7 @@ public sealed class GameWorld
         Settings = new PlayerSettings(Mix, Input.Bindings);
     }
 
-    public static GameWorld Current => current.Value ?? throw new InvalidOperationException("No game world has been made in this flow of execution");
+    public static GameWorld Current => ticking ?? current.Value ?? throw new InvalidOperationException("No game world has been made in this flow of execution");
 
     public Clock Clock { get; } = new();
     public AnimationSystem Animation { get; }
@@ -77,7 +79,12 @@ public sealed class GameWorld
     internal double RealSeconds => realSeconds;
 
     /// <summary>Makes this the world the static facades reach, from here on in this flow of execution.</summary>
-    public void MakeCurrent() => current.Value = this;
+    public void MakeCurrent()
+    {
+        current.Value = this;
+        // A world made or chosen during a tick is the current one for the rest of it, as in any flow.
+        if (ticking is not null) ticking = this;
+    }
 
     /// <summary>Adds a subsystem; returns it for chaining.</summary>
     public T AddSystem<T>(T system) where T : EngineSystem
@@ -98,6 +105,20 @@ public sealed class GameWorld
     {
         // Only a switch writes: setting the flow's world copies its context, and frames allocate nothing.
         if (current.Value != this) current.Value = this;
+        GameWorld? outer = ticking;
+        ticking = this;
+        try
+        {
+            RunFrame(realDeltaSeconds);
+        }
+        finally
+        {
+            ticking = outer;
+        }
+    }
+
+    void RunFrame(float realDeltaSeconds)
+    {
         Scenes.CompleteAsync();
 
         float unscaled = Math.Clamp(realDeltaSeconds, 0f, Clock.MaxFrameSeconds);
