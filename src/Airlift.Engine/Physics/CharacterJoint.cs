@@ -15,7 +15,16 @@ public sealed class CharacterJoint : Component
     Rigidbody? connectedBody;
 
     /// <summary>The other body, or null to pin this one to the world.</summary>
-    public Rigidbody? ConnectedBody { get => connectedBody; set { connectedBody = value; Configured = false; } }
+    public Rigidbody? ConnectedBody
+    {
+        get => connectedBody;
+        set
+        {
+            connectedBody = value;
+            Configured = false;
+            Owner?.World.Physics.RelinkJoints();
+        }
+    }
 
     /// <summary>The joint's point in this object's local space.</summary>
     public Vector3 Anchor { get; set; }

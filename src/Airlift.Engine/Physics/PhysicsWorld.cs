@@ -40,6 +40,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     readonly List<Collider> onTransform = [];
     readonly List<Collider> stillMoved = [];
     bool looseDirty = true;
+    bool jointsDirty = true;
     int nextColliderId = 1;
     int queryStamp;
     bool staticsDirty;
@@ -97,6 +98,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             Touch(collider);
         }
         subtree.Clear();
+        jointsDirty = true;
         synchronized = false;
     }
 
@@ -104,6 +106,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         foreach (Collider collider in bodies.State(body.Slot).Colliders) collider.BodyDirty = true;
         bodies.Remove(body);
+        jointsDirty = true;
         synchronized = false;
     }
 
@@ -111,9 +114,17 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         joints.Add(joint);
         joint.Configured = false;
+        jointsDirty = true;
     }
 
-    internal void Remove(CharacterJoint joint) => joints.Remove(joint);
+    internal void Remove(CharacterJoint joint)
+    {
+        joints.Remove(joint);
+        jointsDirty = true;
+    }
+
+    /// <summary>A joint was given another body: the bodies' joint lists are rebuilt at the next synchronisation.</summary>
+    internal void RelinkJoints() => jointsDirty = true;
 
     /// <summary>The body a collider belongs to now.</summary>
     internal Rigidbody? BodyOf(Collider collider) =>
@@ -199,13 +210,7 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     void Synchronize()
     {
-        for (int slot = 1; slot <= bodies.Count; slot++) bodies.State(slot).Joints.Clear();
-        foreach (CharacterJoint joint in joints)
-        {
-            joint.Body = joint.GetComponent<Rigidbody>() is { Live: true } own ? own : null;
-            if (joint.Body is { } body) bodies.State(body.Slot).Joints.Add(joint);
-            if (joint.ConnectedBody is { Live: true } connected && !ReferenceEquals(connected, joint.Body)) bodies.State(connected.Slot).Joints.Add(joint);
-        }
+        if (jointsDirty) LinkJoints();
         GatherTouched();
         // The loose colliders and the touched statics, merged in registration order as if every collider were walked.
         int nextLoose = 0, nextTouched = 0;
@@ -232,6 +237,19 @@ public sealed partial class PhysicsWorld : EngineSystem
         CopyMoverBounds();
         synchronized = true;
         synchronizedFrame = engine.Clock.FrameCount;
+    }
+
+    /// <summary>Hands each body the joints on it or connected to it; only bodies and joints going live or away change that.</summary>
+    void LinkJoints()
+    {
+        for (int slot = 1; slot <= bodies.Count; slot++) bodies.State(slot).Joints.Clear();
+        foreach (CharacterJoint joint in joints)
+        {
+            joint.Body = joint.GetComponent<Rigidbody>() is { Live: true } own ? own : null;
+            if (joint.Body is { } body) bodies.State(body.Slot).Joints.Add(joint);
+            if (joint.ConnectedBody is { Live: true } connected && !ReferenceEquals(connected, joint.Body)) bodies.State(connected.Slot).Joints.Add(joint);
+        }
+        jointsDirty = false;
     }
 
     /// <summary>Most of a city's colliders are statics nobody moves: they are passed over with two compares.</summary>
