@@ -210,7 +210,7 @@ public sealed class Transform
     /// <summary>Goes up whenever the world matrix may have changed: a cheap test for "has this moved since I last looked".</summary>
     internal int ChangeCount { get; private set; }
 
-    /// <summary>Holds an indexed static collider: the physics world hears when it moves instead of checking it every step.</summary>
+    /// <summary>Holds a collider: the physics world hears when it moves instead of checking it every step.</summary>
     internal bool WatchedByPhysics { get; set; }
 
     void MarkDirty()

@@ -56,7 +56,9 @@ public abstract class Collider : Behaviour
     internal ColliderRole Role;
     internal int QueryStamp;
     internal bool MovedThisStep;
-    /// <summary>Queued for the next synchronisation as a static that may have changed.</summary>
+    /// <summary>In the physics world's list: enabled on an active object.</summary>
+    internal bool Registered;
+    /// <summary>Queued for the next synchronisation as one that may have changed.</summary>
     internal bool Touched;
 
     /// <summary>The shape placed by a local-to-world matrix.</summary>

@@ -1,52 +1,45 @@
 namespace Airlift.Engine;
 
 /// <summary>
-/// Most of a city's colliders are statics nobody ever moves. Synchronisation walks only the other
-/// colliders and the statics that told the world they changed: their transform moved, their shape
-/// was edited or a body appeared above them.
+/// Most colliders stand still in a step: a city's statics never move, sleeping bodies and idle
+/// traffic rest. Synchronisation walks only the colliders that told the world they may have changed:
+/// their transform moved, their shape was edited, they were added or their body came or went.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
-    /// <summary>A watched transform (one holding an indexed static) moved, or a parent of it did.</summary>
+    /// <summary>A watched transform (one holding a collider) moved, or a parent of it did.</summary>
     internal void Touch(Transform transform) => touchedTransforms.Add(transform);
 
-    /// <summary>An indexed static's shape or body may have changed.</summary>
+    /// <summary>A registered collider's place, shape or body may have changed.</summary>
     internal void Touch(Collider collider)
     {
-        if (collider.Role != ColliderRole.StaticIndexed || collider.Touched) return;
+        if (!collider.Registered || collider.Touched) return;
         collider.Touched = true;
         touched.Add(collider);
     }
 
-    /// <summary>Rebuilds the loose list if roles changed, and turns touched transforms into their indexed statics, in registration order.</summary>
+    /// <summary>Turns touched transforms into their colliders, in registration order.</summary>
     void GatherTouched()
     {
-        if (looseDirty)
-        {
-            loose.Clear();
-            foreach (Collider collider in colliders)
-                if (collider.Role != ColliderRole.StaticIndexed) loose.Add(collider);
-            looseDirty = false;
-        }
         foreach (Transform transform in touchedTransforms)
         {
             transform.GameObject.GetComponents(onTransform);
-            bool holdsStatic = false;
+            bool holdsCollider = false;
             foreach (Collider collider in onTransform)
             {
-                if (collider.Role != ColliderRole.StaticIndexed) continue;
-                holdsStatic = true;
+                if (!collider.Registered) continue;
+                holdsCollider = true;
                 Touch(collider);
             }
-            // Its statics have gone or started moving with the bodies: nothing left to watch.
-            if (!holdsStatic) transform.WatchedByPhysics = false;
+            // Its colliders have gone: nothing left to watch.
+            if (!holdsCollider) transform.WatchedByPhysics = false;
         }
         onTransform.Clear();
         touchedTransforms.Clear();
-        // A removed collider is no longer indexed; drop it along with the flag.
+        // A removed collider is no longer looked at; drop it along with the flag.
         for (int i = touched.Count - 1; i >= 0; i--)
         {
-            if (touched[i].Role == ColliderRole.StaticIndexed) continue;
+            if (touched[i].Registered) continue;
             touched[i].Touched = false;
             touched.RemoveAt(i);
         }
@@ -54,7 +47,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Forgets the statics just looked at, but queues again those that changed in this one: the next
+    /// Forgets the colliders just looked at, but queues again those that changed in this one: the next
     /// synchronisation clears their moved flag, as it would have walking every collider.
     /// </summary>
     void ForgetTouched()

@@ -32,14 +32,11 @@ public sealed partial class PhysicsWorld : EngineSystem
     readonly ContactSolver solver;
     readonly List<CharacterJoint> activeJoints = [];
     readonly List<int> writeOrder = [];
-    /// <summary>The colliders that are not indexed statics, in registration order: the ones every synchronisation looks at.</summary>
-    readonly List<Collider> loose = [];
-    /// <summary>Indexed statics that may have changed since the last synchronisation (moved, reshaped, given a body).</summary>
+    /// <summary>Colliders that may have changed since the last synchronisation (moved, reshaped, added, given a body): the only ones it looks at.</summary>
     readonly List<Collider> touched = [];
     readonly List<Transform> touchedTransforms = [];
     readonly List<Collider> onTransform = [];
     readonly List<Collider> stillMoved = [];
-    bool looseDirty = true;
     bool jointsDirty = true;
     int nextColliderId = 1;
     int queryStamp;
@@ -62,14 +59,17 @@ public sealed partial class PhysicsWorld : EngineSystem
         collider.Role = ColliderRole.Unplaced;
         collider.BodyDirty = true;
         collider.ShapeDirty = true;
+        collider.Registered = true;
+        collider.Transform.WatchedByPhysics = true;
         colliders.Add(collider);
-        looseDirty = true;
+        Touch(collider);
         synchronized = false;
     }
 
     internal void Remove(Collider collider)
     {
         colliders.Remove(collider);
+        collider.Registered = false;
         Unplace(collider);
         collider.BodyDirty = true;
         for (int i = 0; i < pairs.Count; i++)
@@ -80,7 +80,6 @@ public sealed partial class PhysicsWorld : EngineSystem
             other.Body?.WakeUp();
             events.QueueExit(ref pair);
         }
-        looseDirty = true;
         synchronized = false;
     }
 
@@ -104,7 +103,11 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     internal void Remove(Rigidbody body)
     {
-        foreach (Collider collider in bodies.State(body.Slot).Colliders) collider.BodyDirty = true;
+        foreach (Collider collider in bodies.State(body.Slot).Colliders)
+        {
+            collider.BodyDirty = true;
+            Touch(collider);
+        }
         bodies.Remove(body);
         jointsDirty = true;
         synchronized = false;
@@ -212,13 +215,10 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         if (jointsDirty) LinkJoints();
         GatherTouched();
-        // The loose colliders and the touched statics, merged in registration order as if every collider were walked.
-        int nextLoose = 0, nextTouched = 0;
-        while (nextLoose < loose.Count || nextTouched < touched.Count)
+        // In registration order, as if every collider were walked: the others would do nothing but keep their moved flag down.
+        for (int i = 0; i < touched.Count; i++)
         {
-            Collider collider = nextTouched == touched.Count || (nextLoose < loose.Count && loose[nextLoose].Id < touched[nextTouched].Id)
-                ? loose[nextLoose++]
-                : touched[nextTouched++];
+            Collider collider = touched[i];
             if (IsUntouchedStatic(collider))
             {
                 collider.MovedThisStep = false;
@@ -226,7 +226,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             }
             if (collider.BodyDirty || collider.Role == ColliderRole.Unplaced || collider.Transform.Parent != collider.BodyResolvedParent) Place(collider);
             RefreshShape(collider);
-            if (collider.Role == ColliderRole.StaticIndexed && collider.MovedThisStep) stillMoved.Add(collider);
+            if (collider.MovedThisStep) stillMoved.Add(collider);
         }
         ForgetTouched();
         if (staticsDirty)
@@ -277,11 +277,9 @@ public sealed partial class PhysicsWorld : EngineSystem
         else
         {
             collider.Role = ColliderRole.StaticIndexed;
-            collider.Transform.WatchedByPhysics = true;
             statics.Add(collider);
             staticsDirty = true;
         }
-        looseDirty = true;
     }
 
     void Unplace(Collider collider)
@@ -310,7 +308,6 @@ public sealed partial class PhysicsWorld : EngineSystem
             body.WakeUp();
         }
         collider.Role = ColliderRole.Unplaced;
-        looseDirty = true;
     }
 
     /// <summary>Wakes the bodies resting on a static that has just changed, so they notice.</summary>
@@ -347,7 +344,6 @@ public sealed partial class PhysicsWorld : EngineSystem
                 statics.Remove(collider);
                 movers.Add(collider);
                 collider.Role = ColliderRole.StaticMoving;
-                looseDirty = true;
             }
         }
         else if (collider.ShapeDirty && collider.Body is { Slot: > 0 } body) bodies.State(body.Slot).MassDirty = true;

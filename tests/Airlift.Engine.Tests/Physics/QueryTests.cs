@@ -133,4 +133,53 @@ public sealed class QueryTests
         Assert.Equal(expected, result.GameObject.Name);
         Assert.Equal(distance, result.Distance, 2);
     }
+
+    [Theory]
+    [InlineData("teleported asleep")]
+    [InlineData("moved as a kinematic body")]
+    [InlineData("carried by its parent body")]
+    [InlineData("switched off, moved and on again")]
+    [InlineData("left by its body")]
+    public void A_body_collider_that_sat_still_is_found_where_it_is_now(string change)
+    {
+        var engine = new GameWorld();
+        PhysicsScene.Ground();
+        Rigidbody crate = PhysicsScene.Box("Crate", new Vector3(0f, 0.5f, 6f), Vector3.One);
+        GameObject lid = PhysicsScene.StaticBox("Lid", new Vector3(0f, 1.25f, 6f), new Vector3(1f, 0.5f, 1f));
+        lid.Transform.SetParent(crate.Transform, true);
+        if (change == "moved as a kinematic body") crate.IsKinematic = true;
+        engine.Steps(60);
+        Assert.True(crate.IsKinematic || crate.IsSleeping);
+
+        var to = new Vector3(20f, 0.5f, 6f);
+        switch (change)
+        {
+            case "teleported asleep":
+            case "carried by its parent body":
+                crate.Transform.Position = to;
+                break;
+            case "moved as a kinematic body":
+                crate.MovePosition(to);
+                break;
+            case "switched off, moved and on again":
+                crate.GameObject.SetActive(false);
+                engine.Steps(1);
+                crate.Transform.Position = to;
+                crate.GameObject.SetActive(true);
+                break;
+            case "left by its body":
+                engine.Objects.DestroyComponent(crate);
+                engine.Steps(1);
+                crate.Transform.Position = to;
+                break;
+        }
+        engine.Steps(1);
+
+        string wanted = change == "carried by its parent body" ? "Lid" : "Crate";
+        float height = wanted == "Lid" ? 1.25f : 0.5f;
+        Assert.False(Airlift.Engine.Physics.Raycast(new Vector3(0f, height, 0f), Vector3.UnitZ, out _, 20f));
+        Assert.True(Airlift.Engine.Physics.Raycast(new Vector3(20f, height, 0f), Vector3.UnitZ, out RaycastHit hit, 20f));
+        Assert.Equal(wanted, hit.GameObject.Name);
+        Assert.Equal(5.5f, hit.Distance, 2);
+    }
 }
