@@ -18,16 +18,30 @@ public sealed class CameraPropClearance : Behaviour
 
     public ThirdPersonCamera Follow { get; set; } = null!;
 
-    /// <summary>The props the camera keeps out of.</summary>
-    public PropColumn[] Props { get; set; } = [];
+    PropColumn[] props = [];
+    float highestTop = float.NegativeInfinity;
+
+    /// <summary>The props the camera keeps out of; their heights are read when they are given.</summary>
+    public PropColumn[] Props
+    {
+        get => props;
+        set
+        {
+            props = value;
+            highestTop = float.NegativeInfinity;
+            foreach (PropColumn prop in value) highestTop = MathF.Max(highestTop, prop.Top);
+        }
+    }
 
     protected override void LateUpdate()
     {
         if (Follow.Target is not { } target || !target.GameObject.ActiveInHierarchy) return;
         Vector3 pivot = Follow.Pivot;
         Vector3 camera = Transform.Position;
-        for (int i = 0; i < Props.Length; i++)
-            camera = Cleared(Props[i], camera, pivot);
+        // A camera above every prop's reach (in flight, say) has none to clear.
+        if (camera.Y <= highestTop + Reach)
+            for (int i = 0; i < props.Length; i++)
+                camera = Cleared(props[i], camera, pivot);
         Transform.Position = camera;
     }
 
