@@ -152,8 +152,12 @@ public sealed class LimbPoser : Behaviour
             written[limb] = pivot.LocalRotation;
             hasApplied[limb] = true;
         }
+        // Writing the height it already holds would only mark the whole figure moved.
         if (limbs[(int)Limb.Torso] is { } torso && !torso.GameObject.IsDestroyed)
-            torso.LocalPosition = torsoRestPosition + new Vector3(0f, bob, 0f);
+        {
+            Vector3 height = torsoRestPosition + new Vector3(0f, bob, 0f);
+            if (!SameBits(height, torso.LocalPosition)) torso.LocalPosition = height;
+        }
     }
 
     static bool SameBits(Vector3 a, Vector3 b) =>
