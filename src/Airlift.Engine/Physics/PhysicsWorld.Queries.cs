@@ -7,6 +7,7 @@ namespace Airlift.Engine;
 public sealed partial class PhysicsWorld
 {
     Vector3[] moverMin = [], moverMax = [];
+    bool[] moverResting = [];
 
     /// <summary>The first collider along a ray within <paramref name="maxDistance"/> on the layers of <paramref name="layerMask"/>.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Physics.DefaultRaycastLayers, bool includeTriggers = true) =>

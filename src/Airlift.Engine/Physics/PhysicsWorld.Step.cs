@@ -114,22 +114,26 @@ public sealed partial class PhysicsWorld
         }
 
         SortMovers();
+        // The sweep reads the boxes and resting flags side by side rather than from each collider.
+        CopyMoverBounds();
+        if (moverResting.Length < movers.Count) moverResting = new bool[moverMin.Length];
+        for (int i = 0; i < movers.Count; i++) moverResting[i] = IsResting(movers[i]);
         for (int i = 0; i < movers.Count; i++)
         {
-            Collider a = movers[i];
+            Vector3 aMin = moverMin[i], aMax = moverMax[i];
             for (int j = i + 1; j < movers.Count; j++)
             {
-                Collider b = movers[j];
-                if (b.AabbMin.X > a.AabbMax.X) break;
-                if (b.AabbMin.Y > a.AabbMax.Y || b.AabbMax.Y < a.AabbMin.Y || b.AabbMin.Z > a.AabbMax.Z || b.AabbMax.Z < a.AabbMin.Z) continue;
-                if (IsResting(a) && IsResting(b)) continue;
-                TryPair(a, b);
+                Vector3 bMin = moverMin[j], bMax = moverMax[j];
+                if (bMin.X > aMax.X) break;
+                if (bMin.Y > aMax.Y || bMax.Y < aMin.Y || bMin.Z > aMax.Z || bMax.Z < aMin.Z) continue;
+                if (moverResting[i] && moverResting[j]) continue;
+                TryPair(movers[i], movers[j]);
             }
         }
         for (int i = 0; i < movers.Count; i++)
         {
             Collider mover = movers[i];
-            if (mover.Role != ColliderRole.Body || IsResting(mover)) continue;
+            if (mover.Role != ColliderRole.Body || moverResting[i]) continue;
             found.Clear();
             statics.Query(mover.AabbMin, mover.AabbMax, ++queryStamp, found);
             for (int j = 0; j < found.Count; j++) TryPair(mover, found[j]);
