@@ -26,6 +26,8 @@ public sealed class GameObject
     public string Tag { get; set; } = Untagged;
     public Transform Transform { get; }
     public IReadOnlyList<Component> Components => components;
+    /// <summary>The same list for the engine's per-frame walks, which an interface would make pay a dispatch per item.</summary>
+    internal List<Component> ComponentList => components;
 
     /// <summary>Render and physics layer index; see <see cref="Layers"/>.</summary>
     public int Layer

@@ -121,7 +121,7 @@ internal sealed class ContactEvents
 
     void Collect(GameObject owner)
     {
-        var components = owner.Components;
+        List<Component> components = owner.ComponentList;
         for (int i = 0; i < components.Count; i++)
             if (components[i] is Behaviour { Live: true } behaviour and not Collider) targets.Add(behaviour);
     }

@@ -207,7 +207,7 @@ public sealed class EventSystem : EngineSystem
                 size = rect.Size;
             }
         }
-        IReadOnlyList<Component> components = gameObject.Components;
+        List<Component> components = gameObject.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is RectMask { IsActiveAndEnabled: true } && rect is not null)
