@@ -210,15 +210,15 @@ public sealed class Transform
     /// <summary>Goes up whenever the world matrix may have changed: a cheap test for "has this moved since I last looked".</summary>
     internal int ChangeCount { get; private set; }
 
-    /// <summary>Holds a collider: the physics world hears when it moves instead of checking it every step.</summary>
-    internal bool WatchedByPhysics { get; set; }
+    /// <summary>The colliders on this transform that take part in physics: the physics world hears when it moves instead of checking them every step.</summary>
+    internal List<Collider>? Colliders { get; set; }
 
     void MarkDirty()
     {
         if (worldDirty) return;
         worldDirty = true;
         ChangeCount++;
-        if (WatchedByPhysics) GameObject.World.Physics.Touch(this);
+        if (Colliders is { Count: > 0 }) GameObject.World.Physics.Touch(this);
         foreach (Transform child in children) child.MarkDirty();
     }
 

@@ -7,7 +7,7 @@ namespace Airlift.Engine;
 /// </summary>
 public sealed partial class PhysicsWorld
 {
-    /// <summary>A watched transform (one holding a collider) moved, or a parent of it did.</summary>
+    /// <summary>A transform holding colliders moved, or a parent of it did.</summary>
     internal void Touch(Transform transform) => touchedTransforms.Add(transform);
 
     /// <summary>A registered collider's place, shape or body may have changed.</summary>
@@ -22,19 +22,8 @@ public sealed partial class PhysicsWorld
     void GatherTouched()
     {
         foreach (Transform transform in touchedTransforms)
-        {
-            transform.GameObject.GetComponents(onTransform);
-            bool holdsCollider = false;
-            foreach (Collider collider in onTransform)
-            {
-                if (!collider.Registered) continue;
-                holdsCollider = true;
-                Touch(collider);
-            }
-            // Its colliders have gone: nothing left to watch.
-            if (!holdsCollider) transform.WatchedByPhysics = false;
-        }
-        onTransform.Clear();
+            if (transform.Colliders is { } held)
+                foreach (Collider collider in held) Touch(collider);
         touchedTransforms.Clear();
         // A removed collider is no longer looked at; drop it along with the flag.
         for (int i = touched.Count - 1; i >= 0; i--)
@@ -43,7 +32,8 @@ public sealed partial class PhysicsWorld
             touched[i].Touched = false;
             touched.RemoveAt(i);
         }
-        touched.Sort(static (a, b) => a.Id.CompareTo(b.Id));
+        // Mostly in order already (the moved ones come back first, in order): an insertion sort is nearly a single pass.
+        SortById(touched);
     }
 
     /// <summary>

@@ -35,7 +35,6 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// <summary>Colliders that may have changed since the last synchronisation (moved, reshaped, added, given a body): the only ones it looks at.</summary>
     readonly List<Collider> touched = [];
     readonly List<Transform> touchedTransforms = [];
-    readonly List<Collider> onTransform = [];
     readonly List<Collider> stillMoved = [];
     bool jointsDirty = true;
     int nextColliderId = 1;
@@ -60,7 +59,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         collider.BodyDirty = true;
         collider.ShapeDirty = true;
         collider.Registered = true;
-        collider.Transform.WatchedByPhysics = true;
+        (collider.Transform.Colliders ??= []).Add(collider);
         colliders.Add(collider);
         Touch(collider);
         synchronized = false;
@@ -69,6 +68,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     internal void Remove(Collider collider)
     {
         colliders.Remove(collider);
+        collider.Transform.Colliders?.Remove(collider);
         collider.Registered = false;
         Unplace(collider);
         collider.BodyDirty = true;
