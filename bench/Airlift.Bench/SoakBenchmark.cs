@@ -36,7 +36,7 @@ internal static class SoakBenchmark
             var engine = new GameWorld();
             Screen.SetSize(Width, Height);
             GameScenes.RegisterAll(engine.Scenes);
-            using var frame = new WindowFrame(engine);
+            using var frame = new WindowFrame(engine, UiAtlas.Prepare());
             var clock = Stopwatch.StartNew();
             var resident = new List<double>();
             Console.WriteLine($"soak: {minutes:0.#} min in a {Width}x{Height} window; a cycle is MainMenu {MenuSeconds:0} s, HeroSelection {MenuSeconds:0} s, then levels 1 to 10 for {LevelSeconds:0} s each");

@@ -14,11 +14,11 @@ internal sealed class WindowFrame : IDisposable
     readonly SceneRenderer scene = new();
     readonly UiRenderer ui;
 
-    public WindowFrame(GameWorld engine)
+    public WindowFrame(GameWorld engine, Task<UiAtlasPixels?> atlasPixels)
     {
         this.engine = engine;
         // One texture cache for both: a UI image of a camera's target must see what that camera drew.
-        ui = new UiRenderer(scene.Textures);
+        ui = new UiRenderer(scene.Textures, atlasPixels);
     }
 
     public SceneRenderer Scene => scene;

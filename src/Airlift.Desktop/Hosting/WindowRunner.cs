@@ -17,12 +17,14 @@ internal static class WindowRunner
 
     public static int Run(ProgramOptions options)
     {
+        SetTraceLogLevel(RlLog.Error);
+        // The UI's glyphs need no window: they are rasterised while the game starts and the window opens.
+        Task<UiAtlasPixels?> atlasPixels = UiAtlas.Prepare();
         GameSession session = GameSession.Create(options);
         if (DisplayCheck.WhyNoDisplay() is { } why) return NoDisplay(why);
         // Once the preferences' path is vetted and a window will open: a run refused leaves nothing behind.
         StartupProfile.Begin(options.PreferencesPath ?? PreferencesStore.DefaultPath());
 
-        SetTraceLogLevel(RlLog.Error);
         RlFlags flags = RlFlags.ResizableWindow;
         if (options.VSync && options.ScreenshotPath is null) flags |= RlFlags.VSyncHint;
         SetConfigFlags(flags);
@@ -39,7 +41,7 @@ internal static class WindowRunner
             WindowSettings window = WindowSettings.Follow(session.World.Settings, options);
             session.World.Audio = audio;
             session.World.AddressOpener = new SystemAddressOpener();
-            using var frame = new WindowFrame(session.World);
+            using var frame = new WindowFrame(session.World, atlasPixels);
             session.Begin();
             return Loop(session.World, frame, options, stop, window);
         }

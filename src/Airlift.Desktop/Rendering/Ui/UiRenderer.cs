@@ -27,20 +27,25 @@ public sealed class UiRenderer : IDisposable
     readonly bool ownsTextures;
 
     /// <summary>A renderer with its own texture cache; pictures drawn by cameras need the scene's cache instead.</summary>
-    public UiRenderer() : this(new GpuTextureCache(), ownsTextures: true)
+    public UiRenderer() : this(new GpuTextureCache(), ownsTextures: true, UiAtlas.Load())
     {
     }
 
     /// <summary>A renderer that shares the scene renderer's textures, so UI images can show what cameras draw into them.</summary>
-    internal UiRenderer(GpuTextureCache textures) : this(textures, ownsTextures: false)
+    internal UiRenderer(GpuTextureCache textures) : this(textures, ownsTextures: false, UiAtlas.Load())
     {
     }
 
-    UiRenderer(GpuTextureCache textures, bool ownsTextures)
+    /// <summary>As above, with the atlas whose glyphs <see cref="UiAtlas.Prepare"/> has been rasterising meanwhile.</summary>
+    internal UiRenderer(GpuTextureCache textures, Task<UiAtlasPixels?> atlasPixels) : this(textures, ownsTextures: false, UiAtlas.Load(atlasPixels))
+    {
+    }
+
+    UiRenderer(GpuTextureCache textures, bool ownsTextures, UiAtlas atlas)
     {
         this.textures = textures;
         this.ownsTextures = ownsTextures;
-        atlas = UiAtlas.Load();
+        this.atlas = atlas;
         if (!atlas.Regular.IsTrueType) Log.Write("No TrueType font found on this system; the UI uses the built-in font");
         texts = new TextPainter(atlas.Regular, atlas.Bold);
         shapes = new ShapePainter(atlas);
