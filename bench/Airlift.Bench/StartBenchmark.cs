@@ -50,6 +50,8 @@ public static class StartBenchmark
     /// <summary>In a fresh process: builds the scene and ticks its first frame, then again after a few seconds of it.</summary>
     public static int RunScene(string scene)
     {
+        // As the program starts: workers paint the fixed textures while the scene is built.
+        PaintAhead.Start();
         GameConstants.ResetToStart();
         GameConstants.levelNo = 10;
         GameConstants.carNo = 1;

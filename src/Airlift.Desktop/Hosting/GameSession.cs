@@ -21,6 +21,8 @@ internal sealed class GameSession
     /// <summary>Makes the engine, opens the preferences and registers the scenes; an unknown scene throws <see cref="CommandLineException"/>.</summary>
     public static GameSession Create(ProgramOptions options)
     {
+        // The textures painted from fixed inputs need nothing of the game: workers start on them now.
+        PaintAhead.Start();
         // The game's flags belong to the thread that plays it: this one.
         GameConstants.ResetToStart();
         var engine = new GameWorld(seed: options.Seed);

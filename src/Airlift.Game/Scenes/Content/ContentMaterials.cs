@@ -34,31 +34,47 @@ internal static class ContentMaterials
         Assets.GetOrAdd(name, color, static (name, color) => new Material(name) { Color = color, Unlit = true, Blend = MaterialBlend.Additive, DoubleSided = true });
 
     /// <summary>The walls of facade style <paramref name="style"/>: windows mapped by world position, 3 m floors.</summary>
-    public static Material Facade(int style) => Assets.GetOrAdd(FacadeNames[style], style, static (name, style) =>
+    public static Material Facade(int style) => Assets.GetOrAdd(FacadeNames[style], style, static (name, style) => new Material(name)
     {
-        (Color wall, Color glass) = Palette.Facades[style];
-        return new Material(name)
-        {
-            MainTexture = ProceduralTextures.BuildingWindows(wall, glass, Palette.LitWindow, seed: 11 + style, litShare: 0.22f),
-            MainTextureScale = new Vector2(1f / 12f),
-            WorldSpaceUv = true,
-            Color = Color.White,
-        };
+        MainTexture = PaintAhead.Take(name, () => FacadeTexture(style)),
+        MainTextureScale = new Vector2(1f / 12f),
+        WorldSpaceUv = true,
+        Color = Color.White,
     });
 
-    /// <summary>A block-long stretch of four-lane road along the box's Z, one texture repeat per 10 m.</summary>
-    public static Material Road => Textured("Road", static () => CityTextures.Road(), new Vector2(1f, CityGrid.BlockSize / 10f));
+    /// <summary>The asset name of facade style <paramref name="style"/>.</summary>
+    public static string FacadeName(int style) => FacadeNames[style];
 
-    public static Material Crossing => Textured("Crossing", static () => CityTextures.Crossing(), Vector2.One);
+    /// <summary>Paints facade style <paramref name="style"/>'s windows; any thread may.</summary>
+    public static Texture2D FacadeTexture(int style)
+    {
+        (Color wall, Color glass) = Palette.Facades[style];
+        return ProceduralTextures.BuildingWindows(wall, glass, Palette.LitWindow, seed: 11 + style, litShare: 0.22f);
+    }
+
+    /// <summary>A block-long stretch of four-lane road along the box's Z, one texture repeat per 10 m.</summary>
+    public static Material Road => Textured("Road", new Vector2(1f, CityGrid.BlockSize / 10f));
+
+    public static Material Crossing => Textured("Crossing", Vector2.One);
 
     /// <summary>Paving slabs of 1 m on a 40 m block.</summary>
-    public static Material Pavement => Textured("Pavement", static () => ProceduralTextures.Pavement(), new Vector2(10f, 10f), new Color(0.86f, 0.86f, 0.85f));
+    public static Material Pavement => Textured("Pavement", new Vector2(10f, 10f), new Color(0.86f, 0.86f, 0.85f));
 
     /// <summary>Park lawn on a 40 m block.</summary>
-    public static Material Lawn => Textured("Lawn", static () => ProceduralTextures.Grass(), new Vector2(10f, 10f));
+    public static Material Lawn => Textured("Lawn", new Vector2(10f, 10f));
 
     /// <summary>The open land around the city.</summary>
-    public static Material Grass => Textured("Grass", static () => ProceduralTextures.Grass(7), new Vector2(300f, 300f));
+    public static Material Grass => Textured("Grass", new Vector2(300f, 300f));
+
+    /// <summary>The street and ground textures by the name of the material that shows each; any thread may paint them.</summary>
+    public static readonly IReadOnlyDictionary<string, Func<Texture2D>> GroundTextures = new Dictionary<string, Func<Texture2D>>
+    {
+        ["Road"] = CityTextures.Road,
+        ["Crossing"] = CityTextures.Crossing,
+        ["Pavement"] = static () => ProceduralTextures.Pavement(),
+        ["Lawn"] = static () => ProceduralTextures.Grass(),
+        ["Grass"] = static () => ProceduralTextures.Grass(7),
+    };
 
     static readonly string[] FacadeNames = MakeFacadeNames();
 
@@ -69,7 +85,7 @@ internal static class ContentMaterials
         return names;
     }
 
-    static Material Textured(string name, Func<Texture> texture, Vector2 scale, Color? tint = null) =>
-        Assets.GetOrAdd(name, (texture, scale, tint), static (name, look) =>
-            new Material(name) { MainTexture = look.texture(), MainTextureScale = look.scale, Color = look.tint ?? Color.White });
+    static Material Textured(string name, Vector2 scale, Color? tint = null) =>
+        Assets.GetOrAdd(name, (scale, tint), static (name, look) =>
+            new Material(name) { MainTexture = PaintAhead.Take(name, GroundTextures[name]), MainTextureScale = look.scale, Color = look.tint ?? Color.White });
 }

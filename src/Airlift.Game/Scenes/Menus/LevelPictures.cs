@@ -44,7 +44,11 @@ internal static class LevelPictures
 
     /// <summary>The picture of level <paramref name="levelNumber"/> (1 to 10).</summary>
     /// <remarks>Painted once for the world and kept: every visit to the menu shows the same pictures, uploaded once.</remarks>
-    public static Texture2D Of(int levelNumber) => GameWorld.Current.Assets.GetOrAdd(names[levelNumber - 1], levelNumber, Paint);
+    public static Texture2D Of(int levelNumber) =>
+        GameWorld.Current.Assets.GetOrAdd(names[levelNumber - 1], levelNumber, static (name, level) => PaintAhead.Take(name, () => Paint(level)));
+
+    /// <summary>The asset name of level <paramref name="levelNumber"/>'s picture.</summary>
+    public static string Name(int levelNumber) => names[levelNumber - 1];
 
     static string[] MakeNames()
     {
@@ -53,10 +57,11 @@ internal static class LevelPictures
         return made;
     }
 
-    static Texture2D Paint(string name, int levelNumber)
+    /// <summary>Paints level <paramref name="levelNumber"/>'s picture; touches nothing but the new texture, so any thread may.</summary>
+    public static Texture2D Paint(int levelNumber)
     {
         Look look = looks[levelNumber - 1];
-        var painter = new PicturePainter(new Texture2D(name, Width, Height) { Wrap = TextureWrap.Clamp });
+        var painter = new PicturePainter(new Texture2D(Name(levelNumber), Width, Height) { Wrap = TextureWrap.Clamp });
         var random = new SeededRandom(0x1E7E1UL + (ulong)levelNumber * 7919UL);
         const int horizon = 196;
         painter.VerticalGradient(look.SkyTop, look.SkyLow, 0, horizon);
