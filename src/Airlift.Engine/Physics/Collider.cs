@@ -55,6 +55,8 @@ public abstract class Collider : Behaviour
     internal int SeenTransformChanges = -1;
     internal ColliderRole Role;
     internal int QueryStamp;
+    /// <summary>Where the physics world's copy of this mover's box is; meaningful while it is a mover.</summary>
+    internal int MoverIndex = -1;
     internal bool MovedThisStep;
     /// <summary>In the physics world's list: enabled on an active object.</summary>
     internal bool Registered;

@@ -8,6 +8,8 @@ public sealed partial class PhysicsWorld
 {
     Vector3[] moverMin = [], moverMax = [];
     bool[] moverResting = [];
+    /// <summary>Movers were added, removed or re-sorted since their boxes were last copied: the copy starts again.</summary>
+    bool moversReordered = true;
 
     /// <summary>The first collider along a ray within <paramref name="maxDistance"/> on the layers of <paramref name="layerMask"/>.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Physics.DefaultRaycastLayers, bool includeTriggers = true) =>
@@ -107,9 +109,13 @@ public sealed partial class PhysicsWorld
         return from <= to && from <= best;
     }
 
-    /// <summary>The movers' boxes side by side, so a cast sweeps past them without touching each collider.</summary>
+    /// <summary>
+    /// The movers' boxes side by side, so a cast sweeps past them without touching each collider. While
+    /// the list stands as it was, a mover whose shape is refreshed writes its own entry.
+    /// </summary>
     void CopyMoverBounds()
     {
+        if (!moversReordered) return;
         if (moverMin.Length < movers.Count)
         {
             moverMin = new Vector3[movers.Capacity];
@@ -119,7 +125,9 @@ public sealed partial class PhysicsWorld
         {
             moverMin[i] = movers[i].AabbMin;
             moverMax[i] = movers[i].AabbMax;
+            movers[i].MoverIndex = i;
         }
+        moversReordered = false;
     }
 
     /// <summary>1/d for the slab test; a ray along an axis gets a huge finite factor, so no 0 × ∞ turns up.</summary>

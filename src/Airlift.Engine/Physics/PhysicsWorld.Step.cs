@@ -159,12 +159,14 @@ public sealed partial class PhysicsWorld
         {
             Collider item = movers[i];
             int j = i - 1;
+            if (movers[j].AabbMin.X <= item.AabbMin.X) continue;
             while (j >= 0 && movers[j].AabbMin.X > item.AabbMin.X)
             {
                 movers[j + 1] = movers[j];
                 j--;
             }
             movers[j + 1] = item;
+            moversReordered = true;
         }
     }
 

@@ -273,6 +273,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             state.MassDirty = true;
             collider.Role = ColliderRole.Body;
             movers.Add(collider);
+            moversReordered = true;
         }
         else
         {
@@ -295,6 +296,8 @@ public sealed partial class PhysicsWorld : EngineSystem
             case ColliderRole.StaticMoving:
             case ColliderRole.Body:
                 movers.Remove(collider);
+                collider.MoverIndex = -1;
+                moversReordered = true;
                 break;
         }
         if (member && collider.Body is { } body)
@@ -343,6 +346,7 @@ public sealed partial class PhysicsWorld : EngineSystem
                 // A static moved by code: sweep it with the bodies from now on rather than re-indexing the city.
                 statics.Remove(collider);
                 movers.Add(collider);
+                moversReordered = true;
                 collider.Role = ColliderRole.StaticMoving;
             }
         }
@@ -353,5 +357,10 @@ public sealed partial class PhysicsWorld : EngineSystem
         Vector3 extents = collider.Shape.AabbExtents + new Vector3(ContactMargin);
         collider.AabbMin = collider.Shape.Center - extents;
         collider.AabbMax = collider.Shape.Center + extents;
+        if (!moversReordered && collider.MoverIndex >= 0)
+        {
+            moverMin[collider.MoverIndex] = collider.AabbMin;
+            moverMax[collider.MoverIndex] = collider.AabbMax;
+        }
     }
 }
