@@ -18,7 +18,7 @@ public sealed partial class PhysicsWorld
         touched.Add(collider);
     }
 
-    /// <summary>Turns touched transforms into their colliders, in registration order.</summary>
+    /// <summary>Turns touched transforms into their colliders.</summary>
     void GatherTouched()
     {
         foreach (Transform transform in touchedTransforms)
@@ -32,8 +32,6 @@ public sealed partial class PhysicsWorld
             touched[i].Touched = false;
             touched.RemoveAt(i);
         }
-        // Mostly in order already (the moved ones come back first, in order): an insertion sort is nearly a single pass.
-        SortById(touched);
     }
 
     /// <summary>

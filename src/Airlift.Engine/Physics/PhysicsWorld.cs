@@ -35,6 +35,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// <summary>Colliders that may have changed since the last synchronisation (moved, reshaped, added, given a body): the only ones it looks at.</summary>
     readonly List<Collider> touched = [];
     readonly List<Transform> touchedTransforms = [];
+    readonly List<Collider> inOrder = [];
     readonly List<Collider> stillMoved = [];
     bool jointsDirty = true;
     int nextColliderId = 1;
@@ -215,19 +216,34 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         if (jointsDirty) LinkJoints();
         GatherTouched();
-        // In registration order, as if every collider were walked: the others would do nothing but keep their moved flag down.
+        // A placed mover's refresh touches only its own shape, so those go in any order; what may
+        // place a collider or move a static goes in registration order, as if every collider were walked
+        // (the untouched ones would do nothing but keep their moved flag down).
         for (int i = 0; i < touched.Count; i++)
         {
             Collider collider = touched[i];
+            if (collider.Role is ColliderRole.Body or ColliderRole.StaticMoving && !NeedsPlacing(collider))
+            {
+                RefreshShape(collider);
+                if (collider.MovedThisStep) stillMoved.Add(collider);
+            }
+            else inOrder.Add(collider);
+        }
+        // Usually a handful, or a scene's worth already in order; a large shuffled batch is sorted in n log n.
+        if (inOrder.Count > 64) inOrder.Sort(static (a, b) => a.Id.CompareTo(b.Id));
+        else SortById(inOrder);
+        foreach (Collider collider in inOrder)
+        {
             if (IsUntouchedStatic(collider))
             {
                 collider.MovedThisStep = false;
                 continue;
             }
-            if (collider.BodyDirty || collider.Role == ColliderRole.Unplaced || collider.Transform.Parent != collider.BodyResolvedParent) Place(collider);
+            if (NeedsPlacing(collider)) Place(collider);
             RefreshShape(collider);
             if (collider.MovedThisStep) stillMoved.Add(collider);
         }
+        inOrder.Clear();
         ForgetTouched();
         if (staticsDirty)
         {
@@ -251,6 +267,9 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
         jointsDirty = false;
     }
+
+    static bool NeedsPlacing(Collider collider) =>
+        collider.BodyDirty || collider.Role == ColliderRole.Unplaced || collider.Transform.Parent != collider.BodyResolvedParent;
 
     /// <summary>Most of a city's colliders are statics nobody moves: they are passed over with two compares.</summary>
     static bool IsUntouchedStatic(Collider collider) =>
