@@ -15,6 +15,9 @@ public sealed class Transform
     Matrix4x4 localToWorld = Matrix4x4.Identity;
     Quaternion worldRotation = Quaternion.Identity;
     bool worldDirty = true;
+    // The inverse, for children placed in world space (a car on its lane under the traffic), made when first asked after a move.
+    Matrix4x4 worldToLocal;
+    bool inverseDirty = true;
 
     bool reportedNonFinite;
 
@@ -118,8 +121,12 @@ public sealed class Transform
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        Matrix4x4.Invert(LocalToWorldMatrix, out Matrix4x4 inverse);
-        return Vector3.Transform(world, inverse);
+        if (inverseDirty)
+        {
+            Matrix4x4.Invert(LocalToWorldMatrix, out worldToLocal);
+            inverseDirty = false;
+        }
+        return Vector3.Transform(world, worldToLocal);
     }
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
@@ -217,6 +224,7 @@ public sealed class Transform
     {
         if (worldDirty) return;
         worldDirty = true;
+        inverseDirty = true;
         ChangeCount++;
         if (Colliders is { Count: > 0 }) GameObject.World.Physics.Touch(this);
         foreach (Transform child in children) child.MarkDirty();

@@ -47,6 +47,24 @@ public sealed class TransformTests
     }
 
     [Fact]
+    public void A_world_point_is_brought_into_a_frame_as_it_stands_after_the_frame_or_a_parent_of_it_moves()
+    {
+        GameObject parent = Parent();
+        var child = new GameObject("child", parent.Transform);
+        child.Transform.LocalPosition = new Vector3(0, 0, 1);
+        var point = new Vector3(12, 0, 5);
+        Near(Vector3.Zero, child.Transform.InverseTransformPoint(point));
+
+        child.Transform.LocalPosition = new Vector3(0, 1, 1);
+        // The child takes the parent's scale of 2 and its turn to face +X (so world -Z is its +X).
+        Near(new Vector3(0, -1, 0), child.Transform.InverseTransformPoint(point));
+        parent.Transform.Position += new Vector3(0, 0, 2);
+        Near(new Vector3(1, -1, 0), child.Transform.InverseTransformPoint(point));
+        child.Transform.SetParent(null, keepWorld: false);
+        Near(new Vector3(12, -1, 4), child.Transform.InverseTransformPoint(point));
+    }
+
+    [Fact]
     public void SetParent_keeps_the_world_placement_or_the_local_one_as_asked()
     {
         GameObject parent = Parent();
