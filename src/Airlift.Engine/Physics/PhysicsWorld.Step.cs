@@ -135,7 +135,9 @@ public sealed partial class PhysicsWorld
             Collider mover = movers[i];
             if (mover.Role != ColliderRole.Body || moverResting[i]) continue;
             found.Clear();
-            statics.Query(mover.AabbMin, mover.AabbMax, ++queryStamp, found);
+            // A solid collider of a kinematic body pairs with no static but a trigger.
+            bool triggersOnly = !mover.IsTrigger && mover.Body is { IsKinematic: true };
+            statics.Query(mover.AabbMin, mover.AabbMax, ++queryStamp, found, triggersOnly);
             for (int j = 0; j < found.Count; j++) TryPair(mover, found[j]);
         }
         found.Clear();

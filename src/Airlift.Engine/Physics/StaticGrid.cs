@@ -15,6 +15,10 @@ internal sealed class StaticGrid
     int[] cellStart = [];
     int[] fill = [];
     Collider[] items = [];
+    // The triggers alone, in the same cells and order: a solid moved by code meets nothing else among the statics.
+    int[] triggerStart = [];
+    int[] triggerFill = [];
+    Collider[] triggerItems = [];
     Vector2 origin;
     float cellSize = 8f;
     int columns, rows;
@@ -51,39 +55,69 @@ internal sealed class StaticGrid
         rows = Math.Max((int)MathF.Ceiling(depth / cellSize), 1);
 
         int cellCount = columns * rows;
-        if (cellStart.Length < cellCount + 1) cellStart = new int[cellCount + 1];
-        else Array.Clear(cellStart, 0, cellCount + 1);
-        foreach (Collider member in members)
+        if (cellStart.Length < cellCount + 1)
         {
-            CellRange(member.AabbMin, member.AabbMax, out int x0, out int z0, out int x1, out int z1);
-            for (int z = z0; z <= z1; z++)
-                for (int x = x0; x <= x1; x++) cellStart[z * columns + x + 1]++;
+            cellStart = new int[cellCount + 1];
+            triggerStart = new int[cellCount + 1];
         }
-        for (int i = 0; i < cellCount; i++) cellStart[i + 1] += cellStart[i];
-        int total = cellStart[cellCount];
-        if (items.Length < total) items = new Collider[total];
-        if (fill.Length < cellCount) fill = new int[cellCount];
-        Array.Copy(cellStart, fill, cellCount);
+        else
+        {
+            Array.Clear(cellStart, 0, cellCount + 1);
+            Array.Clear(triggerStart, 0, cellCount + 1);
+        }
         foreach (Collider member in members)
         {
             CellRange(member.AabbMin, member.AabbMax, out int x0, out int z0, out int x1, out int z1);
             for (int z = z0; z <= z1; z++)
-                for (int x = x0; x <= x1; x++) items[fill[z * columns + x]++] = member;
+                for (int x = x0; x <= x1; x++)
+                {
+                    cellStart[z * columns + x + 1]++;
+                    if (member.IsTrigger) triggerStart[z * columns + x + 1]++;
+                }
+        }
+        for (int i = 0; i < cellCount; i++)
+        {
+            cellStart[i + 1] += cellStart[i];
+            triggerStart[i + 1] += triggerStart[i];
+        }
+        if (items.Length < cellStart[cellCount]) items = new Collider[cellStart[cellCount]];
+        if (triggerItems.Length < triggerStart[cellCount]) triggerItems = new Collider[triggerStart[cellCount]];
+        if (fill.Length < cellCount)
+        {
+            fill = new int[cellCount];
+            triggerFill = new int[cellCount];
+        }
+        Array.Copy(cellStart, fill, cellCount);
+        Array.Copy(triggerStart, triggerFill, cellCount);
+        foreach (Collider member in members)
+        {
+            CellRange(member.AabbMin, member.AabbMax, out int x0, out int z0, out int x1, out int z1);
+            for (int z = z0; z <= z1; z++)
+                for (int x = x0; x <= x1; x++)
+                {
+                    items[fill[z * columns + x]++] = member;
+                    if (member.IsTrigger) triggerItems[triggerFill[z * columns + x]++] = member;
+                }
         }
     }
 
-    /// <summary>Adds to <paramref name="results"/> every static whose box overlaps [min, max], each once.</summary>
-    public void Query(Vector3 min, Vector3 max, int stamp, List<Collider> results)
+    /// <summary>
+    /// Adds to <paramref name="results"/> every static whose box overlaps [min, max], each once; with
+    /// <paramref name="triggersOnly"/>, only the triggers among them, in the same order.
+    /// </summary>
+    public void Query(Vector3 min, Vector3 max, int stamp, List<Collider> results, bool triggersOnly = false)
     {
         if (columns == 0 || min.X > Max.X || min.Z > Max.Z || max.X < Min.X || max.Z < Min.Z || min.Y > Max.Y || max.Y < Min.Y) return;
+        int[] starts = triggersOnly ? triggerStart : cellStart;
+        Collider[] cells = triggersOnly ? triggerItems : items;
         CellRange(min, max, out int x0, out int z0, out int x1, out int z1);
         for (int z = z0; z <= z1; z++)
             for (int x = x0; x <= x1; x++)
             {
                 int cell = z * columns + x;
-                for (int i = cellStart[cell]; i < cellStart[cell + 1]; i++)
+                for (int i = starts[cell]; i < starts[cell + 1]; i++)
                 {
-                    Collider candidate = items[i];
+                    Collider candidate = cells[i];
                     if (candidate.QueryStamp == stamp) continue;
                     candidate.QueryStamp = stamp;
                     if (candidate.AabbMin.X > max.X || candidate.AabbMax.X < min.X ||

@@ -63,6 +63,28 @@ public sealed class TriggerEventTests
     }
 
     [Fact]
+    public void A_static_box_turned_into_a_volume_and_back_senses_a_kinematic_body_only_meanwhile()
+    {
+        var engine = new GameWorld();
+        PhysicsScene.Ground();
+        GameObject box = PhysicsScene.StaticBox("Box", new Vector3(0f, 2f, 0f), new Vector3(4f, 4f, 4f));
+        ContactLog volume = box.AddComponent<ContactLog>();
+        Rigidbody hero = PhysicsScene.Ball("Hero", new Vector3(0f, 2f, 0f));
+        hero.IsKinematic = true;
+        engine.Steps(5);
+        Assert.Empty(volume.Events);
+
+        box.GetComponent<BoxCollider>()!.IsTrigger = true;
+        engine.Steps(5);
+        Assert.Equal(["trigger enter Hero", .. Enumerable.Repeat("trigger stay Hero", 5)], volume.Events);
+
+        // Made solid again, it reports the body leaving and then nothing: a kinematic body and a static do not touch.
+        box.GetComponent<BoxCollider>()!.IsTrigger = false;
+        engine.Steps(5);
+        Assert.Equal(["trigger enter Hero", .. Enumerable.Repeat("trigger stay Hero", 5), "trigger exit Hero"], volume.Events);
+    }
+
+    [Fact]
     public void Static_volumes_ignore_each_other_and_static_ground()
     {
         var engine = new GameWorld();
