@@ -21,8 +21,6 @@ internal sealed class GameSession
     /// <summary>Makes the engine, opens the preferences and registers the scenes; an unknown scene throws <see cref="CommandLineException"/>.</summary>
     public static GameSession Create(ProgramOptions options)
     {
-        // The textures painted from fixed inputs need nothing of the game: workers start on them now.
-        PaintAhead.Start();
         // The game's flags belong to the thread that plays it: this one.
         GameConstants.ResetToStart();
         var engine = new GameWorld(seed: options.Seed);
@@ -39,8 +37,12 @@ internal sealed class GameSession
         return new GameSession(engine, ResolveScene(engine.Scenes, scene));
     }
 
-    /// <summary>Builds the start scene.</summary>
-    public void Begin() => World.Scenes.LoadNow(StartScene);
+    /// <summary>Builds the start scene, with the textures from fixed inputs painted on workers meanwhile unless they were started already.</summary>
+    public void Begin()
+    {
+        PaintAhead.Start();
+        World.Scenes.LoadNow(StartScene);
+    }
 
     /// <summary>Writes the preferences and the trace's last row; on every way out of the program.</summary>
     public void End()

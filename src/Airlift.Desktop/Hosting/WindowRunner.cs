@@ -1,4 +1,5 @@
 using Airlift.Engine;
+using Airlift.Game;
 using static Raylib_cs.Raylib;
 using RlFlags = Raylib_cs.ConfigFlags;
 using RlKey = Raylib_cs.KeyboardKey;
@@ -17,14 +18,18 @@ internal static class WindowRunner
 
     public static int Run(ProgramOptions options)
     {
-        SetTraceLogLevel(RlLog.Error);
-        // The UI's glyphs need no window: they are rasterised while the game starts and the window opens.
-        Task<UiAtlasPixels?> atlasPixels = UiAtlas.Prepare();
+        // The display is asked while the game starts.
+        Task<string?> display = Task.Run(DisplayCheck.WhyNoDisplay);
         GameSession session = GameSession.Create(options);
-        if (DisplayCheck.WhyNoDisplay() is { } why) return NoDisplay(why);
+        if (display.GetAwaiter().GetResult() is { } why) return NoDisplay(why);
         // Once the preferences' path is vetted and a window will open: a run refused leaves nothing behind.
         StartupProfile.Begin(options.PreferencesPath ?? PreferencesStore.DefaultPath());
 
+        // While the window opens, which keeps this thread waiting on the system, workers rasterise the
+        // UI's glyphs and paint the textures from fixed inputs: neither needs the window or the game.
+        SetTraceLogLevel(RlLog.Error);
+        Task<UiAtlasPixels?> atlasPixels = UiAtlas.Prepare();
+        PaintAhead.Start();
         RlFlags flags = RlFlags.ResizableWindow;
         if (options.VSync && options.ScreenshotPath is null) flags |= RlFlags.VSyncHint;
         SetConfigFlags(flags);
