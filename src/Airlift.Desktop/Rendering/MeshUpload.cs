@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Airlift.Engine;
 using RlMesh = Raylib_cs.Mesh;
 
@@ -44,6 +45,8 @@ internal static unsafe class MeshUpload
     }
 
     /// <summary>Copies a mesh into <paramref name="target"/> from vertex <paramref name="vertexOffset"/> and index <paramref name="indexOffset"/>, moved by a matrix.</summary>
+    // Every vertex of a scene's batches goes through here on its first frame: compiled optimised at once.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Write(ref RlMesh target, Mesh source, in Matrix4x4 transform, bool transformed, int vertexOffset, int indexOffset)
     {
         Span<Vector3> positions = target.VerticesAs<Vector3>();
