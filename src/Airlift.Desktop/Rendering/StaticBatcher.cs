@@ -45,8 +45,15 @@ internal sealed class StaticBatcher : IDisposable
             members.Add(renderer);
         }
         foreach (((Material material, int layer), List<MeshRenderer> members) in groups)
-            Split(members, 0, members.Count, material, layer);
+        {
+            // Where each one stands, read once: the halving sorts compare them many times over.
+            var placed = new Member[members.Count];
+            for (int i = 0; i < placed.Length; i++) placed[i] = new Member(members[i], members[i].Transform.Position);
+            Split(placed, 0, placed.Length, material, layer);
+        }
     }
+
+    readonly record struct Member(MeshRenderer Renderer, Vector3 Centre);
 
     public void Dispose() => Clear();
 
@@ -58,16 +65,15 @@ internal sealed class StaticBatcher : IDisposable
     }
 
     /// <summary>Halves a run of renderers along its longest side until each half fits in a piece.</summary>
-    void Split(List<MeshRenderer> members, int start, int count, Material material, int layer)
+    void Split(Member[] members, int start, int count, Material material, int layer)
     {
         int vertices = 0;
         Vector3 min = new(float.MaxValue), max = new(float.MinValue);
         for (int i = start; i < start + count; i++)
         {
-            vertices += members[i].Mesh!.VertexCount;
-            Vector3 centre = members[i].Transform.Position;
-            min = Vector3.Min(min, centre);
-            max = Vector3.Max(max, centre);
+            vertices += members[i].Renderer.Mesh!.VertexCount;
+            min = Vector3.Min(min, members[i].Centre);
+            max = Vector3.Max(max, members[i].Centre);
         }
         Vector3 size = max - min;
         bool compact = vertices <= SmallPieceVertices || MathF.Max(size.X, size.Z) <= PieceSpread;
@@ -77,32 +83,28 @@ internal sealed class StaticBatcher : IDisposable
             return;
         }
         int axis = size.X >= size.Y && size.X >= size.Z ? 0 : size.Y >= size.Z ? 1 : 2;
-        members.Sort(start, count, Comparer<MeshRenderer>.Create((a, b) => Along(a, axis).CompareTo(Along(b, axis))));
+        Array.Sort(members, start, count, Comparer<Member>.Create((a, b) => Along(a.Centre, axis).CompareTo(Along(b.Centre, axis))));
         int half = count / 2;
         Split(members, start, half, material, layer);
         Split(members, start + half, count - half, material, layer);
 
-        static float Along(MeshRenderer renderer, int axis)
-        {
-            Vector3 position = renderer.Transform.Position;
-            return axis == 0 ? position.X : axis == 1 ? position.Y : position.Z;
-        }
+        static float Along(Vector3 position, int axis) => axis == 0 ? position.X : axis == 1 ? position.Y : position.Z;
     }
 
-    void Build(List<MeshRenderer> members, int start, int count, Material material, int layer)
+    void Build(Member[] members, int start, int count, Material material, int layer)
     {
         int vertices = 0, triangles = 0;
         for (int i = start; i < start + count; i++)
         {
-            vertices += members[i].Mesh!.VertexCount;
-            triangles += members[i].Mesh!.TriangleCount;
+            vertices += members[i].Renderer.Mesh!.VertexCount;
+            triangles += members[i].Renderer.Mesh!.TriangleCount;
         }
         var mesh = MeshUpload.Allocate(vertices, triangles);
         int vertexOffset = 0, indexOffset = 0;
         Bounds bounds = default;
         for (int i = start; i < start + count; i++)
         {
-            MeshRenderer renderer = members[i];
+            MeshRenderer renderer = members[i].Renderer;
             Mesh source = renderer.Mesh!;
             Matrix4x4 transform = renderer.Transform.LocalToWorldMatrix;
             MeshUpload.Write(ref mesh, source, transform, transformed: true, vertexOffset, indexOffset);
