@@ -57,6 +57,11 @@ internal static class RoundCollision
         Vector3 p0 = box.ToLocal(round.SegmentStart), p1 = box.ToLocal(round.SegmentEnd);
         Vector3 h = box.HalfExtents;
         float radius = round.Radius;
+        // Every point of the segment lies beyond a face by at least the gap along that face's axis: a clear
+        // miss needs no search (the allowance covers rounding in the exact test's points).
+        Vector3 low = Vector3.Min(p0, p1), high = Vector3.Max(p0, p1);
+        Vector3 gaps = Vector3.Max(low - h, -h - high);
+        if (MathF.Max(gaps.X, MathF.Max(gaps.Y, gaps.Z)) > radius + margin + 1e-3f) return;
 
         // The segment's deepest point (signed distance to a box is convex along a line), then its two ends.
         Span<float> candidates = stackalloc float[3];
