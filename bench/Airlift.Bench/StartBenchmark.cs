@@ -51,7 +51,7 @@ public static class StartBenchmark
     public static int RunScene(string scene)
     {
         // As the program starts: workers paint the fixed textures while the scene is built.
-        PaintAhead.Start();
+        PaintAhead.Start(scene);
         GameConstants.ResetToStart();
         GameConstants.levelNo = 10;
         GameConstants.carNo = 1;

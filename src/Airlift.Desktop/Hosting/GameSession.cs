@@ -40,7 +40,7 @@ internal sealed class GameSession
     /// <summary>Builds the start scene, with the textures from fixed inputs painted on workers meanwhile unless they were started already.</summary>
     public void Begin()
     {
-        PaintAhead.Start();
+        PaintAhead.Start(StartScene);
         World.Scenes.LoadNow(StartScene);
     }
 

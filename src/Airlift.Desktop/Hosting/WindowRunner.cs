@@ -29,7 +29,7 @@ internal static class WindowRunner
         // UI's glyphs and paint the textures from fixed inputs: neither needs the window or the game.
         SetTraceLogLevel(RlLog.Error);
         Task<UiAtlasPixels?> atlasPixels = UiAtlas.Prepare();
-        PaintAhead.Start();
+        PaintAhead.Start(session.StartScene);
         RlFlags flags = RlFlags.ResizableWindow;
         if (options.VSync && options.ScreenshotPath is null) flags |= RlFlags.VSyncHint;
         SetConfigFlags(flags);

@@ -27,7 +27,7 @@ public sealed class PaintAheadTests
     [MemberData(nameof(Names))]
     public void A_texture_painted_ahead_matches_a_fresh_one_and_is_handed_out_once(string name)
     {
-        PaintAhead.Start();
+        PaintAhead.Start(MainMenuScene.Name);
         Texture2D fresh = Fresh(name);
         Texture2D first = PaintAhead.Take(name, () => Fresh(name));
         Assert.Equal(fresh.Pixels.ToArray(), first.Pixels.ToArray());

@@ -14,21 +14,25 @@ public static class PaintAhead
     static readonly ConcurrentDictionary<string, Task<Texture2D>> painting = new();
     static int started;
 
-    /// <summary>Starts painting them all, once per process.</summary>
-    public static void Start()
+    /// <summary>
+    /// Starts painting, once per process, what the program's first scene shows: the city's textures,
+    /// and the level pictures unless that scene is a level (they wait for the menu, as before).
+    /// </summary>
+    public static void Start(string firstScene)
     {
         if (Interlocked.Exchange(ref started, 1) == 1) return;
-        for (int level = 1; level <= LevelCatalogue.Count; level++)
-        {
-            int number = level;
-            Begin(LevelPictures.Name(number), () => LevelPictures.Paint(number));
-        }
         for (int style = 0; style < Palette.Facades.Length; style++)
         {
             int chosen = style;
             Begin(ContentMaterials.FacadeName(chosen), () => ContentMaterials.FacadeTexture(chosen));
         }
         foreach ((string name, Func<Texture2D> paint) in ContentMaterials.GroundTextures) Begin(name, paint);
+        if (firstScene == GamePlayScene.Name) return;
+        for (int level = 1; level <= LevelCatalogue.Count; level++)
+        {
+            int number = level;
+            Begin(LevelPictures.Name(number), () => LevelPictures.Paint(number));
+        }
     }
 
     /// <summary>The texture painted ahead under this name, waiting for it if it is still being painted; else <paramref name="paint"/>'s.</summary>
