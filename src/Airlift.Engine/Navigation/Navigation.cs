@@ -16,7 +16,19 @@ internal sealed class Navigation(GameWorld engine) : EngineSystem
     readonly List<NavMeshAgent> agents = [];
     readonly List<NavMeshObstacle> obstacles = [];
 
-    public NavigationGrid? Grid { get; private set; }
+    NavigationGrid? grid;
+    // A grid being cut on a worker, and the solids it is cut from: installed when first asked for.
+    Task<NavigationGrid>? cutting;
+    WorldShape[] cuttingFrom = [];
+
+    public NavigationGrid? Grid
+    {
+        get
+        {
+            if (cutting is not null) Install(FinishCutting());
+            return grid;
+        }
+    }
 
     // The last grid cut and the solids it was cut from, kept across scenes: cutting one takes a
     // tenth of a second over a city, and a restarted level stands on the very same solids.
@@ -32,19 +44,38 @@ internal sealed class Navigation(GameWorld engine) : EngineSystem
         return lastCut;
     }
 
-    public void RememberCut(NavigationGrid grid, List<Collider> solids)
+    public void RememberCut(NavigationGrid cut, WorldShape[] solids)
     {
-        lastCut = grid;
-        lastSolids = new WorldShape[solids.Count];
-        for (int i = 0; i < solids.Count; i++) lastSolids[i] = solids[i].Shape;
+        lastCut = cut;
+        lastSolids = solids;
     }
 
     public NavigationGrid EnsureGrid() => Grid ?? NavigationGrid.BuildAutomatic(engine);
 
-    public void Install(NavigationGrid grid)
+    public void Install(NavigationGrid installed)
+    {
+        cutting = null;
+        foreach (NavMeshObstacle obstacle in obstacles) Uncarve(obstacle);
+        grid = installed;
+    }
+
+    /// <summary>Hands the agents the grid <paramref name="cut"/> makes from <paramref name="solids"/> the first time one is asked for.</summary>
+    public void InstallWhenCut(Task<NavigationGrid> cut, WorldShape[] solids)
     {
         foreach (NavMeshObstacle obstacle in obstacles) Uncarve(obstacle);
-        Grid = grid;
+        grid = null;
+        cutting = cut;
+        cuttingFrom = solids;
+    }
+
+    /// <summary>Waits for the grid being cut and remembers it for a scene built again on the same solids.</summary>
+    NavigationGrid FinishCutting()
+    {
+        NavigationGrid cut = cutting!.GetAwaiter().GetResult();
+        cutting = null;
+        RememberCut(cut, cuttingFrom);
+        cuttingFrom = [];
+        return cut;
     }
 
     public void Add(NavMeshAgent agent) => agents.Add(agent);
@@ -65,8 +96,9 @@ internal sealed class Navigation(GameWorld engine) : EngineSystem
 
     void Forget()
     {
+        if (cutting is not null) FinishCutting();
         foreach (NavMeshObstacle obstacle in obstacles) Uncarve(obstacle);
-        Grid = null;
+        grid = null;
     }
 
     protected internal override void OnAnimate(float deltaSeconds) => Update(deltaSeconds);

@@ -63,20 +63,49 @@ public sealed class NavigationGrid
     /// </summary>
     public static NavigationGrid Build(GameWorld engine, Bounds area, NavigationSettings? settings = null)
     {
-        settings ??= new NavigationSettings();
-        if (!(settings.CellSize > 0f)) throw new ArgumentOutOfRangeException(nameof(settings), settings.CellSize, "Cells need a positive size");
+        settings = Checked(settings);
         var solids = new List<Collider>();
         engine.Physics.CollectStaticSolids(solids);
-        NavigationGrid grid = engine.Navigation.CutBefore(area, settings, solids) ?? Cut(engine, area, settings, solids);
+        NavigationGrid? grid = engine.Navigation.CutBefore(area, settings, solids);
+        if (grid is null)
+        {
+            NavigationSolids cutFrom = NavigationGridBuilder.Snapshot(solids);
+            grid = Cut(area, settings, cutFrom);
+            engine.Navigation.RememberCut(grid, cutFrom.Shapes);
+        }
         engine.Navigation.Install(grid);
         return grid;
     }
 
-    static NavigationGrid Cut(GameWorld engine, Bounds area, NavigationSettings settings, List<Collider> solids)
+    /// <summary>
+    /// As <see cref="Build"/>, but the cutting runs on a worker thread from the solids as they stand
+    /// now: the agents get the grid the first time anything asks for one, waiting for it if need be.
+    /// </summary>
+    public static void BuildInBackground(GameWorld engine, Bounds area, NavigationSettings? settings = null)
+    {
+        settings = Checked(settings);
+        var solids = new List<Collider>();
+        engine.Physics.CollectStaticSolids(solids);
+        if (engine.Navigation.CutBefore(area, settings, solids) is { } before)
+        {
+            engine.Navigation.Install(before);
+            return;
+        }
+        NavigationSolids cutFrom = NavigationGridBuilder.Snapshot(solids);
+        engine.Navigation.InstallWhenCut(Task.Run(() => Cut(area, settings, cutFrom)), cutFrom.Shapes);
+    }
+
+    static NavigationSettings Checked(NavigationSettings? settings)
+    {
+        settings ??= new NavigationSettings();
+        if (!(settings.CellSize > 0f)) throw new ArgumentOutOfRangeException(nameof(settings), settings.CellSize, "Cells need a positive size");
+        return settings;
+    }
+
+    static NavigationGrid Cut(Bounds area, NavigationSettings settings, NavigationSolids solids)
     {
         var grid = new NavigationGrid(area, settings);
         NavigationGridBuilder.Fill(grid, solids);
-        engine.Navigation.RememberCut(grid, solids);
         return grid;
     }
 

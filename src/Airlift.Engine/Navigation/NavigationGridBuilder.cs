@@ -12,14 +12,26 @@ namespace Airlift.Engine;
 /// </summary>
 internal static class NavigationGridBuilder
 {
-    public static void Fill(NavigationGrid grid, List<Collider> solids)
+    /// <summary>The static solids' shapes and footprints, copied out of their colliders: what a cut reads, on any thread.</summary>
+    public static NavigationSolids Snapshot(List<Collider> solids)
     {
-        Array.Fill(grid.Heights, float.NaN);
+        var shapes = new WorldShape[solids.Count];
         var bounds = new (Vector3 Min, Vector3 Max)[solids.Count];
-        for (int i = 0; i < solids.Count; i++) bounds[i] = Footprint(solids[i]);
-        for (int i = 0; i < solids.Count; i++) RaiseGround(grid, solids[i].Shape, bounds[i].Min, bounds[i].Max);
+        for (int i = 0; i < solids.Count; i++)
+        {
+            shapes[i] = solids[i].Shape;
+            bounds[i] = Footprint(solids[i]);
+        }
+        return new NavigationSolids(shapes, bounds);
+    }
+
+    public static void Fill(NavigationGrid grid, NavigationSolids solids)
+    {
+        (WorldShape[] shapes, (Vector3 Min, Vector3 Max)[] bounds) = solids;
+        Array.Fill(grid.Heights, float.NaN);
+        for (int i = 0; i < shapes.Length; i++) RaiseGround(grid, shapes[i], bounds[i].Min, bounds[i].Max);
         var blocked = new bool[grid.Heights.Length];
-        for (int i = 0; i < solids.Count; i++) MarkBlocked(grid, solids[i].Shape, bounds[i].Min, bounds[i].Max, blocked);
+        for (int i = 0; i < shapes.Length; i++) MarkBlocked(grid, shapes[i], bounds[i].Min, bounds[i].Max, blocked);
         for (int cell = 0; cell < blocked.Length; cell++) grid.Walkable[cell] = !float.IsNaN(grid.Heights[cell]) && !blocked[cell];
         LabelRegions(grid);
     }

@@ -75,4 +75,29 @@ public sealed class NavigationGridTests
         Assert.Equal(0f, first.Heights[underKiosk], 3);
         Assert.NotEqual(other.Regions[underKiosk], first.Regions[underKiosk]);
     }
+
+    [Fact]
+    public void A_grid_cut_in_the_background_is_the_grid_cut_at_once_and_is_kept_for_a_scene_built_again()
+    {
+        var reference = new GameWorld();
+        Street(30f);
+        NavigationGrid atOnce = NavigationGrid.Build(reference, Area);
+
+        var engine = new GameWorld();
+        engine.Scenes.Register("Street", () => Street(30f));
+        engine.Scenes.LoadNow("Street");
+        NavigationGrid.BuildInBackground(engine, Area);
+        NavigationGrid background = engine.Navigation.EnsureGrid();
+        Assert.Equal(atOnce.Walkable, background.Walkable);
+        Assert.Equal(atOnce.Heights, background.Heights);
+        Assert.Equal(atOnce.Regions, background.Regions);
+
+        // A restart on the same solids gets it again, and so does the one after, though no agent asked in between.
+        for (int restart = 0; restart < 2; restart++)
+        {
+            engine.Scenes.LoadNow("Street");
+            NavigationGrid.BuildInBackground(engine, Area);
+        }
+        Assert.Same(background, engine.Navigation.Grid);
+    }
 }

@@ -13,5 +13,6 @@ internal sealed class LevelNavigation : Behaviour
     /// <summary>The ground the grid covers: the city and a margin round it, from below the streets to above most roofs.</summary>
     public static Bounds Area => new(new Vector3(0f, 20f, 0f), new Vector3(CityGrid.HalfExtent * 2f + 40f, 50f, CityGrid.HalfExtent * 2f + 40f));
 
-    protected override void Start() => NavigationGrid.Build(GameObject.World, Area);
+    // Cut on a worker while the level's first frame goes on; the first enemy to plan a path waits for it if need be.
+    protected override void Start() => NavigationGrid.BuildInBackground(GameObject.World, Area);
 }
