@@ -26,16 +26,27 @@ internal static class AirliftProcess
         return new Result(process.ExitCode, output.Result, error.Result);
     }
 
-    /// <summary>Starts the program with its output and error redirected; the caller reads them and waits.</summary>
-    public static Process Start(IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment = null)
+    /// <summary>
+    /// Starts the program with its output and error redirected; the caller reads them and waits.
+    /// With <paramref name="hearsStopSignals"/> the program starts with SIGINT and SIGHUP at their default
+    /// handling: a test host run in the background by a shell has them ignored, and a child keeps that.
+    /// </summary>
+    public static Process Start(IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment = null, bool hearsStopSignals = false)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        bool throughEnv = hearsStopSignals && OperatingSystem.IsLinux();
+        var start = new ProcessStartInfo(throughEnv ? "env" : dotnet)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = Path.GetTempPath(),
         };
+        if (throughEnv)
+        {
+            start.ArgumentList.Add("--default-signal=HUP,INT,TERM");
+            start.ArgumentList.Add(dotnet);
+        }
         start.ArgumentList.Add(ProgramPath);
         foreach (string argument in arguments) start.ArgumentList.Add(argument);
         // Keep the player's real preferences out of every run.

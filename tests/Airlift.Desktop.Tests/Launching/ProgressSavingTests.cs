@@ -31,7 +31,7 @@ public sealed class ProgressSavingTests : IDisposable
         File.WriteAllText(script, LevelFlight.Script(Level));
         int expectedCash = 1000 + LevelConstants.levelReward[Level - 1];
 
-        using (Process game = AirliftProcess.Start(["--headless", "--level", $"{Level}", "--prefs", Prefs, "--ads", "off", "--input", script, "--trace", trace]))
+        using (Process game = AirliftProcess.Start(["--headless", "--level", $"{Level}", "--prefs", Prefs, "--ads", "off", "--input", script, "--trace", trace], hearsStopSignals: true))
         {
             _ = game.StandardOutput.ReadToEndAsync();
             _ = game.StandardError.ReadToEndAsync();
