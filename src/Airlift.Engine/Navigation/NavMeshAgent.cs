@@ -85,6 +85,9 @@ public sealed class NavMeshAgent : Behaviour
 
     Navigation Navigation => GameObject.World.Navigation;
 
+    // Agents made while a scene is built and enabled later (an enemy that wakes) find their place kept.
+    protected internal override void Awake() => Navigation.Reserve();
+
     protected internal override void OnEnable() => Navigation.Add(this);
 
     protected internal override void OnDisable() => Navigation.Remove(this);

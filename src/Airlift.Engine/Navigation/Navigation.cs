@@ -15,6 +15,7 @@ internal sealed class Navigation(GameWorld engine) : EngineSystem
 
     readonly List<NavMeshAgent> agents = [];
     readonly List<NavMeshObstacle> obstacles = [];
+    int agentsMade;
 
     NavigationGrid? grid;
     // A grid being cut on a worker, and the solids it is cut from: installed when first asked for.
@@ -78,6 +79,9 @@ internal sealed class Navigation(GameWorld engine) : EngineSystem
         return cut;
     }
 
+    /// <summary>Makes room for one more agent, so enabling it mid-play grows nothing.</summary>
+    public void Reserve() => agents.EnsureCapacity(++agentsMade);
+
     public void Add(NavMeshAgent agent) => agents.Add(agent);
     public void Remove(NavMeshAgent agent) => agents.Remove(agent);
 
@@ -99,6 +103,8 @@ internal sealed class Navigation(GameWorld engine) : EngineSystem
         if (cutting is not null) FinishCutting();
         foreach (NavMeshObstacle obstacle in obstacles) Uncarve(obstacle);
         grid = null;
+        // The next scene counts its own; the room kept stays.
+        agentsMade = 0;
     }
 
     protected internal override void OnAnimate(float deltaSeconds) => Update(deltaSeconds);
