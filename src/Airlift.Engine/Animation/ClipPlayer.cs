@@ -88,6 +88,12 @@ public sealed class ClipPlayer : Behaviour
 
     public void Stop(string name) => Find(name)?.End();
 
+    // The clips a builder gave it are bound as it wakes, with its objects all in place, so their first play mid-game allocates nothing.
+    protected internal override void Awake()
+    {
+        foreach (ClipState state in states) state.Bind();
+    }
+
     protected internal override void OnEnable()
     {
         GameObject.World.Animation.Add(this);

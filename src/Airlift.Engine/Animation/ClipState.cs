@@ -40,6 +40,9 @@ public sealed class ClipState
         IsPlaying = true;
     }
 
+    /// <summary>Resolves the clip's curves against the player's objects, the first time only.</summary>
+    internal ClipBinding Bind() => binding ??= new ClipBinding(Clip, player.Transform);
+
     internal void End()
     {
         IsPlaying = false;
@@ -67,8 +70,7 @@ public sealed class ClipState
                 at = finished ? (Speed >= 0f ? Length : 0f) : Time;
                 break;
         }
-        binding ??= new ClipBinding(Clip, player.Transform);
-        binding.Sample(at);
+        Bind().Sample(at);
         if (finished) End();
     }
 }
