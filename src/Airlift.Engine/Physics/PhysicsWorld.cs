@@ -27,7 +27,8 @@ public sealed partial class PhysicsWorld : EngineSystem
     readonly PairSet pairs = new();
     readonly ContactEvents events = new();
     readonly SleepIslands islands = new();
-    readonly List<Collider> found = [];
+    // A cast's stretch or a mover's box meets a few dozen statics at most: with this much room no query grows the list mid-play.
+    readonly List<Collider> found = new(256);
     readonly List<Collider> subtree = [];
     readonly ContactSolver solver;
     readonly List<CharacterJoint> activeJoints = [];
