@@ -6,28 +6,38 @@ using Airlift.Game;
 namespace Airlift.Bench;
 
 /// <summary>
-/// The menu scenes, headless: how long building "MainMenu" and "HeroSelection" takes (the city,
-/// the hero models and the painted level pictures), then time and bytes allocated per frame on the
-/// main menu with the pointer over its buttons, on the level selection while its strip slides, and
-/// on the hero selection with its camera circling. A click on a page button is the player's, not
-/// the frame's: what it allocates is counted apart.
+/// The menu scenes and the screens over a level: how long building "MainMenu" and "HeroSelection"
+/// takes (the city, the hero models and the painted level pictures), then time and bytes allocated
+/// per frame on the main menu with the pointer over its buttons, its settings and keys, the
+/// level selection while its strip slides, the hero selection with its camera circling, and on a
+/// level: the pause dialog, the settings and keys opened from it, and the result screens of a
+/// level won and of a level lost to the clock. A click on a page button is the player's, not the
+/// frame's: what it allocates is counted apart. With a display each screen is also drawn in a
+/// 1280x720 window (600 frames each instead of 2,000), and the drawing's bytes are counted apart from the engine's.
 /// </summary>
 public static class MenuBenchmark
 {
     public const string Verb = "menus";
+    const float Frame = 1f / 60f;
+    const int ResultLevel = 2;
+    const int WarmUpFrames = 240;
 
-    public static int Run(int frames = 2000)
+    public static int Run()
     {
+        using MenuWindow? window = MenuWindow.OpenIfDisplay();
+        // The software rasteriser draws a level's screen at a few dozen frames per second: fewer frames in a window.
+        int frames = window is null ? 2000 : 600;
         GameConstants.ResetToStart();
         var engine = new GameWorld();
         GameScenes.RegisterAll(engine.Scenes);
         Build(engine, "MainMenu");
         Build(engine, "MainMenu");
-        Measure(engine, "main menu, pointer over the buttons", frames, i => engine.Input.SetPointerPosition(new Vector2(1040f, 200f + i % 400)));
+        Measure(engine, window, "main menu, pointer over the buttons", frames, i => engine.Input.SetPointerPosition(new Vector2(1040f, 200f + i % 400)));
+        MeasureSettings(engine, window, "main menu", frames);
 
         EventSystem.Current.ClickOperation(nameof(MainMenuScript.PlayButton_OnClick));
-        engine.Tick(1f / 60f);
-        Measure(engine, "level selection, strip sliding back and forth", frames, i =>
+        engine.Tick(Frame);
+        Measure(engine, window, "level selection, strip sliding back and forth", frames, i =>
         {
             // A page slide lasts 0.5 s: turn back at the last page, and ahead again at the first.
             if (i % 40 != 0) return;
@@ -36,7 +46,26 @@ public static class MenuBenchmark
         });
 
         Build(engine, "HeroSelection");
-        Measure(engine, "hero selection, camera circling", frames, _ => { });
+        Measure(engine, window, "hero selection, camera circling", frames, _ => { });
+
+        GameWorld level = PlayedLevel();
+        Click(level, nameof(GamePlayScript.PauseButton_OnClick));
+        Measure(level, window, $"level {ResultLevel}, pause dialog", frames, _ => { });
+        MeasureSettings(level, window, $"level {ResultLevel}, pause dialog", frames);
+        Click(level, nameof(GamePlayScript.ResumeButton_OnClick));
+        Results(level).LevelComplete();
+        Measure(level, window, $"level {ResultLevel}, level complete screen", frames, _ => { });
+
+        level = PlayedLevel();
+        GameOverScript results = Results(level);
+        results.FailChecker();
+        // With a rewarded video ready, the clock running out offers a revive first.
+        if (results.revive_Dialog.ActiveSelf)
+        {
+            Measure(level, window, $"level {ResultLevel}, revive offered", frames, _ => { });
+            Click(level, nameof(GameOverScript.Revive_No));
+        }
+        Measure(level, window, $"level {ResultLevel}, time's up screen", frames, _ => { });
         return 0;
     }
 
@@ -44,31 +73,69 @@ public static class MenuBenchmark
     {
         var watch = Stopwatch.StartNew();
         engine.Scenes.LoadNow(scene);
-        engine.Tick(1f / 60f);
+        engine.Tick(Frame);
         watch.Stop();
         Console.WriteLine($"menus, building {scene} and its first frame: {watch.Elapsed.TotalMilliseconds:F0} ms");
     }
 
-    static void Measure(GameWorld engine, string what, int frames, Action<int> beforeFrame)
+    /// <summary>A level built as the program starts it and played past its intro.</summary>
+    static GameWorld PlayedLevel()
     {
-        for (int i = 0; i < 240; i++)
+        (GameWorld engine, LevelPilot pilot) = LevelStart.Build(ResultLevel);
+        LevelStart.PassIntro(engine, pilot);
+        return engine;
+    }
+
+    static GameOverScript Results(GameWorld engine) =>
+        engine.AllObjects.Select(o => o.GetComponent<GameOverScript>()).OfType<GameOverScript>().Single();
+
+    static void Click(GameWorld engine, string operation)
+    {
+        if (!EventSystem.Current.ClickOperation(operation)) throw new InvalidOperationException($"no button for {operation} on this screen");
+        engine.Tick(Frame);
+    }
+
+    /// <summary>The settings opened with their button, then the keys and controls from them, each closed again with its own.</summary>
+    static void MeasureSettings(GameWorld engine, MenuWindow? window, string from, int frames)
+    {
+        Click(engine, nameof(SettingsScript.OpenSettings));
+        Measure(engine, window, $"{from}, settings", frames, _ => { });
+        Click(engine, nameof(SettingsScript.OpenControls));
+        Measure(engine, window, $"{from}, keys and controls", frames, _ => { });
+        Click(engine, nameof(SettingsScript.CloseControls));
+        Click(engine, nameof(SettingsScript.CloseSettings));
+    }
+
+    static void Measure(GameWorld engine, MenuWindow? window, string what, int frames, Action<int> beforeFrame)
+    {
+        engine.MakeCurrent();
+        if (window is not null) MenuWindow.Fit(engine);
+        for (int i = 0; i < WarmUpFrames; i++)
         {
             beforeFrame(i);
-            engine.Tick(1f / 60f);
+            engine.Tick(Frame);
+            window?.Draw(engine);
         }
         // What the frames allocate, apart from what the player's own clicks and moves between them do.
-        long frameBytes = 0, inputBytes = 0, ticks = 0;
+        long frameBytes = 0, inputBytes = 0, drawBytes = 0, ticks = 0;
+        int allocatingFrames = 0;
         for (int i = 0; i < frames; i++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             beforeFrame(i);
             long start = Stopwatch.GetTimestamp(), afterInput = GC.GetAllocatedBytesForCurrentThread();
-            engine.Tick(1f / 60f);
+            engine.Tick(Frame);
             ticks += Stopwatch.GetTimestamp() - start;
-            frameBytes += GC.GetAllocatedBytesForCurrentThread() - afterInput;
+            long afterTick = GC.GetAllocatedBytesForCurrentThread();
+            window?.Draw(engine);
+            long afterDraw = GC.GetAllocatedBytesForCurrentThread();
+            frameBytes += afterTick - afterInput;
+            drawBytes += afterDraw - afterTick;
             inputBytes += afterInput - before;
+            if (afterDraw != afterInput) allocatingFrames++;
         }
         string input = inputBytes > 0 ? $"; the player's input in between allocated {inputBytes} bytes" : "";
-        Console.WriteLine($"menus, {what}: {ticks * 1_000_000.0 / Stopwatch.Frequency / frames:F1} us per frame, {(double)frameBytes / frames:F1} bytes allocated per frame over {frames} frames{input}");
+        string drawn = window is null ? "" : $"; drawing them in a 1280x720 window {(double)drawBytes / frames:F1} bytes per frame";
+        Console.WriteLine($"menus, {what}: {ticks * 1_000_000.0 / Stopwatch.Frequency / frames:F1} us per frame, {(double)frameBytes / frames:F1} bytes allocated per frame over {frames} frames{drawn} ({allocatingFrames} frames allocated){input}");
     }
 }

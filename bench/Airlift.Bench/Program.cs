@@ -9,7 +9,7 @@ const string usage = "usage: Airlift.Bench VERB\n" +
     "  render      2,000 meshes, 200 particles and 40 UI widgets in a 1280x720 window against a plain Raylib loop (needs a display)\n" +
     "  physics     2,000 static boxes, 100 triggers, 300 bodies and 50 agents, then 10 driven cars: time and allocations per physics step\n" +
     "  ui          the showcase canvas: layout and pointer events, then drawing at 1280x720 (drawing needs a display)\n" +
-    "  menus       the menu scenes: building them, then time and allocations per frame on each screen\n" +
+    "  menus       the menu scenes: building them, then time and allocations per frame on each screen, the pause dialog and the result screens included (each also drawn in a window with a display)\n" +
     "  level [--levels 2,10]\n" +
     "              every level (or those listed), 60 s of flight headless: simulated seconds per real second, allocations per frame,\n" +
     "              what each kind of actor costs per frame in the busiest of them, its street enemies all chasing at once, and a car driven round the busiest;\n" +

@@ -55,21 +55,23 @@ internal static class LevelWindowRun
             long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             int[] collectionsBefore = [GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)];
             int allocatingFrames = 0;
+            long bytes = 0;
             TimeSpan cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
             long last = Stopwatch.GetTimestamp();
             while (times.Count < MeasuredFrames)
             {
-                long frameBytes = GC.GetAllocatedBytesForCurrentThread();
-                frame.Run(pilot, null);
-                if (GC.GetAllocatedBytesForCurrentThread() != frameBytes) allocatingFrames++;
+                long frameBytes = frame.Run(pilot, null);
+                if (frameBytes != 0) allocatingFrames++;
+                bytes += frameBytes;
                 long now = Stopwatch.GetTimestamp();
                 times.Add(now - last, frame);
                 last = now;
             }
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+            long loopBytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore - bytes;
             double cpuPerFrame = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / times.Count;
             Report(level, width, height, play, settle, times, renderer, (bytes, allocatingFrames), cpuPerFrame, collectionsBefore, pilot, loadBefore, shot);
-            Console.WriteLine($"  bytes allocated by part over those frames: {frame.Allocated} (the rest by the measuring loop or the runtime)");
+            // The loop's own bytes (its first timing, say) are the benchmark's, not the game's, so they are counted apart.
+            Console.WriteLine($"  bytes allocated by part over those frames: {frame.Allocated}; by the measuring loop around them: {loopBytes}");
         }
         finally
         {
@@ -96,7 +98,8 @@ internal static class LevelWindowRun
     {
         public long Tick, Scene, Ui, Swap;
 
-        public void Run(LevelPilot pilot, string? screenshot)
+        /// <summary>Runs the frame; returns the bytes its parts allocated.</summary>
+        public long Run(LevelPilot pilot, string? screenshot)
         {
             long b0 = GC.GetAllocatedBytesForCurrentThread();
             pilot.BeforeFrame(Frame);
@@ -113,6 +116,7 @@ internal static class LevelWindowRun
             long t4 = Stopwatch.GetTimestamp(), b5 = GC.GetAllocatedBytesForCurrentThread();
             (Tick, Scene, Ui, Swap) = (t1 - t0, t2 - t1, t3 - t2, t4 - t3);
             Allocated.Add((b1 - b0, b2 - b1, b3 - b2, b4 - b3, b5 - b4));
+            return b5 - b0;
         }
 
         /// <summary>Bytes allocated by each part since the last <see cref="Bytes.Reset"/>: which part to look at when a frame allocates.</summary>
