@@ -46,6 +46,9 @@ public abstract class Behaviour : Component
     /// <summary>Starts a timed sequence owned by this behaviour; it runs at once up to its first wait.</summary>
     public Sequence StartSequence(IEnumerator<Wait> routine) => GameObject.World.Sequences.Start(this, routine);
 
+    /// <summary>Starts a timed sequence on one of this behaviour's that has ended, so that starting it again allocates nothing; a running one throws.</summary>
+    public Sequence StartSequence(IEnumerator<Wait> routine, Sequence ended) => GameObject.World.Sequences.Start(this, routine, ended: ended);
+
     /// <summary>
     /// The player chose to leave the scene: from now on nothing of it acts but <paramref name="keepRunning"/>
     /// (the loading overlay) and <paramref name="routine"/>, whose waits count real time, so that no

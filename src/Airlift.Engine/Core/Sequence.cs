@@ -27,22 +27,31 @@ public readonly struct Wait
 /// <summary>A timed sequence: an iterator of waits owned by a behaviour, ended when its object is removed.</summary>
 public sealed class Sequence
 {
-    internal Sequence(Behaviour owner, IEnumerator<Wait> routine, bool exit)
+    /// <summary>
+    /// An ended sequence, for a behaviour to start with <see cref="Behaviour.StartSequence(IEnumerator{Wait}, Sequence)"/>
+    /// each time it has ended: a behaviour that keeps one starts the same kind of sequence again and again without allocating.
+    /// </summary>
+    public Sequence() { }
+
+    internal void Begin(Behaviour owner, IEnumerator<Wait> routine, bool exit)
     {
         Owner = owner;
         Routine = routine;
         Exit = exit;
+        IsRunning = true;
     }
 
-    internal Behaviour Owner { get; }
+    internal Behaviour Owner { get; private set; } = null!;
     /// <summary>The sequence that leaves the scene: it runs while the scene is held and waits in real time.</summary>
-    internal bool Exit { get; }
-    internal IEnumerator<Wait> Routine { get; }
+    internal bool Exit { get; private set; }
+    internal IEnumerator<Wait> Routine { get; private set; } = null!;
     internal Wait.Kind Waiting { get; set; }
     internal double ResumeAt { get; set; }
     internal int YieldFrame { get; set; }
+    /// <summary>In the scheduler's list, which it leaves at the sweep after it ends.</summary>
+    internal bool Listed { get; set; }
 
-    public bool IsRunning { get; internal set; } = true;
+    public bool IsRunning { get; internal set; }
 }
 
 /// <summary>Runs the timed sequences: after Update for frame and time waits, after each physics step for step waits.</summary>
@@ -52,10 +61,17 @@ internal sealed class SequenceScheduler(GameWorld engine)
 
     public int Count => running.Count;
 
-    public Sequence Start(Behaviour owner, IEnumerator<Wait> routine, bool exit = false)
+    /// <summary>Starts a routine on a new sequence, or on <paramref name="ended"/>; one that ended this very frame keeps its place in the list.</summary>
+    public Sequence Start(Behaviour owner, IEnumerator<Wait> routine, bool exit = false, Sequence? ended = null)
     {
-        var sequence = new Sequence(owner, routine, exit);
-        if (Advance(sequence)) running.Add(sequence);
+        if (ended is { IsRunning: true }) throw new InvalidOperationException($"A sequence of {owner.GetType().Name} on \"{owner.GameObject.Name}\" is still running and cannot be started again");
+        Sequence sequence = ended ?? new Sequence();
+        sequence.Begin(owner, routine, exit);
+        if (Advance(sequence) && !sequence.Listed)
+        {
+            running.Add(sequence);
+            sequence.Listed = true;
+        }
         return sequence;
     }
 
@@ -95,7 +111,14 @@ internal sealed class SequenceScheduler(GameWorld engine)
     /// <summary>Ends the sequences of removed behaviours.</summary>
     public void Sweep()
     {
-        running.RemoveAll(static s => !s.IsRunning || s.Owner.Destroyed);
+        int write = 0;
+        for (int read = 0; read < running.Count; read++)
+        {
+            Sequence sequence = running[read];
+            if (sequence.IsRunning && !sequence.Owner.Destroyed) running[write++] = sequence;
+            else sequence.Listed = false;
+        }
+        running.RemoveRange(write, running.Count - write);
     }
 
     /// <summary>Runs a sequence to its next wait; false when it has finished.</summary>

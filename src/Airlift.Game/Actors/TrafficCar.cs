@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Airlift.Engine;
 using Airlift.Packages.Minimap;
@@ -34,6 +35,11 @@ public sealed class TrafficCar : Behaviour
     public AudioSource enginSound = null!;
     public Prefab explosion = null!;
     public MinimapMarker? bL_MiniItems;
+
+    readonly List<DriveOn> driveOns = [];
+
+    // One drive-on made with the car, so the first bump allocates nothing either.
+    protected override void Awake() => driveOns.Add(new DriveOn(this));
 
     protected override void Start()
     {
@@ -80,15 +86,52 @@ public sealed class TrafficCar : Behaviour
     }
 
     /// <summary>Drives on 2 s from now unless blown up meanwhile; never cancelled, whatever happens in between.</summary>
-    public void StartAgain() => StartSequence(StartAgainDelay());
-
-    IEnumerator<Wait> StartAgainDelay()
+    public void StartAgain()
     {
-        yield return Wait.Seconds(startAgainSeconds);
-        if (isDestory) yield break;
+        DriveOn? free = null;
+        foreach (DriveOn driveOn in driveOns)
+            if (!driveOn.Sequence.IsRunning)
+            {
+                free = driveOn;
+                break;
+            }
+        if (free is null) driveOns.Add(free = new DriveOn(this));
+        free.Reset();
+        StartSequence(free, free.Sequence);
+    }
+
+    void DriveOnNow()
+    {
+        if (isDestory) return;
         sMove.Resume();
         StartTireRotation();
         isStop = false;
+    }
+
+    /// <summary>One bump's wait and drive-on, kept with its sequence and started again for later bumps, so a bump allocates nothing.</summary>
+    sealed class DriveOn(TrafficCar car) : IEnumerator<Wait>
+    {
+        bool waited;
+
+        public Sequence Sequence { get; } = new();
+        public Wait Current { get; private set; }
+        object IEnumerator.Current => Current;
+
+        public bool MoveNext()
+        {
+            if (!waited)
+            {
+                waited = true;
+                Current = Wait.Seconds(startAgainSeconds);
+                return true;
+            }
+            car.DriveOnNow();
+            return false;
+        }
+
+        public void Reset() => waited = false;
+
+        public void Dispose() { }
     }
 
     /// <summary>Blows the car up. Each call repeats every step; the car goes 5 s after the first.</summary>
