@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Airlift.Engine;
 using Airlift.Packages.Minimap;
@@ -36,10 +35,10 @@ public sealed class TrafficCar : Behaviour
     public Prefab explosion = null!;
     public MinimapMarker? bL_MiniItems;
 
-    readonly List<DriveOn> driveOns = [];
+    // Each bump's drive-on is kept for later bumps; one is made with the car, so the first bump allocates nothing either.
+    readonly List<Delay> driveOns = [];
 
-    // One drive-on made with the car, so the first bump allocates nothing either.
-    protected override void Awake() => driveOns.Add(new DriveOn(this));
+    protected override void Awake() => driveOns.Add(NewDriveOn());
 
     protected override void Start()
     {
@@ -88,17 +87,18 @@ public sealed class TrafficCar : Behaviour
     /// <summary>Drives on 2 s from now unless blown up meanwhile; never cancelled, whatever happens in between.</summary>
     public void StartAgain()
     {
-        DriveOn? free = null;
-        foreach (DriveOn driveOn in driveOns)
-            if (!driveOn.Sequence.IsRunning)
+        Delay? free = null;
+        foreach (Delay driveOn in driveOns)
+            if (!driveOn.IsRunning)
             {
                 free = driveOn;
                 break;
             }
-        if (free is null) driveOns.Add(free = new DriveOn(this));
-        free.Reset();
-        StartSequence(free, free.Sequence);
+        if (free is null) driveOns.Add(free = NewDriveOn());
+        free.Start(this);
     }
+
+    Delay NewDriveOn() => new(startAgainSeconds, DriveOnNow);
 
     void DriveOnNow()
     {
@@ -108,31 +108,6 @@ public sealed class TrafficCar : Behaviour
         isStop = false;
     }
 
-    /// <summary>One bump's wait and drive-on, kept with its sequence and started again for later bumps, so a bump allocates nothing.</summary>
-    sealed class DriveOn(TrafficCar car) : IEnumerator<Wait>
-    {
-        bool waited;
-
-        public Sequence Sequence { get; } = new();
-        public Wait Current { get; private set; }
-        object IEnumerator.Current => Current;
-
-        public bool MoveNext()
-        {
-            if (!waited)
-            {
-                waited = true;
-                Current = Wait.Seconds(startAgainSeconds);
-                return true;
-            }
-            car.DriveOnNow();
-            return false;
-        }
-
-        public void Reset() => waited = false;
-
-        public void Dispose() { }
-    }
 
     /// <summary>Blows the car up. Each call repeats every step; the car goes 5 s after the first.</summary>
     public void DestroyCar()

@@ -56,6 +56,8 @@ public sealed class PlayerRobotScript : Behaviour
     public Image health_Image = null!;
 
     VirtualInput input = null!;
+    // A step's sound stops half a second after it starts; the one wait is kept, so walking allocates nothing.
+    Delay footStepEnd = null!;
     // One dying robot fails the level once, however many hits it takes while it falls.
     bool dying;
 
@@ -66,6 +68,7 @@ public sealed class PlayerRobotScript : Behaviour
         currentRotation = Rotations.ToEuler(Transform.LocalRotation).Y;
         player_AudioComponent = GetComponent<AudioSource>()!;
         input = VirtualInput.Of(GameObject.World);
+        footStepEnd = new Delay(0.5f, EndFootStep);
     }
 
     protected override void FixedUpdate()
@@ -137,12 +140,11 @@ public sealed class PlayerRobotScript : Behaviour
         if (!playFootStep) return;
         playFootStep = false;
         player_AudioComponent.Play();
-        StartSequence(FootStepAudioDelay());
+        footStepEnd.Start(this);
     }
 
-    IEnumerator<Wait> FootStepAudioDelay()
+    void EndFootStep()
     {
-        yield return Wait.Seconds(0.5f);
         player_AudioComponent.Stop();
         playFootStep = true;
     }

@@ -55,6 +55,32 @@ public sealed class SequenceReuseTests
         Assert.Equal([0], timer.Rings.Select(ring => ring.Run));
     }
 
+    [Fact]
+    public void A_kept_delay_runs_its_action_after_its_seconds_each_time_it_is_started_and_not_while_waiting()
+    {
+        var engine = new GameWorld();
+        Timer timer = Stage(engine);
+        var rang = new List<float>();
+        var delay = new Delay(0.5f, () => rang.Add(Time.GameTime));
+        for (int run = 0; run < 2; run++)
+        {
+            float started = Time.GameTime;
+            delay.Start(timer);
+            Assert.True(delay.IsRunning);
+            Assert.Throws<InvalidOperationException>(() => delay.Start(timer));
+            engine.Run(0.45f);
+            Assert.Equal(run, rang.Count);
+            engine.Run(0.1f);
+            Assert.False(delay.IsRunning);
+            Assert.InRange(rang[run] - started, 0.5f - 1e-4f, 0.5f + TestScenes.Frame + 1e-4f);
+        }
+        // Removing its owner ends the wait unrun.
+        delay.Start(timer);
+        GameObject.Destroy(timer.GameObject);
+        engine.Run(1f);
+        Assert.Equal(2, rang.Count);
+    }
+
     sealed class Relay : Behaviour
     {
         public readonly Sequence Kept = new();
