@@ -41,6 +41,8 @@ public sealed class WaypointPath
     public float Wrap(float distance)
     {
         if (!Closed) return Math.Clamp(distance, 0f, Length);
+        // Most distances are on the loop already, and the remainder costs a library call.
+        if (distance >= 0f && distance < Length) return distance;
         float wrapped = distance % Length;
         return wrapped < 0f ? wrapped + Length : wrapped;
     }
@@ -106,15 +108,21 @@ public sealed class WaypointPath
         ahead = null!;
         freeRoad = float.MaxValue;
         float best = float.MaxValue;
-        int own = travellers.IndexOf(mover);
+        float at = mover.Distance;
+        int own = -1;
         for (int i = 0; i < travellers.Count; i++)
         {
             PathMover other = travellers[i];
             if (ReferenceEquals(other, mover)) continue;
-            float along = other.Distance - mover.Distance;
+            float along = other.Distance - at;
             if (Closed && along < 0f) along += Length;
+            if (along < 0f) continue;
             // Two travellers at the same spot: the one that joined first counts as ahead, so exactly one of them waits.
-            if (along < 0f || (along == 0f && i > own)) continue;
+            if (along == 0f)
+            {
+                if (own < 0) own = travellers.IndexOf(mover);
+                if (i > own) continue;
+            }
             if (along >= best) continue;
             best = along;
             ahead = other;

@@ -203,4 +203,35 @@ public sealed class PathMoverTests
         Assert.Same(path, WaypointPath.Nearest([far, path], new Vector3(3f, 0f, 10f)));
         Assert.Same(movers[0], Assert.Single(path.Travellers));
     }
+
+    [Theory]
+    [InlineData(10f)]
+    [InlineData(0f)]
+    public void Of_two_cars_on_the_same_spot_the_one_that_joined_first_drives_and_the_other_waits(float at)
+    {
+        WaypointPath path = Square();
+        (GameWorld world, PathMover[] movers) = Scene(path, (at, 10f), (at, 10f), (at + 30f, 10f));
+        Assert.True(path.TryFindAhead(movers[1], out PathMover aheadOfSecond, out _));
+        Assert.Same(movers[0], aheadOfSecond);
+        Assert.True(path.TryFindAhead(movers[0], out PathMover aheadOfFirst, out _));
+        Assert.Same(movers[2], aheadOfFirst);
+        world.Run(1f, Frame);
+        Assert.True(movers[0].Distance > at + 1f, "the first to join drives off");
+        Assert.Equal(at, movers[1].Distance);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1f)]
+    [InlineData(10f)]
+    [InlineData(-10f)]
+    public void A_distance_is_brought_round_the_loop_from_either_side(float distance)
+    {
+        WaypointPath path = Square();
+        float expected = distance < 0f ? path.Length + distance : distance;
+        Assert.Equal(expected, path.Wrap(distance), 3);
+        Assert.Equal(expected, path.Wrap(distance + path.Length), 3);
+        Assert.Equal(expected, path.Wrap(distance - 2f * path.Length), 3);
+        Assert.Equal(0f, path.Wrap(path.Length));
+    }
 }
