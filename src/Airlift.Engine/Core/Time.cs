@@ -37,7 +37,15 @@ public static class Time
     static Clock Clock => GameWorld.Current.Clock;
 
     /// <summary>Game seconds this frame (the fixed step inside a physics step).</summary>
-    public static float DeltaTime => Clock.InFixedStep ? Clock.FixedDelta : Clock.FrameDelta;
+    public static float DeltaTime
+    {
+        get
+        {
+            // Nearly every behaviour reads this every frame: find the world once.
+            Clock clock = Clock;
+            return clock.InFixedStep ? clock.FixedDelta : clock.FrameDelta;
+        }
+    }
     public static float UnscaledDeltaTime => Clock.UnscaledFrameDelta;
     public static float FixedDeltaTime { get => Clock.FixedDelta; set => Clock.FixedDelta = value; }
     public static float GameTime => Clock.GameTime;
