@@ -192,7 +192,8 @@ public sealed class EventSystem : EngineSystem
     {
         GameObject gameObject = node.GameObject;
         if (!gameObject.ActiveInHierarchy) return;
-        RectTransform? rect = gameObject.GetComponent<RectTransform>();
+        List<Component> components = gameObject.ComponentList;
+        RectTransform? rect = RectOf(components);
         Vector2 size = default;
         if (rect is not null)
         {
@@ -207,7 +208,6 @@ public sealed class EventSystem : EngineSystem
                 size = rect.Size;
             }
         }
-        List<Component> components = gameObject.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is RectMask { IsActiveAndEnabled: true } && rect is not null)
@@ -231,6 +231,14 @@ public sealed class EventSystem : EngineSystem
             drawList.Add(graphic);
         }
         for (int i = 0; i < node.ChildCount; i++) Collect(node.GetChild(i), canvas, clip, alpha, blocks, rect, size);
+    }
+
+    // A sealed type's test is one compare, where the generic lookup goes through the runtime's cast helper for every component.
+    static RectTransform? RectOf(List<Component> components)
+    {
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is RectTransform { Destroyed: false } rect) return rect;
+        return null;
     }
 
     void ProcessPointer(InputState input)
