@@ -87,6 +87,7 @@ internal static class LevelWindowRun
         Console.WriteLine($"level {level}, hero 1, window {width}x{height}, no vsync, {times.Count} frames of 1/60 s over {times.Count * Frame:F0} simulated s of {play} (after {settle:F0} s of play):");
         Console.WriteLine($"  median {1000 / median:F1} frames per second, 5th percentile {1000 / slow:F1} ({median:F2} ms and {slow:F2} ms per frame)");
         Console.WriteLine($"  median per frame: engine frame {times.Percentile(times.Tick, 50):F2} ms, 3D view {times.Percentile(times.Scene, 50):F2} ms, UI {times.Percentile(times.Ui, 50):F2} ms, swap {times.Percentile(times.Swap, 50):F2} ms; share of all frames: engine {tick:P0}, 3D {scene:P0}, UI {drawUi:P0}, swap {swap:P0}");
+        Console.WriteLine($"  main thread's own processor time per frame, median: 3D view {times.Median(times.SceneWork):F2} ms, UI {times.Median(times.UiWork):F2} ms; 95th percentile 3D view {times.Percentile95(times.SceneWork):F2} ms");
         Console.WriteLine($"  processor time per frame, all threads (the rasteriser's included): {cpuPerFrame:F1} ms; it changes less with the machine's load than the frame rate does");
         Console.WriteLine($"  {renderer.DrawCalls} mesh draw calls ({renderer.StaticBatchCount} static batches), {renderer.ParticlesDrawn} particles; {(double)allocated.Bytes / times.Count:F1} bytes allocated per frame ({allocated.Bytes} in {allocated.Frames} of the frames); collections gen0 {GC.CollectionCount(0) - collectionsBefore[0]}, gen1 {GC.CollectionCount(1) - collectionsBefore[1]}, gen2 {GC.CollectionCount(2) - collectionsBefore[2]}");
         Console.WriteLine($"  the hero: {(pilot.IsFlying ? "flying" : pilot.IsDriving ? "driving" : "neither flying nor driving")} at {pilot.Hero.Transform.Position.Y:F1} m; {LevelStart.State()}");
@@ -97,6 +98,8 @@ internal static class LevelWindowRun
     sealed class FrameParts(GameWorld engine, SceneRenderer renderer, UiRenderer ui, int width, int height)
     {
         public long Tick, Scene, Ui, Swap;
+        /// <summary>The main thread's own processor time in the 3D view and the UI, in nanoseconds.</summary>
+        public long SceneWork, UiWork;
 
         /// <summary>Runs the frame; returns the bytes its parts allocated.</summary>
         public long Run(LevelPilot pilot, string? screenshot)
@@ -107,14 +110,17 @@ internal static class LevelWindowRun
             engine.Tick(Frame);
             long t1 = Stopwatch.GetTimestamp(), b2 = GC.GetAllocatedBytesForCurrentThread();
             BeginDrawing();
+            long w1 = ThreadClock.Nanoseconds();
             renderer.Render(engine.Render, width, height);
-            long t2 = Stopwatch.GetTimestamp(), b3 = GC.GetAllocatedBytesForCurrentThread();
+            long t2 = Stopwatch.GetTimestamp(), b3 = GC.GetAllocatedBytesForCurrentThread(), w2 = ThreadClock.Nanoseconds();
             ui.Draw(engine, width, height);
+            long w3 = ThreadClock.Nanoseconds();
             if (screenshot is not null) ScreenCapture.Save(screenshot);
             long t3 = Stopwatch.GetTimestamp(), b4 = GC.GetAllocatedBytesForCurrentThread();
             EndDrawing();
             long t4 = Stopwatch.GetTimestamp(), b5 = GC.GetAllocatedBytesForCurrentThread();
             (Tick, Scene, Ui, Swap) = (t1 - t0, t2 - t1, t3 - t2, t4 - t3);
+            (SceneWork, UiWork) = (w2 - w1, w3 - w2);
             Allocated.Add((b1 - b0, b2 - b1, b3 - b2, b4 - b3, b5 - b4));
             return b5 - b0;
         }
@@ -145,6 +151,7 @@ internal static class LevelWindowRun
     sealed class FrameTimes(int capacity)
     {
         public readonly long[] Total = new long[capacity], Tick = new long[capacity], Scene = new long[capacity], Ui = new long[capacity], Swap = new long[capacity];
+        public readonly long[] SceneWork = new long[capacity], UiWork = new long[capacity];
 
         public int Count { get; private set; }
 
@@ -155,6 +162,8 @@ internal static class LevelWindowRun
             Scene[Count] = parts.Scene;
             Ui[Count] = parts.Ui;
             Swap[Count] = parts.Swap;
+            SceneWork[Count] = parts.SceneWork;
+            UiWork[Count] = parts.UiWork;
             Count++;
         }
 
@@ -168,6 +177,19 @@ internal static class LevelWindowRun
                 totalSum += Total[i];
             }
             return totalSum > 0 ? (double)partSum / totalSum : 0;
+        }
+
+        /// <summary>Of nanosecond counts, in milliseconds.</summary>
+        public double Median(long[] nanoseconds) => Sorted(nanoseconds)[Count / 2] / 1e6;
+
+        /// <summary>Of nanosecond counts, in milliseconds.</summary>
+        public double Percentile95(long[] nanoseconds) => Sorted(nanoseconds)[Math.Min(Count - 1, Count * 95 / 100)] / 1e6;
+
+        long[] Sorted(long[] values)
+        {
+            long[] sorted = values[..Count];
+            Array.Sort(sorted);
+            return sorted;
         }
 
         /// <summary>In milliseconds.</summary>
