@@ -16,6 +16,8 @@ namespace Airlift.Desktop;
 internal sealed class SceneRenderer : IDisposable
 {
     const int CullFront = 0, CullBack = 1;
+    /// <summary>Opaque triangles sent between two flushes: a few flushes a frame, each worth a few milliseconds of shading.</summary>
+    const int DefaultFlushTriangles = 24_000;
 
     readonly LitShader shader = new();
     readonly GpuMeshCache meshes = new();
@@ -41,6 +43,13 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Single meshes on the GPU (static batches aside).</summary>
     public int MeshCount => meshes.Count;
     public int ParticlesDrawn { get; private set; }
+
+    /// <summary>
+    /// Opaque triangles sent before the driver is told to start on them (0: never mid-frame). A
+    /// software rasteriser shades nothing until a flush, so the frame's pixels would wait for its
+    /// last draw; flushing as it goes lets the shading threads work while the rest is sent.
+    /// </summary>
+    internal int FlushTriangles { get; set; } = DefaultFlushTriangles;
 
     /// <summary>Draws every camera; the screen's framebuffer is <paramref name="screenWidth"/> × <paramref name="screenHeight"/> pixels.</summary>
     public void Render(RenderWorld world, int screenWidth, int screenHeight)
@@ -202,10 +211,17 @@ internal sealed class SceneRenderer : IDisposable
     void DrawOpaque()
     {
         opaque.SortNearestFirst();
+        int unflushed = 0;
         for (int i = 0; i < opaque.Count; i++)
         {
             ref readonly OpaqueDraw draw = ref opaque[i];
             Draw(draw.Mesh, draw.Material, draw.Model, draw.Mirrored);
+            unflushed += draw.Mesh.TriangleCount;
+            if (FlushTriangles > 0 && unflushed >= FlushTriangles)
+            {
+                GlFlush.Now();
+                unflushed = 0;
+            }
         }
         opaque.Clear();
     }
