@@ -72,6 +72,9 @@ public abstract class Collider : Behaviour
         Owner?.World.Physics.Touch(this);
     }
 
+    // The transform's list is made as the collider wakes, so one first enabled mid-play (a strike volume) allocates nothing.
+    protected internal sealed override void Awake() => Transform.Colliders ??= new List<Collider>(4);
+
     protected internal sealed override void OnEnable() => GameObject.World.Physics.Add(this);
 
     protected internal sealed override void OnDisable() => GameObject.World.Physics.Remove(this);
