@@ -169,9 +169,8 @@ public sealed class Transform
         if (parent == Parent) return;
         for (Transform? node = parent; node is not null; node = node.Parent)
             if (node == this) throw new InvalidOperationException($"\"{Name}\" cannot become a child of its own descendant \"{parent!.Name}\"");
-        Vector3 position = Position;
-        Quaternion rotation = Rotation;
-        Vector3 scale = LossyScale;
+        // A fresh object placed under its parent keeps nothing, so it needs none of the world maths.
+        (Vector3 position, Quaternion rotation, Vector3 scale) = keepWorld ? (Position, Rotation, LossyScale) : default;
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
