@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Airlift.Engine;
 
 /// <summary>
@@ -9,7 +11,8 @@ public abstract class Component
 {
     GameObject? gameObject;
 
-    public GameObject GameObject => gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
+    // Read many times a frame: the failure is kept out of line so that the read itself is inlined.
+    public GameObject GameObject => gameObject ?? NotAttached();
     public Transform Transform => GameObject.Transform;
     public string Name => GameObject.Name;
     public string Tag => GameObject.Tag;
@@ -26,6 +29,9 @@ public abstract class Component
     internal GameObject? Owner => gameObject;
 
     internal void Attach(GameObject owner) => gameObject = owner;
+
+    [DoesNotReturn]
+    GameObject NotAttached() => throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);

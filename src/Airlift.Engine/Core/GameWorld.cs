@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 
 namespace Airlift.Engine;
 
@@ -39,7 +40,11 @@ public sealed class GameWorld
         Settings = new PlayerSettings(Mix, Input.Bindings);
     }
 
-    public static GameWorld Current => ticking ?? current.Value ?? throw new InvalidOperationException("No game world has been made in this flow of execution");
+    public static GameWorld Current => ticking ?? FlowWorld();
+
+    // Out of line, so that the ticking thread's read is inlined where it is used.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static GameWorld FlowWorld() => current.Value ?? throw new InvalidOperationException("No game world has been made in this flow of execution");
 
     public Clock Clock { get; } = new();
     public AnimationSystem Animation { get; }

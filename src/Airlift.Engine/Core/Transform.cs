@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Airlift.Engine;
 
@@ -28,9 +29,14 @@ public sealed class Transform
 
     bool Finite(Vector3 value, string what) => Finite(new Vector4(value, 0f), what);
 
-    bool Finite(Vector4 value, string what)
+    // Every write passes here: the check is inlined and the report kept out of line.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    bool Finite(Vector4 value, string what) =>
+        (float.IsFinite(value.X) && float.IsFinite(value.Y) && float.IsFinite(value.Z) && float.IsFinite(value.W)) || NotFinite(what);
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    bool NotFinite(string what)
     {
-        if (float.IsFinite(value.X) && float.IsFinite(value.Y) && float.IsFinite(value.Z) && float.IsFinite(value.W)) return true;
         if (!reportedNonFinite)
         {
             reportedNonFinite = true;
