@@ -65,14 +65,29 @@ internal sealed class FocusNavigator
     static FocusScope? FindTop(IReadOnlyList<Graphic> drawList)
     {
         for (int i = drawList.Count - 1; i >= 0; i--)
-            if (drawList[i].GetComponentInParent<FocusScope>() is { IsActiveAndEnabled: true } scope) return scope;
+            if (ScopeOf(drawList[i]) is { IsActiveAndEnabled: true } scope) return scope;
+        return null;
+    }
+
+    /// <summary>
+    /// The nearest scope on the component's object or above, as GetComponentInParent finds it; every frame
+    /// walks up from each graphic, and a sealed type's test spares the generic lookup's cast helper on every component.
+    /// </summary>
+    static FocusScope? ScopeOf(Component component)
+    {
+        for (Transform? node = component.Transform; node is not null; node = node.Parent)
+        {
+            List<Component> components = node.GameObject.ComponentList;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is FocusScope { Destroyed: false } scope) return scope;
+        }
         return null;
     }
 
     static Button? FocusedIn(EventSystem events, FocusScope scope) =>
         events.SelectedObject?.GetComponent<Button>() is { IsInteractable: true } button && Belongs(button, scope) ? button : null;
 
-    static bool Belongs(Button button, FocusScope scope) => button.GetComponentInParent<FocusScope>() == scope;
+    static bool Belongs(Button button, FocusScope scope) => ScopeOf(button) == scope;
 
     /// <summary>A button scrolled out of its masked window (a level tile on another page) cannot take the focus.</summary>
     static bool ClippedAway(Button button) =>
