@@ -14,9 +14,13 @@ internal sealed class StaticBatcher : IDisposable
 {
     /// <summary>A piece holds at most this many vertices: small enough to cull well, large enough to draw in few calls.</summary>
     public const int PieceVertices = 16384;
-    /// <summary>A piece spans at most this many metres across the ground, unless it is small enough not to be worth culling.</summary>
-    const float PieceSpread = 128f;
-    const int SmallPieceVertices = 4096;
+    /// <summary>
+    /// A piece spans at most this many metres across the ground, unless it is small enough not to be
+    /// worth culling: about a city block, so the minimap's square and the view's edges and fog drop
+    /// most of what they do not show.
+    /// </summary>
+    const float PieceSpread = 64f;
+    const int SmallPieceVertices = 1024;
 
     readonly List<StaticBatch> batches = [];
     RenderWorld? builtFor;
