@@ -5,7 +5,7 @@ using Airlift.Engine;
 namespace Airlift.Bench;
 
 /// <summary>
-/// A city of 2,000 static buildings with 100 trigger volumes, 300 dynamic bodies dropped in heaps
+/// A city of 2,000 static buildings with 100 trigger volumes, 300 dynamic bodies (or the count asked) dropped in heaps
 /// and blown apart every two seconds, 50 agents with kinematic bodies: half wander the
 /// streets, half chase a hero who runs round the blocks carving the grid as an obstacle; and a
 /// dozen street enemies (the busiest level's) chasing the hero on dynamic bodies, as the game's do.
@@ -18,20 +18,23 @@ public static class PhysicsBenchmark
     public const string Verb = "physics";
     const int Columns = 50, Rows = 40;
     const float Pitch = 9f, BuildingSize = 5f;
-    const int Heaps = 6, BodiesPerHeap = 50;
+    const int Heaps = 6;
+    public const int DefaultBodies = 300, FewestBodies = Heaps, MostBodies = 6000;
     const int Agents = 50, Triggers = 100;
     const int StreetEnemies = 12;
     const int WarmUpSteps = 250;
 
-    public static int Run(int steps = 3000)
+    /// <summary>Runs with <paramref name="bodyCount"/> dynamic bodies shared out over the heaps.</summary>
+    public static int Run(int bodyCount = DefaultBodies, int steps = 3000)
     {
+        int bodiesPerHeap = Math.Max(1, bodyCount / Heaps);
         var engine = new GameWorld(seed: 3);
         var probe = new Probe();
         engine.AddSystem(probe.StepEnd);
         var heaps = new List<Vector3>();
         var walkers = new List<NavMeshAgent>();
         var enemies = new List<NavMeshAgent>();
-        engine.Scenes.Register("City", () => Build(probe, heaps, walkers, enemies));
+        engine.Scenes.Register("City", () => Build(probe, heaps, walkers, enemies, bodiesPerHeap));
         engine.Scenes.LoadNow("City");
 
         var buildWatch = Stopwatch.StartNew();
@@ -76,7 +79,7 @@ public static class PhysicsBenchmark
         foreach (long ticks in stepTicks) if (Milliseconds(ticks) > 2.0) overTarget++;
         Array.Sort(stepTicks);
         navigationTicks.Sort();
-        Console.WriteLine($"physics: {Columns * Rows} static boxes (the ground and {Columns * Rows - 1} buildings), {Triggers} triggers, {Heaps * BodiesPerHeap} dynamic bodies (a heap blown up every 2 s), {Agents} agents with kinematic bodies, {StreetEnemies} street enemies on dynamic bodies");
+        Console.WriteLine($"physics: {Columns * Rows} static boxes (the ground and {Columns * Rows - 1} buildings), {Triggers} triggers, {Heaps * bodiesPerHeap} dynamic bodies (a heap blown up every 2 s), {Agents} agents with kinematic bodies, {StreetEnemies} street enemies on dynamic bodies");
         Console.WriteLine($"  navigation grid {grid.Columns} x {grid.Rows} cells of {grid.CellSize} m cut in {buildWatch.Elapsed.TotalMilliseconds:F0} ms");
         Console.WriteLine($"  physics step: median {Milliseconds(stepTicks[steps / 2]):F3} ms, 95th percentile {Milliseconds(stepTicks[steps * 95 / 100]):F3} ms, slowest {Milliseconds(stepTicks[^1]):F3} ms over {steps} steps after {WarmUpSteps} to warm up; {overTarget} steps over 2 ms");
         Console.WriteLine($"  {(double)awakeSum / steps:F0} of {bodies.Count} dynamic bodies awake on average");
@@ -110,7 +113,7 @@ public static class PhysicsBenchmark
         foreach (Rigidbody body in bodies) body.AddExplosionForce(12f, at, 6f, 1f, ForceMode.Impulse);
     }
 
-    static void Build(Probe probe, List<Vector3> heaps, List<NavMeshAgent> walkers, List<NavMeshAgent> enemies)
+    static void Build(Probe probe, List<Vector3> heaps, List<NavMeshAgent> walkers, List<NavMeshAgent> enemies, int bodiesPerHeap)
     {
         var ground = new GameObject("Ground");
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
@@ -141,7 +144,7 @@ public static class PhysicsBenchmark
         {
             Vector3 at = Crossing(5 + heap * 7, 5 + heap * 5);
             heaps.Add(at);
-            for (int i = 0; i < BodiesPerHeap; i++)
+            for (int i = 0; i < bodiesPerHeap; i++)
             {
                 var prop = new GameObject($"Prop {heap}.{i}");
                 prop.Transform.Position = at + new Vector3(Rng.Range(-15, 16) / 10f, 0.5f + i * 0.5f, Rng.Range(-15, 16) / 10f);

@@ -7,7 +7,7 @@ const string usage = "usage: Airlift.Bench VERB\n" +
     "  animation   animators, clips, limb posers and tweens: time and allocations per frame\n" +
     "  ads         the ad network's overlays: time and allocations per frame\n" +
     "  render      2,000 meshes, 200 particles and 40 UI widgets in a 1280x720 window against a plain Raylib loop (needs a display)\n" +
-    "  physics     2,000 static boxes, 100 triggers, 300 bodies and 50 agents, then 10 driven cars: time and allocations per physics step\n" +
+    "  physics [BODIES]  2,000 static boxes, 100 triggers, BODIES dynamic bodies (default 300) and 50 agents, then 10 driven cars: time and allocations per physics step\n" +
     "  ui          the showcase canvas: layout and pointer events, then drawing at 1280x720 (drawing needs a display)\n" +
     "  menus       the menu scenes: building them, then time and allocations per frame on each screen, the pause dialog and the result screens included (each also drawn in a window with a display)\n" +
     "  level [--levels 2,10]\n" +
@@ -37,6 +37,10 @@ if (args is [SoakBenchmark.Verb, string minutes])
         ? SoakBenchmark.Run(asked)
         : Fail($"soak: \"{minutes}\" is not a number of minutes above 0 (at most a day)");
 
+if (args is [PhysicsBenchmark.Verb, string bodyCount])
+    return int.TryParse(bodyCount, System.Globalization.CultureInfo.InvariantCulture, out int bodies) && bodies is >= PhysicsBenchmark.FewestBodies and <= PhysicsBenchmark.MostBodies
+        ? PhysicsBenchmark.Run(bodies)
+        : Fail($"physics: \"{bodyCount}\" is not a number of bodies from {PhysicsBenchmark.FewestBodies} to {PhysicsBenchmark.MostBodies}");
 if (args is [MonkeyBenchmark.Verb, ..]) return MonkeyBenchmark.Run(args.AsSpan(1));
 if (args is [KillBenchmark.Verb, string count])
     return int.TryParse(count, System.Globalization.CultureInfo.InvariantCulture, out int kills) && kills > 0
