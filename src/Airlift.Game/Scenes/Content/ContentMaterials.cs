@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Airlift.Engine;
 
@@ -11,6 +12,10 @@ namespace Airlift.Game;
 internal static class ContentMaterials
 {
     static AssetCache Assets => GameWorld.Current.Assets;
+    static readonly ConcurrentDictionary<(string Kind, Color Colour), string> colourNames = new();
+
+    /// <summary>A kind followed by its colour, as a material's name: formatted once per process, since every build asks for the same ones.</summary>
+    public static string Named(string kind, Color colour) => colourNames.GetOrAdd((kind, colour), static key => $"{key.Kind}{key.Colour}");
 
     /// <summary>A plain lit colour, one material per name.</summary>
     public static Material Flat(string name, Color color) =>

@@ -35,14 +35,14 @@ internal sealed class Figure
     {
         var root = new GameObject(name, parent);
         Transform torso = Pivot(root.Transform, nameof(Limb.Torso), new Vector3(0f, HipHeight, 0f));
-        Material skin = ContentMaterials.Flat($"Skin{look.Skin}", look.Skin);
-        Material top = ContentMaterials.Flat($"Cloth{look.Top}", look.Top);
-        Material sleeves = ContentMaterials.Flat($"Cloth{look.Sleeves}", look.Sleeves);
-        Material legs = ContentMaterials.Flat($"Cloth{look.Legs}", look.Legs);
-        Material shoes = ContentMaterials.Flat($"Cloth{look.Shoes}", look.Shoes);
-        Material hair = ContentMaterials.Flat($"Hair{look.Hair}", look.Hair);
+        Material skin = ContentMaterials.Flat(ContentMaterials.Named("Skin", look.Skin), look.Skin);
+        Material top = ContentMaterials.Flat(ContentMaterials.Named("Cloth", look.Top), look.Top);
+        Material sleeves = ContentMaterials.Flat(ContentMaterials.Named("Cloth", look.Sleeves), look.Sleeves);
+        Material legs = ContentMaterials.Flat(ContentMaterials.Named("Cloth", look.Legs), look.Legs);
+        Material shoes = ContentMaterials.Flat(ContentMaterials.Named("Cloth", look.Shoes), look.Shoes);
+        Material hair = ContentMaterials.Flat(ContentMaterials.Named("Hair", look.Hair), look.Hair);
         Color handColor = look.Hands ?? look.Skin;
-        Material hands = ContentMaterials.Flat($"Skin{handColor}", handColor);
+        Material hands = ContentMaterials.Flat(ContentMaterials.Named("Skin", handColor), handColor);
 
         Part(torso, "Hips", FigureMeshes.Capsule, legs, new Vector3(0f, 0.06f, 0f), new Vector3(0.36f * bulk, 0.26f, 0.24f * bulk), isStatic);
         Part(torso, "Chest", FigureMeshes.Capsule, top, new Vector3(0f, 0.33f, 0f), new Vector3(0.44f * bulk, 0.52f, 0.27f * bulk), isStatic);

@@ -47,15 +47,15 @@ internal static class Markers
         contact.Size = new Vector3(reach);
         contact.Center = new Vector3(0f, reach / 2f, 0f);
 
-        Material glow = ContentMaterials.Beam($"Beam{color}", color * new Color(0.9f, 0.9f, 0.9f));
-        Material faint = ContentMaterials.Beam($"BeamFaint{color}", color * new Color(0.28f, 0.28f, 0.28f));
+        Material glow = ContentMaterials.Beam(ContentMaterials.Named("Beam", color), color * new Color(0.9f, 0.9f, 0.9f));
+        Material faint = ContentMaterials.Beam(ContentMaterials.Named("BeamFaint", color), color * new Color(0.28f, 0.28f, 0.28f));
         Shapes.Cylinder(root, "Ring", new Vector3(0f, 0.05f, 0f), 3.2f, 0.06f, glow, isStatic: false);
         Shapes.Cylinder(root, "Disc", new Vector3(0f, 0.03f, 0f), 2.7f, 0.06f, faint, isStatic: false);
         Shapes.Cylinder(root, "Beam", Vector3.Zero, 1.6f, beamHeight, faint, isStatic: false);
 
         var floater = new GameObject("Icon", root);
         floater.Transform.LocalPosition = new Vector3(0f, 2.6f, 0f);
-        icon(floater.Transform, ContentMaterials.Glow($"Icon{color}", color));
+        icon(floater.Transform, ContentMaterials.Glow(ContentMaterials.Named("Icon", color), color));
         var spin = new AnimationClip("Hover", 3f, WrapMode.Loop);
         spin.SetCurve("", ClipProperty.LocalEulerY, AnimationCurve.Linear(0f, 0f, 3f, 360f));
         spin.SetCurve("", ClipProperty.LocalPositionY, new AnimationCurve(new Keyframe(0f, 2.5f), new Keyframe(1.5f, 2.9f), new Keyframe(3f, 2.5f)));

@@ -23,7 +23,7 @@ internal static class Props
         car.Transform.LocalRotation = Rotations.Euler(0f, yaw, tilt);
         Transform root = car.Transform;
         Color body = wrecked ? Color.Lerp(paint, Scorch, 0.35f) : paint;
-        Material bodyMaterial = ContentMaterials.Flat($"Paint{body}", body);
+        Material bodyMaterial = ContentMaterials.Flat(ContentMaterials.Named("Paint", body), body);
         Material glass = ContentMaterials.Flat("CarGlass", Glass);
         Shapes.Box(root, "Body", new Vector3(0f, 0.62f, 0f), new Vector3(1.8f, 0.62f, 4.2f), bodyMaterial, solid: true);
         Shapes.Box(root, "Cabin", new Vector3(0f, 1.18f, -0.25f), new Vector3(1.6f, 0.56f, 2.1f), bodyMaterial);

@@ -62,7 +62,7 @@ internal static class StreetThugs
 
     static void Hat(Transform head, Color color, bool cap)
     {
-        Material material = ContentMaterials.Flat($"ThugHat{color}", color);
+        Material material = ContentMaterials.Flat(ContentMaterials.Named("ThugHat", color), color);
         Figure.Part(head, "Beanie", FigureMeshes.Sphere, material, new Vector3(0f, 0.3f, -0.01f), new Vector3(0.27f, 0.17f, 0.27f), false);
         if (cap) Figure.Part(head, "Peak", Mesh.Cube, material, new Vector3(0f, 0.27f, 0.15f), new Vector3(0.2f, 0.03f, 0.14f), false);
     }

@@ -97,7 +97,7 @@ internal static class TrafficCars
         TrafficCarMeshes meshes = TrafficCarMeshes.Of(kind);
         float shellBottom = WheelRadius * 0.85f, shellTop = shellBottom + shape.ShellHeight;
 
-        Part(frame, "Shell", meshes.ShellCentre, Vector3.One, ContentMaterials.Flat($"Paint{colour}", colour), meshes.Shell);
+        Part(frame, "Shell", meshes.ShellCentre, Vector3.One, ContentMaterials.Flat(ContentMaterials.Named("Paint", colour), colour), meshes.Shell);
         // The windows: a glass band a little larger than the cabin, showing on every side under the roof.
         float cabinMiddle = shellTop + shape.CabinHeight / 2f;
         Part(frame, "Windows", new Vector3(0f, cabinMiddle - 0.02f, shape.CabinOffset), new Vector3(1.66f, shape.CabinHeight * 0.68f, shape.CabinLength + 0.04f), ContentMaterials.Flat("CarGlass", glassColor));
