@@ -56,6 +56,9 @@ public sealed class GamePlaySceneTests
             int scenery = has.Count(present => present);
             if (n == level - 1) Assert.True(scenery == 3, $"level {level} lacks some of its scenery");
             else Assert.Equal(0, scenery);
+            // Nobody sees a level that is not played: its citizen, first-aid scene and help point are bare places.
+            foreach (GameObject place in new[] { game.civilian[n], game.helpCivilian[n], game.helpCollider[n] })
+                Assert.Equal(n == level - 1, place.GetComponentInChildren<MeshRenderer>(includeInactive: true) is not null);
         }
         Assert.True(game.civilian[level - 1].ActiveInHierarchy);
         Assert.False(game.helpCivilian[level - 1].ActiveInHierarchy);

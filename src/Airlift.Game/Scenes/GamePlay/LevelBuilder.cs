@@ -8,7 +8,8 @@ namespace Airlift.Game;
 /// citizen and the first-aid scene that replaces them, the help point, the spawn point and the point
 /// the intro camera circles. The level being played also gets its scenery: the site that shows the
 /// objective, the hazards on the way and at the site, the street enemies and the parked vehicles.
-/// The other levels stay bare: a scene plays one level, and the next is played in a new scene.
+/// The other levels keep only empty markers in those places: a scene plays one level, and the next
+/// is played in a new scene.
 /// </summary>
 internal static class LevelBuilder
 {
@@ -23,10 +24,18 @@ internal static class LevelBuilder
         SiteLayout layout = LevelSites.Layout(plan);
         if (played) LevelSites.Build(site.Transform, plan);
 
-        GameObject civilian = People.Citizen(site.Transform, "Civilian", layout.Citizen, layout.CitizenYaw, CitizenPose.Lying, plan.Number);
-        GameObject helpCivilian = People.FirstAid(site.Transform, layout.Citizen + new Vector3(0f, 0f, -0.9f), layout.CitizenYaw, plan.Number);
+        Vector3 firstAidAt = layout.Citizen + new Vector3(0f, 0f, -0.9f);
+        // A level that is not played is never shown: its citizen, first-aid scene and help point only
+        // mark their places for the controller's per-level references.
+        GameObject civilian = played
+            ? People.Citizen(site.Transform, "Civilian", layout.Citizen, layout.CitizenYaw, CitizenPose.Lying, plan.Number)
+            : Shapes.Marker(site.Transform, "Civilian", layout.Citizen, layout.CitizenYaw);
+        GameObject helpCivilian = played
+            ? People.FirstAid(site.Transform, firstAidAt, layout.CitizenYaw, plan.Number)
+            : Shapes.Marker(site.Transform, "HelpCivilian", firstAidAt, layout.CitizenYaw);
         helpCivilian.SetActive(false);
-        GameObject helpPoint = Markers.HelpPoint(site.Transform, layout.HelpPoint);
+        GameObject helpPoint = played ? Markers.HelpPoint(site.Transform, layout.HelpPoint) : Shapes.Marker(site.Transform, "HelpPoint", layout.HelpPoint);
+        if (!played) helpPoint.Tag = "help";
         helpPoint.SetActive(false);
         GameObject pointOfInterest = Shapes.Marker(site.Transform, "PointOfInterest", (layout.IntroFocus ?? layout.Citizen) + new Vector3(0f, 2.5f, 0f));
         if (played)
