@@ -45,6 +45,8 @@ public abstract class Collider : Behaviour
 
     // Registration state kept by the physics world.
     internal int Id;
+    /// <summary>The step of the last pair it was put in: any older, and it is in none of this step's pairs.</summary>
+    internal int PairStep;
     internal WorldShape Shape;
     internal Vector3 AabbMin, AabbMax;
     internal Rigidbody? Body;

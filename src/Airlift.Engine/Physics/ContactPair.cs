@@ -37,6 +37,8 @@ internal sealed class PairSet
     Dictionary<long, int> previousIndex = new(256);
 
     public int Count { get; private set; }
+    /// <summary>Counts the steps, so that a collider can tell whether it is in this step's pairs.</summary>
+    int step;
     public int PreviousCount { get; private set; }
 
     public ref ContactPair this[int index] => ref current[index];
@@ -48,6 +50,7 @@ internal sealed class PairSet
         (currentIndex, previousIndex) = (previousIndex, currentIndex);
         PreviousCount = Count;
         Count = 0;
+        step++;
         currentIndex.Clear();
     }
 
@@ -55,12 +58,16 @@ internal sealed class PairSet
 
     public bool HasCurrent(long key) => currentIndex.ContainsKey(key);
 
+    /// <summary>False when none of this step's pairs holds the collider, which spares walking them all.</summary>
+    public bool MayHold(Collider collider) => Count > 0 && collider.PairStep == step;
+
     /// <summary>Appends a pair, ordered so that A is the collider registered first.</summary>
     public ref ContactPair Add(Collider a, Collider b, PairKind kind)
     {
         if (a.Id > b.Id) (a, b) = (b, a);
         if (Count == current.Length) Array.Resize(ref current, Count * 2);
         long key = ContactPair.KeyOf(a, b);
+        a.PairStep = b.PairStep = step;
         currentIndex[key] = Count;
         ref ContactPair pair = ref current[Count++];
         pair = new ContactPair { A = a, B = b, Key = key, Kind = kind };
@@ -71,8 +78,10 @@ internal sealed class PairSet
     public void Carry(int previousSlot)
     {
         if (Count == current.Length) Array.Resize(ref current, Count * 2);
-        current[Count] = previous[previousSlot];
-        currentIndex[current[Count].Key] = Count;
+        ref ContactPair pair = ref current[Count];
+        pair = previous[previousSlot];
+        pair.A.PairStep = pair.B.PairStep = step;
+        currentIndex[pair.Key] = Count;
         Count++;
     }
 }

@@ -74,6 +74,14 @@ public sealed partial class PhysicsWorld : EngineSystem
         collider.Registered = false;
         Unplace(collider);
         collider.BodyDirty = true;
+        // A scene going away removes hundreds of statics that touch nothing: each would walk every pair.
+        if (pairs.MayHold(collider)) EndPairsOf(collider);
+        synchronized = false;
+    }
+
+    /// <summary>Queues the exits of this step's pairs that held a collider now gone, waking the other side.</summary>
+    void EndPairsOf(Collider collider)
+    {
         for (int i = 0; i < pairs.Count; i++)
         {
             ref ContactPair pair = ref pairs[i];
@@ -82,7 +90,6 @@ public sealed partial class PhysicsWorld : EngineSystem
             other.Body?.WakeUp();
             events.QueueExit(ref pair);
         }
-        synchronized = false;
     }
 
     /// <summary>The bodies and the state kept for each, by slot.</summary>

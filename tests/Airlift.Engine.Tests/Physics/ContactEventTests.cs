@@ -62,6 +62,23 @@ public sealed class ContactEventTests
         Assert.Equal(["enter Crate", "exit Crate"], ground.Events);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(50)]
+    public void Ground_removed_under_a_crate_reports_the_exit_to_the_crate_whether_it_just_landed_or_rests(int steps)
+    {
+        var engine = new GameWorld();
+        GameObject ground = PhysicsScene.Ground();
+        Rigidbody crate = PhysicsScene.Box("Crate", new Vector3(0f, 0.5f, 0f), Vector3.One);
+        ContactLog log = crate.GameObject.AddComponent<ContactLog>();
+        engine.Steps(steps);
+        Assert.Equal(["enter Ground"], log.Events);
+
+        GameObject.Destroy(ground);
+        engine.Steps(5);
+        Assert.Equal(["enter Ground", "exit Ground"], log.Events);
+    }
+
     [Fact]
     public void Bodies_resting_against_each_other_without_a_dynamic_one_report_nothing()
     {
