@@ -48,55 +48,15 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     /// <summary>The framebuffer a camera with this target texture draws into.</summary>
     public RlRenderTexture Target(RenderTexture texture)
     {
-        TargetEntry target = TargetOf(texture);
-        target.LastUsed = Frame;
-        return target.Buffer;
-    }
-
-    /// <summary>
-    /// The target's second framebuffer, where a picture drawn over several frames is made while
-    /// the last one stays on show; <see cref="ShowBack"/> puts it on show once complete.
-    /// </summary>
-    public RlRenderTexture Back(RenderTexture texture)
-    {
-        TargetEntry target = TargetOf(texture);
-        if (target.Back.Id == 0) target.Back = NewBuffer(texture);
-        target.LastUsed = Frame;
-        return target.Back;
-    }
-
-    /// <summary>Shows the picture finished in the target's second framebuffer; the one shown until now becomes the second.</summary>
-    public void ShowBack(RenderTexture texture)
-    {
-        TargetEntry target = TargetOf(texture);
-        (target.Buffer, target.Back) = (target.Back, target.Buffer);
-    }
-
-    /// <summary>Records that a live camera draws into the target this frame; returns the frame it last did, or -1 for never.</summary>
-    public int MarkDrawn(RenderTexture texture)
-    {
-        TargetEntry target = TargetOf(texture);
-        int last = target.Drawn;
-        target.Drawn = Frame;
-        return last;
-    }
-
-    TargetEntry TargetOf(RenderTexture texture)
-    {
         if (!targets.TryGetValue(texture, out TargetEntry? target))
         {
-            target = new TargetEntry { Buffer = NewBuffer(texture) };
+            target = new TargetEntry { Buffer = LoadRenderTexture(texture.Width, texture.Height) };
+            SetTextureFilter(target.Buffer.Texture, texture.Filter == TextureFilter.Point ? RlFilter.Point : RlFilter.Bilinear);
+            SetTextureWrap(target.Buffer.Texture, RlWrap.Clamp);
             targets.Add(texture, target);
         }
-        return target;
-    }
-
-    static RlRenderTexture NewBuffer(RenderTexture texture)
-    {
-        RlRenderTexture buffer = LoadRenderTexture(texture.Width, texture.Height);
-        SetTextureFilter(buffer.Texture, texture.Filter == TextureFilter.Point ? RlFilter.Point : RlFilter.Bilinear);
-        SetTextureWrap(buffer.Texture, RlWrap.Clamp);
-        return buffer;
+        target.LastUsed = Frame;
+        return target.Buffer;
     }
 
     /// <summary>Frees every texture not used since frame <paramref name="frame"/>; one used again later is uploaded again.</summary>
@@ -111,7 +71,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         foreach (Texture texture in unused)
         {
             if (texture is Texture2D picture && pictures.Remove(picture, out Entry? entry)) UnloadTexture(entry.Texture);
-            else if (texture is RenderTexture frameBuffer && targets.Remove(frameBuffer, out TargetEntry? target)) target.Unload();
+            else if (texture is RenderTexture frameBuffer && targets.Remove(frameBuffer, out TargetEntry? target)) UnloadRenderTexture(target.Buffer);
         }
     }
 
@@ -175,7 +135,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     public void Dispose()
     {
         foreach (Entry entry in pictures.Values) UnloadTexture(entry.Texture);
-        foreach (TargetEntry target in targets.Values) target.Unload();
+        foreach (TargetEntry target in targets.Values) UnloadRenderTexture(target.Buffer);
         pictures.Clear();
         targets.Clear();
     }
@@ -191,15 +151,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
 
     sealed class TargetEntry
     {
-        /// <summary>The framebuffer on show; <see cref="Back"/> is made only for pictures drawn over several frames.</summary>
-        public RlRenderTexture Buffer, Back;
+        public RlRenderTexture Buffer;
         public int LastUsed;
-        public int Drawn = -1;
-
-        public void Unload()
-        {
-            UnloadRenderTexture(Buffer);
-            if (Back.Id != 0) UnloadRenderTexture(Back);
-        }
     }
 }

@@ -13,13 +13,13 @@ internal sealed class ParticlePainter(GpuTextureCache textures)
 
     public int Drawn { get; private set; }
 
-    /// <summary>Draws the effects the camera sees within <paramref name="frustum"/>, the view it was drawn with (a picture spread over frames keeps its first).</summary>
-    public void Draw(RenderWorld world, Camera camera, in Frustum frustum)
+    public void Draw(RenderWorld world, Camera camera)
     {
         Drawn = 0;
         IReadOnlyList<ParticleEffect> effects = world.ParticleEffects;
         if (effects.Count == 0) return;
         Vector3 right = camera.Transform.Right, up = camera.Transform.Up;
+        Frustum frustum = camera.Frustum;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();

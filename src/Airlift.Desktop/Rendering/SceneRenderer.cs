@@ -23,9 +23,7 @@ internal sealed class SceneRenderer : IDisposable
     readonly GpuMeshCache meshes = new();
     readonly StaticBatcher batcher = new();
     readonly ParticlePainter particles;
-    OpaqueQueue opaque = new();
-    // A target camera that went live after frames off: its picture is drawn a part a frame.
-    readonly SpreadDraw spread = new();
+    readonly OpaqueQueue opaque = new();
     readonly SkyPainter sky = new();
     readonly List<Camera> cameraOrder = [];
     // Frames drawn, and where the scene on show began: what only earlier scenes drew is freed
@@ -63,8 +61,6 @@ internal sealed class SceneRenderer : IDisposable
         SortCameras(world.Cameras);
         Rlgl.ClearColor(0, 0, 0, 255);
         Rlgl.ClearScreenBuffers();
-        // Its camera live again: the picture under way is finished first, so none is ever skipped.
-        if (spread.Pending) ContinueSpread(world, finish: cameraOrder.Contains(spread.Camera!));
         foreach (Camera camera in cameraOrder) RenderCamera(world, camera, screenWidth, screenHeight);
         cameraOrder.Clear();
     }
@@ -80,7 +76,6 @@ internal sealed class SceneRenderer : IDisposable
         {
             sceneBuild = build;
             sceneFirstFrame = frame;
-            spread.End();
         }
         else if (frame == sceneFirstFrame + SettleFrames)
         {
@@ -101,60 +96,24 @@ internal sealed class SceneRenderer : IDisposable
         int width = (int)MathF.Round(pixels.XMax) - x, height = (int)MathF.Round(pixels.YMax) - y;
         if (width <= 0 || height <= 0) return;
         Rlgl.DrawRenderBatchActive();
-        // A picture already on show, and the camera off the frame before: it redraws every few
-        // frames, so the new picture is spread over them while the last one stays up.
-        bool spreadOut = false;
-        if (target is not null)
-        {
-            int drawn = Textures.MarkDrawn(target);
-            spreadOut = drawn >= 0 && drawn != frame - 1 && !spread.Pending;
-            BeginTextureMode(spreadOut ? Textures.Back(target) : Textures.Target(target));
-        }
+        if (target is not null) BeginTextureMode(Textures.Target(target));
 
         Rlgl.Viewport(x, y, width, height);
         Clear(camera, x, y, width, height);
 
         Matrix4x4 projection = GlProjection.Of(camera), view = ZMirror.View(camera.WorldToCameraMatrix);
-        Vector3 eye = camera.Transform.Position;
-        BeginView(world, projection, view, eye);
-        Frustum frustum = camera.Frustum;
-        float reach = HiddenByFogBeyond(world.Settings);
-        GatherStatic(camera.CullingMask, frustum, eye, reach);
-        int transparent = GatherMoving(world.Renderers, camera.CullingMask, eye, frustum, reach, queueOpaque: true);
-        if (spreadOut)
-        {
-            // The see-through meshes and particles are gathered again for the last part, where they are drawn.
-            Array.Clear(transparentItems, 0, transparent);
-            opaque.SortNearestFirst();
-            (opaque, spread.Queue) = (spread.Queue, opaque);
-            spread.Begin(camera, target!, projection, view, frustum, reach, x, y, width, height);
-            DrawSpreadPart(world);
-        }
-        else
-        {
-            DrawOpaque();
-            FinishView(world, camera, frustum, width, height, projection, view, transparent);
-        }
-        Rlgl.DisableDepthTest();
-
-        if (target is not null) EndTextureMode();
-        else Reset2D(screenWidth, screenHeight);
-    }
-
-    /// <summary>The camera's matrices, the opaque pass's state and the scene's light and fog values.</summary>
-    void BeginView(RenderWorld world, Matrix4x4 projection, Matrix4x4 view, Vector3 eye)
-    {
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(view);
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableColorBlend();
-        shader.SetScene(world.Settings, world.Sun, eye);
-    }
-
-    /// <summary>What follows the opaque surfaces: the sky where they left it showing, then transparent meshes and particles.</summary>
-    void FinishView(RenderWorld world, Camera camera, in Frustum frustum, int width, int height, Matrix4x4 projection, Matrix4x4 view, int transparent)
-    {
+        shader.SetScene(world.Settings, world.Sun, camera.Transform.Position);
+        Frustum frustum = camera.Frustum;
+        Vector3 eye = camera.Transform.Position;
+        float reach = HiddenByFogBeyond(world.Settings);
+        GatherStatic(camera.CullingMask, frustum, eye, reach);
+        int transparent = GatherMoving(world.Renderers, camera, frustum, reach);
+        DrawOpaque();
         if (camera.ClearFlags == CameraClearFlags.Sky)
         {
             // Last of the opaque surfaces, just in front of the far plane: only the pixels nothing covers are painted.
@@ -166,48 +125,12 @@ internal sealed class SceneRenderer : IDisposable
         }
         Rlgl.EnableColorBlend();
         DrawTransparent(transparent);
-        particles.Draw(world, camera, frustum);
+        particles.Draw(world, camera);
         ParticlesDrawn += particles.Drawn;
-    }
-
-    /// <summary>Draws the next part of the spread picture, or all that is left when <paramref name="finish"/>, into its second framebuffer.</summary>
-    void ContinueSpread(RenderWorld world, bool finish)
-    {
-        Rlgl.DrawRenderBatchActive();
-        BeginTextureMode(Textures.Back(spread.Target!));
-        Rlgl.Viewport(spread.X, spread.Y, spread.Width, spread.Height);
-        BeginView(world, spread.Projection, spread.View, spread.Eye);
-        do DrawSpreadPart(world);
-        while (finish && spread.Pending);
         Rlgl.DisableDepthTest();
-        EndTextureMode();
-    }
 
-    /// <summary>
-    /// Sends the spread picture's share of opaque triangles for this frame; the last part adds
-    /// the sky, the transparent meshes and the particles as they are now, and puts the picture on show.
-    /// </summary>
-    void DrawSpreadPart(RenderWorld world)
-    {
-        OpaqueQueue queue = spread.Queue;
-        int to = spread.Next;
-        long sent = spread.TrianglesSent;
-        if (spread.LastPart) to = queue.Count;
-        else
-            for (long end = spread.PartEnd; to < queue.Count && sent < end; to++) sent += queue[to].Mesh.TriangleCount;
-        DrawQueued(queue, spread.Next, to);
-        spread.Next = to;
-        spread.TrianglesSent = sent;
-        if (!spread.LastPart)
-        {
-            spread.Advance();
-            return;
-        }
-        Camera camera = spread.Camera!;
-        int transparent = GatherMoving(world.Renderers, camera.CullingMask, spread.Eye, spread.Frustum, spread.Reach, queueOpaque: false);
-        FinishView(world, camera, spread.Frustum, spread.Width, spread.Height, spread.Projection, spread.View, transparent);
-        Textures.ShowBack(spread.Target!);
-        spread.End();
+        if (target is not null) EndTextureMode();
+        else Reset2D(screenWidth, screenHeight);
     }
 
     void Clear(Camera camera, int x, int y, int width, int height)
@@ -252,9 +175,11 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>Queues the opaque moving meshes in view (when <paramref name="queueOpaque"/>) and gathers the transparent ones; returns how many were gathered.</summary>
-    int GatherMoving(IReadOnlyList<MeshRenderer> renderers, int cullingMask, Vector3 eye, in Frustum frustum, float reach, bool queueOpaque)
+    /// <summary>Queues the opaque moving meshes in view and gathers the transparent ones; returns how many were gathered.</summary>
+    int GatherMoving(IReadOnlyList<MeshRenderer> renderers, Camera camera, in Frustum frustum, float reach)
     {
+        int cullingMask = camera.CullingMask;
+        Vector3 eye = camera.Transform.Position;
         int transparent = 0;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -277,7 +202,7 @@ internal sealed class SceneRenderer : IDisposable
                 transparentItems[transparent++] = renderer;
                 continue;
             }
-            if (queueOpaque && meshes.TryGet(mesh, out RlMesh uploaded))
+            if (meshes.TryGet(mesh, out RlMesh uploaded))
                 opaque.Add(distanceSquared, new OpaqueDraw(uploaded, material, ZMirror.Model(localToWorld), localToWorld.GetDeterminant() < 0f));
         }
         return transparent;
@@ -286,17 +211,10 @@ internal sealed class SceneRenderer : IDisposable
     void DrawOpaque()
     {
         opaque.SortNearestFirst();
-        DrawQueued(opaque, 0, opaque.Count);
-        opaque.Clear();
-    }
-
-    /// <summary>Draws the queue's draws from <paramref name="from"/> up to (not including) <paramref name="to"/>, flushing as it goes.</summary>
-    void DrawQueued(OpaqueQueue queue, int from, int to)
-    {
         int unflushed = 0;
-        for (int i = from; i < to; i++)
+        for (int i = 0; i < opaque.Count; i++)
         {
-            ref readonly OpaqueDraw draw = ref queue[i];
+            ref readonly OpaqueDraw draw = ref opaque[i];
             Draw(draw.Mesh, draw.Material, draw.Model, draw.Mirrored);
             unflushed += draw.Mesh.TriangleCount;
             if (FlushTriangles > 0 && unflushed >= FlushTriangles)
@@ -305,6 +223,7 @@ internal sealed class SceneRenderer : IDisposable
                 unflushed = 0;
             }
         }
+        opaque.Clear();
     }
 
     void DrawTransparent(int count)
