@@ -267,6 +267,30 @@ internal sealed class SceneRenderer : IDisposable
             while (at > 0 && cameraOrder[at - 1].Depth > camera.Depth) at--;
             cameraOrder.Insert(at, camera);
         }
+        DropCoveredCameras();
+    }
+
+    /// <summary>
+    /// A screen camera that fills the whole screen and clears it hides every screen camera drawn before
+    /// it (the intro's camera over the player's): those are not drawn at all. Cameras into textures stay.
+    /// </summary>
+    void DropCoveredCameras()
+    {
+        int cover = -1;
+        for (int i = cameraOrder.Count - 1; i >= 0 && cover < 0; i--)
+            if (CoversScreen(cameraOrder[i])) cover = i;
+        if (cover <= 0) return;
+        int kept = 0;
+        for (int i = 0; i < cameraOrder.Count; i++)
+            if (i >= cover || cameraOrder[i].TargetTexture is not null) cameraOrder[kept++] = cameraOrder[i];
+        cameraOrder.RemoveRange(kept, cameraOrder.Count - kept);
+    }
+
+    static bool CoversScreen(Camera camera)
+    {
+        Rect rect = camera.Rect;
+        return camera.TargetTexture is null && camera.ClearFlags != CameraClearFlags.DepthOnly
+            && rect.X <= 0f && rect.Y <= 0f && rect.X + rect.Width >= 1f && rect.Y + rect.Height >= 1f;
     }
 
     /// <summary>Pixels of the viewport, y down; depths from 0 to <paramref name="far"/> in front of the eye.</summary>
