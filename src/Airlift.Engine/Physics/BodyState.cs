@@ -37,9 +37,18 @@ internal struct BodyState
 
     public float SleepTimer;
 
+    /// <summary>The body's transform change count at the last read, to tell a body nobody has moved since.</summary>
+    public int ReadChangeCount;
+    /// <summary>What the last read found of a body outside the solver whose pose stands still; the next read finds the same while it stays so.</summary>
+    public HeldPose Held;
+    public Vector3 HeldVelocity, HeldAngularVelocity;
+
     public void ClearForces()
     {
         Force = Acceleration = Impulse = VelocityChange = Vector3.Zero;
         Torque = AngularAcceleration = AngularImpulse = AngularVelocityChange = Vector3.Zero;
     }
 }
+
+/// <summary>A body the solver leaves alone that the last read found standing where it was: kinematic and unmoved, or asleep.</summary>
+internal enum HeldPose : byte { None, StillKinematic, Asleep }

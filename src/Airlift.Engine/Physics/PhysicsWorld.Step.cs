@@ -24,12 +24,20 @@ public sealed partial class PhysicsWorld
         {
             Rigidbody body = bodies[slot];
             ref BodyState state = ref bodies.State(slot);
+            Transform transform = body.Transform;
+            // Most bodies of a town stand still or sleep: their transform unchanged, this read would find what the last one did.
+            if (IsHeld(body, transform, in state))
+            {
+                Hold(body, in state, ref bodies.Solved(slot));
+                continue;
+            }
             if (state.MassDirty)
             {
                 MassProperties.Compute(body, ref state);
                 state.MassDirty = false;
             }
-            Transform transform = body.Transform;
+            bool unmoved = state.HasCachedPose && transform.ChangeCount == state.ReadChangeCount;
+            state.ReadChangeCount = transform.ChangeCount;
             Vector3 position = transform.Position;
             Quaternion rotation = transform.Rotation;
             Vector3 velocity, angularVelocity;
@@ -72,7 +80,29 @@ public sealed partial class PhysicsWorld
                 solved.InverseMass = Vector3.Zero;
                 solved.InverseInertia = Matrix3.Zero;
             }
+            state.Held = body.IsKinematic ? (unmoved ? HeldPose.StillKinematic : HeldPose.None) : state.Simulated ? HeldPose.None : HeldPose.Asleep;
+            state.HeldVelocity = velocity;
+            state.HeldAngularVelocity = angularVelocity;
         }
+    }
+
+    /// <summary>
+    /// A body outside the solver whose transform has not changed since the last read, which found it
+    /// so too: kinematic and unmoved since the read before, or asleep, and of the same kind now.
+    /// </summary>
+    static bool IsHeld(Rigidbody body, Transform transform, in BodyState state) =>
+        state.Held != HeldPose.None && state.HasCachedPose && !state.MassDirty && transform.ChangeCount == state.ReadChangeCount
+        && state.Held == (body.IsKinematic ? HeldPose.StillKinematic : body.IsSleeping ? HeldPose.Asleep : HeldPose.None);
+
+    /// <summary>What a full read of a held body would write; its centre, cached pose and orientation stand as the last read left them.</summary>
+    static void Hold(Rigidbody body, in BodyState state, ref SolverBody solved)
+    {
+        if (body.IsKinematic) body.IsSleeping = false;
+        solved.Velocity = state.HeldVelocity;
+        solved.AngularVelocity = state.HeldAngularVelocity;
+        solved.PushVelocity = solved.PushAngularVelocity = Vector3.Zero;
+        solved.InverseMass = Vector3.Zero;
+        solved.InverseInertia = Matrix3.Zero;
     }
 
     void ApplyForces(float dt)
