@@ -42,6 +42,8 @@ internal struct BodyState
     /// <summary>What the last read found of a body outside the solver whose pose stands still; the next read finds the same while it stays so.</summary>
     public HeldPose Held;
     public Vector3 HeldVelocity, HeldAngularVelocity;
+    /// <summary>The step those velocities were worked out over: a kinematic body's turn is measured per second.</summary>
+    public float HeldStep;
 
     public void ClearForces()
     {

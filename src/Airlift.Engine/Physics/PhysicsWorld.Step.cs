@@ -26,7 +26,7 @@ public sealed partial class PhysicsWorld
             ref BodyState state = ref bodies.State(slot);
             Transform transform = body.Transform;
             // Most bodies of a town stand still or sleep: their transform unchanged, this read would find what the last one did.
-            if (IsHeld(body, transform, in state))
+            if (IsHeld(body, transform, in state, dt))
             {
                 Hold(body, in state, ref bodies.Solved(slot));
                 continue;
@@ -83,15 +83,16 @@ public sealed partial class PhysicsWorld
             state.Held = body.IsKinematic ? (unmoved ? HeldPose.StillKinematic : HeldPose.None) : state.Simulated ? HeldPose.None : HeldPose.Asleep;
             state.HeldVelocity = velocity;
             state.HeldAngularVelocity = angularVelocity;
+            state.HeldStep = dt;
         }
     }
 
     /// <summary>
     /// A body outside the solver whose transform has not changed since the last read, which found it
-    /// so too: kinematic and unmoved since the read before, or asleep, and of the same kind now.
+    /// so too: kinematic and unmoved since the read before, or asleep, and of the same kind now, over a step as long.
     /// </summary>
-    static bool IsHeld(Rigidbody body, Transform transform, in BodyState state) =>
-        state.Held != HeldPose.None && state.HasCachedPose && !state.MassDirty && transform.ChangeCount == state.ReadChangeCount
+    static bool IsHeld(Rigidbody body, Transform transform, in BodyState state, float dt) =>
+        state.Held != HeldPose.None && state.HasCachedPose && !state.MassDirty && transform.ChangeCount == state.ReadChangeCount && state.HeldStep == dt
         && state.Held == (body.IsKinematic ? HeldPose.StillKinematic : body.IsSleeping ? HeldPose.Asleep : HeldPose.None);
 
     /// <summary>What a full read of a held body would write; its centre, cached pose and orientation stand as the last read left them.</summary>

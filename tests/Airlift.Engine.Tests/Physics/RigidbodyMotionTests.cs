@@ -107,22 +107,48 @@ public sealed class RigidbodyMotionTests
         }
     }
 
-    [Fact]
-    public void Kinematic_body_moved_by_code_pushes_a_dynamic_one_aside()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the pusher stands under a holder object that code moves
+    public void Kinematic_body_moved_by_code_pushes_a_dynamic_one_aside(bool throughParent)
     {
         var engine = new GameWorld();
         PhysicsScene.Ground();
+        var holder = new GameObject("Holder");
         Rigidbody pusher = PhysicsScene.Box("Pusher", new Vector3(0f, 0.5f, 0f), Vector3.One);
         pusher.IsKinematic = true;
+        if (throughParent) pusher.Transform.SetParent(holder.Transform);
         Rigidbody crate = PhysicsScene.Box("Crate", new Vector3(1.5f, 0.5f, 0f), Vector3.One);
         engine.Steps(20);
+        Transform moved = throughParent ? holder.Transform : pusher.Transform;
         for (int i = 0; i < 100; i++)
         {
-            pusher.Transform.Position += new Vector3(0.04f, 0f, 0f); // 2 m/s
+            moved.Position += new Vector3(0.04f, 0f, 0f); // 2 m/s
             engine.Steps(1);
         }
         Assert.Equal(4f, pusher.Position.X, 3);
         Assert.True(crate.Position.X > pusher.Position.X + 0.95f, $"crate at {crate.Position.X}, pusher at {pusher.Position.X}");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the crate stands under a holder object that code lifts
+    public void Sleeping_body_lifted_by_code_wakes_and_falls_back(bool throughParent)
+    {
+        var engine = new GameWorld();
+        PhysicsScene.Ground();
+        var holder = new GameObject("Holder");
+        Rigidbody crate = PhysicsScene.Box("Crate", new Vector3(0f, 0.5f, 0f), Vector3.One);
+        if (throughParent) crate.Transform.SetParent(holder.Transform);
+        engine.Steps(100);
+        Assert.True(crate.IsSleeping, "the crate never fell asleep");
+
+        (throughParent ? holder.Transform : crate.Transform).Position += new Vector3(0f, 3f, 0f);
+        engine.Steps(10);
+        Assert.False(crate.IsSleeping);
+        Assert.InRange(crate.Velocity.Y, -2.5f, -1.5f); // 0.2 s of free fall
+        engine.Steps(150);
+        Assert.Equal(0.5f, crate.Position.Y, 1);
     }
 
     [Fact]
