@@ -50,13 +50,14 @@ public static class StartBenchmark
     /// <summary>In a fresh process: builds the scene and ticks its first frame, then again after a few seconds of it.</summary>
     public static int RunScene(string scene)
     {
-        // As the program starts: workers paint the fixed textures while the scene is built.
-        PaintAhead.Start(scene);
         GameConstants.ResetToStart();
         GameConstants.levelNo = 10;
         GameConstants.carNo = 1;
         var engine = new GameWorld();
         GameScenes.RegisterAll(engine.Scenes);
+        // As the program starts: workers compile the scene's code and paint the fixed textures while the scene is built.
+        engine.Scenes.CompileAhead(scene);
+        PaintAhead.Start(scene);
         double cold = Build(engine, scene);
         // One comes back to a scene after a while in it (a restart, a second level), not at once.
         engine.Run(StaySeconds, 1f / 60f);

@@ -37,11 +37,18 @@ internal sealed class GameSession
         return new GameSession(engine, ResolveScene(engine.Scenes, scene));
     }
 
-    /// <summary>Builds the start scene, with the textures from fixed inputs painted on workers meanwhile unless they were started already.</summary>
+    /// <summary>Builds the start scene, with its code compiled and the textures from fixed inputs painted on workers meanwhile unless they were started already.</summary>
     public void Begin()
     {
-        PaintAhead.Start(StartScene);
+        StartAhead();
         World.Scenes.LoadNow(StartScene);
+    }
+
+    /// <summary>Starts the start scene's work that workers can do before it is built: compiling its code, painting the fixed textures.</summary>
+    public void StartAhead()
+    {
+        World.Scenes.CompileAhead(StartScene);
+        PaintAhead.Start(StartScene);
     }
 
     /// <summary>Writes the preferences and the trace's last row; on every way out of the program.</summary>

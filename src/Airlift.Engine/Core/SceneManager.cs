@@ -42,6 +42,17 @@ public sealed class SceneManager
 
     public bool IsRegistered(string name) => builders.ContainsKey(name);
 
+    /// <summary>
+    /// Starts compiling, on worker threads, the code that building <paramref name="name"/> and running
+    /// its first frames will call, so that its first build in the process compiles less itself; once
+    /// per scene in the process.
+    /// </summary>
+    public void CompileAhead(string name)
+    {
+        Require(name);
+        Engine.CompileAhead.Start(((Action<string>)Build).Method, builders[name].Method, ((Action<float>)engine.Tick).Method);
+    }
+
     /// <summary>Requests a plain load, done at the end of this frame.</summary>
     public SceneLoad Load(string name)
     {
@@ -134,4 +145,5 @@ public static class Scenes
     public static bool IsLeaving => GameWorld.Current.Scenes.IsLeaving;
     public static SceneLoad Load(string name) => GameWorld.Current.Scenes.Load(name);
     public static SceneLoad LoadAsync(string name) => GameWorld.Current.Scenes.LoadAsync(name);
+    public static void CompileAhead(string name) => GameWorld.Current.Scenes.CompileAhead(name);
 }

@@ -27,9 +27,10 @@ public static class SceneExit
         from.StartExitSequence(delay, loadingOverlay);
     }
 
-    /// <summary>The loading wait, then the asynchronous load of <paramref name="scene"/>.</summary>
+    /// <summary>The loading wait, then the asynchronous load of <paramref name="scene"/>; the scene's code compiles on workers meanwhile.</summary>
     public static IEnumerator<Wait> LoadAfter(float delaySeconds, string scene)
     {
+        Scenes.CompileAhead(scene);
         yield return Wait.Seconds(delaySeconds);
         Scenes.LoadAsync(scene);
     }
