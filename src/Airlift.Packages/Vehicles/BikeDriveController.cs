@@ -119,6 +119,7 @@ public sealed class BikeDriveController : VehicleController
 
     protected override void LateUpdate()
     {
+        if (PoseStands()) return;
         LeanPivot.LocalRotation = leanRest * Rotations.Euler(0f, 0f, -lean);
         for (int i = 0; i < WheelCount; i++)
         {

@@ -146,6 +146,7 @@ public sealed class CarDriveController : VehicleController
 
     protected override void LateUpdate()
     {
+        if (PoseStands()) return;
         for (int i = 0; i < WheelCount; i++)
         {
             Transform wheel = Wheels[i];

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Airlift.Engine;
 
 namespace Airlift.Packages.Vehicles;
@@ -31,6 +32,8 @@ public abstract class VehicleController : Behaviour
     float tippedSeconds;
     Vector3 lastSafePosition;
     Quaternion lastSafeRotation;
+    bool posedParked;
+    Matrix4x4 posedAt;
 
     protected Rigidbody Body { get; private set; } = null!;
     protected TrafficVehicleAI Status { get; private set; } = null!;
@@ -67,6 +70,7 @@ public abstract class VehicleController : Behaviour
 
     protected override void OnDisable()
     {
+        posedParked = false;
         if (takenByPlayer) Release();
         EngineSound?.Stop();
     }
@@ -122,6 +126,24 @@ public abstract class VehicleController : Behaviour
 
     /// <summary>One physics step of the vehicle's own handling, from <see cref="Controls"/>.</summary>
     protected abstract void Drive(float step);
+
+    /// <summary>
+    /// Whether the wheels (and a bike's frame) already stand where posing them again would put them:
+    /// posed last time parked and asleep, the vehicle has not been driven since, so nothing that
+    /// places them has changed, and nobody has moved it. Asked once per pose, from LateUpdate.
+    /// </summary>
+    protected bool PoseStands()
+    {
+        bool parked = !takenByPlayer && Body.IsSleeping;
+        Matrix4x4 at = Transform.LocalToWorldMatrix;
+        bool stands = parked && posedParked && SameBits(at, posedAt);
+        posedParked = parked;
+        posedAt = at;
+        return stands;
+    }
+
+    static bool SameBits(Matrix4x4 a, Matrix4x4 b) =>
+        MemoryMarshal.AsBytes(MemoryMarshal.CreateReadOnlySpan(ref a, 1)).SequenceEqual(MemoryMarshal.AsBytes(MemoryMarshal.CreateReadOnlySpan(ref b, 1)));
 
     /// <summary>True while at least one wheel touches the ground.</summary>
     protected abstract bool Grounded { get; }

@@ -96,10 +96,13 @@ public sealed class CarDrivingTests
 
         track.World.Run(4f, Frame);
         Assert.True(body.IsSleeping, "settles again");
+        Transform wheel = (track.Vehicle.GetComponent<CarDriveController>()?.Wheels ?? track.Vehicle.GetComponent<BikeDriveController>()!.Wheels)[^1];
+        Quaternion wheelParked = wheel.LocalRotation;
         status.VehicleStatus = TrafficVehicleAI.Player;
         track.Hold(DrivingControl.Accelerate, true);
         track.World.Run(2f, Frame);
         Assert.True(track.Controller.Speed > 3f, $"taken, it drives off (speed {track.Controller.Speed})");
+        Assert.True(Rotations.Angle(wheelParked, wheel.LocalRotation) > 1f, "its wheels turn again once it drives");
         Assert.Equal(0, Log.ExceptionCount);
     }
 
