@@ -8,6 +8,7 @@ public sealed partial class PhysicsWorld
 {
     Vector3[] moverMin = [], moverMax = [];
     bool[] moverResting = [];
+    bool[] moverBodiless = [];
     /// <summary>Movers were added, removed or re-sorted since their boxes were last copied: the copy starts again.</summary>
     bool moversReordered = true;
 

@@ -147,8 +147,16 @@ public sealed partial class PhysicsWorld
         SortMovers();
         // The sweep reads the boxes and resting flags side by side rather than from each collider.
         CopyMoverBounds();
-        if (moverResting.Length < movers.Count) moverResting = new bool[moverMin.Length];
-        for (int i = 0; i < movers.Count; i++) moverResting[i] = IsResting(movers[i]);
+        if (moverResting.Length < movers.Count)
+        {
+            moverResting = new bool[moverMin.Length];
+            moverBodiless = new bool[moverMin.Length];
+        }
+        for (int i = 0; i < movers.Count; i++)
+        {
+            moverResting[i] = IsResting(movers[i]);
+            moverBodiless[i] = movers[i].Body is null;
+        }
         for (int i = 0; i < movers.Count; i++)
         {
             Vector3 aMin = moverMin[i], aMax = moverMax[i];
@@ -158,6 +166,8 @@ public sealed partial class PhysicsWorld
                 if (bMin.X > aMax.X) break;
                 if (bMin.Y > aMax.Y || bMax.Y < aMin.Y || bMin.Z > aMax.Z || bMax.Z < aMin.Z) continue;
                 if (moverResting[i] && moverResting[j]) continue;
+                // Two colliders without a body make no pair (see Classify): traffic cars queued nose to tail.
+                if (moverBodiless[i] && moverBodiless[j]) continue;
                 TryPair(movers[i], movers[j]);
             }
         }
