@@ -41,12 +41,14 @@ internal sealed class CodeWalk
     {
         this.takers = takers;
         var types = new List<Type>();
+        var later = new List<MethodInfo>();
         foreach (MethodBase root in roots)
         {
             var first = new List<MethodBase> { root };
-            Read(root, first, types);
+            Expand(root, first, types, later);
             foreach (MethodBase method in first) ranks[0].Add(new Piece(method));
         }
+        AddLater(later);
     }
 
     /// <summary>Walks pieces until none is left; the walk has ended when every walker has returned.</summary>
@@ -59,11 +61,16 @@ internal sealed class CodeWalk
             Walk(piece, later);
             lock (ranks)
             {
-                foreach (MethodInfo method in later) ranks[FirstFrame(method) ? 1 : 2].Add(new Piece(method));
+                AddLater(later);
                 walking--;
                 Monitor.PulseAll(ranks);
             }
         }
+    }
+
+    void AddLater(List<MethodInfo> later)
+    {
+        foreach (MethodInfo method in later) ranks[FirstFrame(method) ? 1 : 2].Add(new Piece(method));
     }
 
     Piece? NextPiece()
@@ -123,23 +130,27 @@ internal sealed class CodeWalk
             piece.Found.Enqueue(method);
             foundCount.Release();
             found.Clear();
-            types.Clear();
-            Read(method, found, types);
-            foreach (Type type in types)
-                if (!type.ContainsGenericParameters && Own(type) && met.TryAdd(type, 0)) Meet(type, found, later);
+            Expand(method, found, types, later);
             // Pushed last to first, so that the first call is walked first, as it runs first.
             for (int n = found.Count - 1; n >= 0; n--) pending.Push(found[n]);
         }
         lock (ranks) piece.Walked = true;
     }
 
-    /// <summary>What an own method calls and names; a body that cannot be read is taken as calling nothing.</summary>
-    static void Read(MethodBase method, List<MethodBase> calls, List<Type> types)
+    /// <summary>
+    /// What an own method calls, then the constructors of the types it is the first to meet, whose
+    /// overrides go to <paramref name="later"/>; code or a type that cannot be read adds nothing.
+    /// </summary>
+    static void Expand(MethodBase method, List<MethodBase> calls, List<Type> types, List<MethodInfo> later)
     {
         if (!Own(method.DeclaringType!)) return;
+        types.Clear();
         try
         {
-            if (method.GetMethodBody()?.GetILAsByteArray() is { } code) IlCalls.Read(method, code, calls, types);
+            if (method.GetMethodBody()?.GetILAsByteArray() is not { } code) return;
+            IlCalls.Read(method, code, calls, types);
+            foreach (Type type in types)
+                if (!type.ContainsGenericParameters && Own(type) && met.TryAdd(type, 0)) Meet(type, calls, later);
         }
         catch (Exception)
         {

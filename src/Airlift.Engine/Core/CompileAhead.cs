@@ -9,7 +9,8 @@ namespace Airlift.Engine;
 /// first frames will call: the first call of each method otherwise compiles it there and then, and a
 /// scene's first build in the process spent most of its time so. Walkers read the code from the
 /// roots in the order of its calls (see <see cref="CodeWalk"/>); compilers compile what they find,
-/// the earliest first. Compiling ahead changes no behaviour: a method runs the same code, compiled sooner.
+/// the earliest first. Compiling ahead changes no behaviour: a method runs the same code, compiled
+/// sooner, and compiling runs no static constructor.
 /// </summary>
 public static class CompileAhead
 {
