@@ -31,6 +31,7 @@ internal sealed class CodeWalk
     readonly List<Piece>[] ranks = [[], [], []];
     readonly int[] nextPiece = new int[3], lowest = new int[3];
     readonly SemaphoreSlim foundCount = new(0);
+    readonly IlCalls code = new();
     readonly int takers;
     int walking;
     bool ended;
@@ -89,6 +90,7 @@ internal sealed class CodeWalk
                     if (!ended)
                     {
                         ended = true;
+                        code.Forget();
                         foundCount.Release(takers);
                     }
                     return null;
@@ -141,14 +143,14 @@ internal sealed class CodeWalk
     /// What an own method calls, then the constructors of the types it is the first to meet, whose
     /// overrides go to <paramref name="later"/>; code or a type that cannot be read adds nothing.
     /// </summary>
-    static void Expand(MethodBase method, List<MethodBase> calls, List<Type> types, List<MethodInfo> later)
+    void Expand(MethodBase method, List<MethodBase> calls, List<Type> types, List<MethodInfo> later)
     {
         if (!Own(method.DeclaringType!)) return;
         types.Clear();
         try
         {
-            if (method.GetMethodBody()?.GetILAsByteArray() is not { } code) return;
-            IlCalls.Read(method, code, calls, types);
+            if (method.GetMethodBody()?.GetILAsByteArray() is not { } body) return;
+            code.Read(method, body, calls, types);
             foreach (Type type in types)
                 if (!type.ContainsGenericParameters && Own(type) && met.TryAdd(type, 0)) Meet(type, calls, later);
         }

@@ -5,13 +5,14 @@ using System.Reflection.Emit;
 namespace Airlift.Engine;
 
 /// <summary>Reads a method's compiled body for the methods it calls and the types it names, in the order they appear.</summary>
-internal static class IlCalls
+internal sealed class IlCalls
 {
     static readonly OperandType?[] oneByte = new OperandType?[256], twoByte = new OperandType?[256];
     static readonly short[] callOpcodes = [OpCodes.Call.Value, OpCodes.Callvirt.Value, OpCodes.Newobj.Value, OpCodes.Ldftn.Value, OpCodes.Ldvirtftn.Value];
     static readonly short[] staticFieldOpcodes = [OpCodes.Ldsfld.Value, OpCodes.Ldsflda.Value, OpCodes.Stsfld.Value];
-    // A token names the same member wherever it appears in its module, outside generic code.
-    static readonly ConcurrentDictionary<(Module, int), MemberInfo?> resolved = new();
+    // A token names the same member wherever it appears in its module, outside generic code. Kept for
+    // one walk: the walk's end lets it go rather than hold it through the scene's first collections.
+    readonly ConcurrentDictionary<(Module, int), MemberInfo?> resolved = new();
 
     static IlCalls()
     {
@@ -24,8 +25,11 @@ internal static class IlCalls
         }
     }
 
+    /// <summary>Lets go of what the walk resolved, once it has ended.</summary>
+    public void Forget() => resolved.Clear();
+
     /// <summary>Adds the methods <paramref name="method"/> calls (or takes as delegates) to <paramref name="calls"/>, and the types it names, constructs or reads statics of to <paramref name="types"/>.</summary>
-    public static void Read(MethodBase method, byte[] code, List<MethodBase> calls, List<Type> types)
+    public void Read(MethodBase method, byte[] code, List<MethodBase> calls, List<Type> types)
     {
         Module module = method.Module;
         Type[] typeArguments = method.DeclaringType!.IsGenericType ? method.DeclaringType.GetGenericArguments() : [];
@@ -61,7 +65,7 @@ internal static class IlCalls
     }
 
     /// <summary>The member a token names; a type or token operand naming a field or method (ldtoken) gives that member.</summary>
-    static MemberInfo? Resolve(Module module, int token, Type[] typeArguments, Type[] methodArguments)
+    MemberInfo? Resolve(Module module, int token, Type[] typeArguments, Type[] methodArguments)
     {
         if (typeArguments.Length + methodArguments.Length > 0) return module.ResolveMember(token, typeArguments, methodArguments);
         if (!resolved.TryGetValue((module, token), out MemberInfo? member))
