@@ -31,8 +31,8 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>The material to pass to DrawMesh, set up for the engine material last given to <see cref="Use"/>.</summary>
     public RlMaterial Material => material;
 
-    /// <summary>Per camera: the sun, the ambient light, the fog and where the eye is.</summary>
-    public void SetScene(RenderSettings settings, Light? sun, Vector3 eyePosition)
+    /// <summary>Per camera: the sun, the ambient light, the fog (unless <paramref name="fogged"/> is false) and where the eye is.</summary>
+    public void SetScene(RenderSettings settings, Light? sun, Vector3 eyePosition, bool fogged = true)
     {
         Vector3 towardsSun = sun is null ? Vector3.Normalize(new Vector3(0.3f, 1f, 0.2f)) : -sun.Direction;
         sunDirection = ZMirror.Point(towardsSun);
@@ -41,7 +41,7 @@ internal sealed unsafe class LitShader : IDisposable
         ambientGround = Rgb(settings.AmbientGroundColor);
         viewPosition = ZMirror.Point(eyePosition);
         fogColor = Rgb(settings.FogColor);
-        fog = LitVariant.FogOf(settings);
+        fog = fogged ? LitVariant.FogOf(settings) : FogKind.None;
         fogParameters = new Vector4((float)fog, settings.FogStartDistance, settings.FogEndDistance, settings.FogDensity);
         sceneStamp++;
     }

@@ -25,6 +25,7 @@ internal sealed class SceneRenderer : IDisposable
     readonly ParticlePainter particles;
     readonly OpaqueQueue opaque = new();
     readonly SkyPainter sky = new();
+    readonly MapBackdrop backdrop = new();
     readonly List<Camera> cameraOrder = [];
     // Frames drawn, and where the scene on show began: what only earlier scenes drew is freed
     // a few frames into the next one.
@@ -81,6 +82,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             meshes.FreeUnusedSince(sceneFirstFrame);
             Textures.FreeUnusedSince(sceneFirstFrame);
+            if (backdrop.LastUsed < sceneFirstFrame) backdrop.Free();
             // The scenes gone and the new one's building are garbage now: one full collection hands
             // their memory back before play, so the heap does not carry each scene change's high-water mark.
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
@@ -95,24 +97,29 @@ internal sealed class SceneRenderer : IDisposable
         int x = (int)MathF.Round(pixels.X), y = (int)MathF.Round(pixels.Y);
         int width = (int)MathF.Round(pixels.XMax) - x, height = (int)MathF.Round(pixels.YMax) - y;
         if (width <= 0 || height <= 0) return;
+        float reach = HiddenByFogBeyond(world.Settings);
+        Vector3 eye = camera.Transform.Position;
+        bool fromBackdrop = FromBackdrop(world, camera, reach, screenWidth, screenHeight, ref eye);
         Rlgl.DrawRenderBatchActive();
         if (target is not null) BeginTextureMode(Textures.Target(target));
 
         Rlgl.Viewport(x, y, width, height);
         Clear(camera, x, y, width, height);
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableColorBlend();
+        if (fromBackdrop) backdrop.Composite(camera, world.Settings, eye, width, height);
 
-        Matrix4x4 projection = GlProjection.Of(camera), view = ZMirror.View(camera.WorldToCameraMatrix);
+        // Drawn from the backdrop, the camera stands where the backdrop's texels fall on its pixels.
+        Matrix4x4 worldToCamera = camera.WorldToCameraMatrix;
+        if (fromBackdrop) worldToCamera = Matrix4x4.CreateTranslation(camera.Transform.Position - eye) * worldToCamera;
+        Matrix4x4 projection = GlProjection.Of(camera), view = ZMirror.View(worldToCamera);
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(view);
-        Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
-        Rlgl.DisableColorBlend();
-        shader.SetScene(world.Settings, world.Sun, camera.Transform.Position);
-        Frustum frustum = camera.Frustum;
-        Vector3 eye = camera.Transform.Position;
-        float reach = HiddenByFogBeyond(world.Settings);
-        GatherStatic(camera.CullingMask, frustum, eye, reach);
-        int transparent = GatherMoving(world.Renderers, camera, frustum, reach);
+        shader.SetScene(world.Settings, world.Sun, eye);
+        Frustum frustum = fromBackdrop ? new Frustum(worldToCamera * camera.ProjectionMatrix) : camera.Frustum;
+        if (!fromBackdrop) GatherStatic(camera.CullingMask, frustum, eye, reach);
+        int transparent = GatherMoving(world.Renderers, camera.CullingMask, eye, frustum, reach);
         DrawOpaque();
         if (camera.ClearFlags == CameraClearFlags.Sky)
         {
@@ -131,6 +138,44 @@ internal sealed class SceneRenderer : IDisposable
 
         if (target is not null) EndTextureMode();
         else Reset2D(screenWidth, screenHeight);
+    }
+
+    /// <summary>
+    /// Whether a top-down camera's static world comes from the backdrop this frame (drawing the backdrop
+    /// first when the batches or the light changed); if so, <paramref name="eye"/> becomes where it draws from.
+    /// </summary>
+    bool FromBackdrop(RenderWorld world, Camera camera, float reach, int screenWidth, int screenHeight, ref Vector3 eye)
+    {
+        if (!MapBackdrop.IsTopDown(camera)) return false;
+        MapBackdrop.Key key = MapBackdrop.KeyFor(camera, batcher.Builds, world);
+        if (!backdrop.IsBuiltFor(key)) BuildBackdrop(world, key, screenWidth, screenHeight);
+        return backdrop.TrySnap(camera, reach, frame, ref eye);
+    }
+
+    void BuildBackdrop(RenderWorld world, in MapBackdrop.Key key, int screenWidth, int screenHeight)
+    {
+        IReadOnlyList<StaticBatch> batches = batcher.Batches;
+        Bounds? extent = null;
+        for (int i = 0; i < batches.Count; i++)
+            if (Layers.Contains(key.CullingMask, batches[i].Layer))
+                extent = extent is { } sofar ? sofar.Encapsulate(batches[i].Bounds) : batches[i].Bounds;
+        if (!backdrop.BeginBuild(key, extent, out Matrix4x4 projection, out Matrix4x4 view, out Vector3 eye)) return;
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(view);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableColorBlend();
+        shader.SetScene(world.Settings, world.Sun, eye, fogged: false);
+        for (int i = 0; i < batches.Count; i++)
+        {
+            StaticBatch batch = batches[i];
+            if (Layers.Contains(key.CullingMask, batch.Layer))
+                opaque.Add(Vector3.DistanceSquared(eye, batch.Bounds.Center), new OpaqueDraw(batch.Mesh, batch.Material, Matrix4x4.Identity, Mirrored: false));
+        }
+        DrawOpaque();
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableDepthTest();
+        backdrop.EndBuild(screenWidth, screenHeight);
     }
 
     void Clear(Camera camera, int x, int y, int width, int height)
@@ -176,10 +221,8 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Queues the opaque moving meshes in view and gathers the transparent ones; returns how many were gathered.</summary>
-    int GatherMoving(IReadOnlyList<MeshRenderer> renderers, Camera camera, in Frustum frustum, float reach)
+    int GatherMoving(IReadOnlyList<MeshRenderer> renderers, int cullingMask, Vector3 eye, in Frustum frustum, float reach)
     {
-        int cullingMask = camera.CullingMask;
-        Vector3 eye = camera.Transform.Position;
         int transparent = 0;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -314,6 +357,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         batcher.Dispose();
+        backdrop.Dispose();
         meshes.Dispose();
         Textures.Dispose();
         shader.Dispose();

@@ -28,6 +28,9 @@ internal sealed class StaticBatcher : IDisposable
 
     public IReadOnlyList<StaticBatch> Batches => batches;
 
+    /// <summary>Counts the times the batches were built, so what is drawn from them can tell when they change.</summary>
+    public int Builds { get; private set; }
+
     /// <summary>Whether a renderer is drawn from a batch rather than on its own.</summary>
     public static bool IsBatched(MeshRenderer renderer) =>
         renderer.IsStatic && renderer.Mesh is { TriangleCount: > 0 } && renderer.Material is { IsTransparent: false };
@@ -38,6 +41,7 @@ internal sealed class StaticBatcher : IDisposable
         Clear();
         builtFor = world;
         builtVersion = world.StaticVersion;
+        Builds++;
         var groups = new Dictionary<(Material, int), List<MeshRenderer>>();
         IReadOnlyList<MeshRenderer> renderers = world.Renderers;
         for (int i = 0; i < renderers.Count; i++)
