@@ -10,7 +10,7 @@ namespace Airlift.Desktop;
 
 /// <summary>
 /// The static world seen from straight above, lit but without fog, drawn once into a large colour
-/// and depth texture at the texel size of a top-down orthographic camera drawing into a texture
+/// (half floats: a lit colour may pass 1 before fog dims it) and depth texture at the texel size of a top-down orthographic camera drawing into a texture
 /// (the minimap). Each time that camera draws, its window of the backdrop is copied in (see
 /// <see cref="BackdropShader"/>) and only what is not batched is drawn over it: the camera would
 /// otherwise send the whole city in its square again, as many triangles as the player's view.
@@ -19,8 +19,8 @@ namespace Airlift.Desktop;
 /// </summary>
 internal sealed unsafe class MapBackdrop : IDisposable
 {
-    /// <summary>Texels along a side at most: 2048 at the minimap's 0.7 m a texel cover 1.4 km, the hills round the town.</summary>
-    const int MaxTexels = 2048;
+    /// <summary>Texels along a side at most: 1536 at the minimap's 0.7 m a texel cover 1.1 km, the town and most of the hills round it (28 MB).</summary>
+    const int MaxTexels = 1536;
     /// <summary>The backdrop's eye stands this far over the highest static surface.</summary>
     const float Headroom = 1f;
 
@@ -181,7 +181,7 @@ internal sealed unsafe class MapBackdrop : IDisposable
         if (framebuffer != 0 && columns == width && rows == height) return true;
         Free();
         framebuffer = Rlgl.LoadFramebuffer();
-        colour = Rlgl.LoadTexture(null, columns, rows, PixelFormat.UncompressedR8G8B8A8, 1);
+        colour = Rlgl.LoadTexture(null, columns, rows, PixelFormat.UncompressedR16G16B16A16, 1);
         depth = Rlgl.LoadTextureDepth(columns, rows, false);
         Rlgl.FramebufferAttach(framebuffer, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
         Rlgl.FramebufferAttach(framebuffer, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);

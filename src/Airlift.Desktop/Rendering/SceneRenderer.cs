@@ -52,6 +52,9 @@ internal sealed class SceneRenderer : IDisposable
     /// </summary>
     internal int FlushTriangles { get; set; } = DefaultFlushTriangles;
 
+    /// <summary>Whether top-down cameras take the static world from a <see cref="MapBackdrop"/> (off: drawn in full, to compare).</summary>
+    internal bool MapBackdrops { get; set; } = true;
+
     /// <summary>Draws every camera; the screen's framebuffer is <paramref name="screenWidth"/> × <paramref name="screenHeight"/> pixels.</summary>
     public void Render(RenderWorld world, int screenWidth, int screenHeight)
     {
@@ -146,7 +149,7 @@ internal sealed class SceneRenderer : IDisposable
     /// </summary>
     bool FromBackdrop(RenderWorld world, Camera camera, float reach, int screenWidth, int screenHeight, ref Vector3 eye)
     {
-        if (!MapBackdrop.IsTopDown(camera)) return false;
+        if (!MapBackdrops || !MapBackdrop.IsTopDown(camera)) return false;
         MapBackdrop.Key key = MapBackdrop.KeyFor(camera, batcher.Builds, world);
         if (!backdrop.IsBuiltFor(key)) BuildBackdrop(world, key, screenWidth, screenHeight);
         return backdrop.TrySnap(camera, reach, frame, ref eye);
