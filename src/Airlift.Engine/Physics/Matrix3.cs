@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Airlift.Engine;
 
@@ -35,6 +36,8 @@ internal readonly struct Matrix3(Vector3 row0, Vector3 row1, Vector3 row2)
 
     public static Vector3 operator *(Matrix3 m, Vector3 v) => new(Vector3.Dot(m.Row0, v), Vector3.Dot(m.Row1, v), Vector3.Dot(m.Row2, v));
 
+    // Each awake body's inertia and each joint's point mass take a few products a step; left to itself the runtime calls this one.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Matrix3 operator *(Matrix3 a, Matrix3 b)
     {
         Vector3 c0 = b.Column0, c1 = b.Column1, c2 = b.Column2;

@@ -159,7 +159,8 @@ internal static class RoundCollision
         float low = 0f, high = 1f;
         for (int i = 0; i < 24; i++)
         {
-            float m1 = low + (high - low) / 3f, m2 = high - (high - low) / 3f;
+            float third = (high - low) / 3f;
+            float m1 = low + third, m2 = high - third;
             if (SignedDistance(Vector3.Lerp(p0, p1, m1), h) <= SignedDistance(Vector3.Lerp(p0, p1, m2), h)) high = m2;
             else low = m1;
         }
