@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 
 namespace Airlift.Engine;
@@ -55,6 +56,7 @@ internal sealed class ContactSolver(BodyTable table)
     public void Add(ref ContactPair pair, int pairIndex, float dt)
     {
         int a = SlotOf(pair.A.Body), b = SlotOf(pair.B.Body);
+        Debug.Assert(a != b, "a contact row joins two different bodies");
         ref SolverBody bodyA = ref bodies[a];
         ref SolverBody bodyB = ref bodies[b];
         ref ContactManifold manifold = ref pair.Manifold;
@@ -114,29 +116,54 @@ internal sealed class ContactSolver(BodyTable table)
 
     public void SolveVelocities()
     {
-        for (int r = 0; r < rowCount; r++)
-        {
-            ref Row row = ref rows[r];
-            ref SolverBody a = ref bodies[row.A];
-            ref SolverBody b = ref bodies[row.B];
-            float limit = row.Friction * row.NormalImpulse;
-
-            float speed = Vector3.Dot(row.Tangent1, b.Velocity - a.Velocity) + Vector3.Dot(row.Tangent1TurnB, b.AngularVelocity) - Vector3.Dot(row.Tangent1TurnA, a.AngularVelocity);
-            float old = row.TangentImpulse1;
-            row.TangentImpulse1 = Math.Clamp(old - speed * row.TangentMass1, -limit, limit);
-            Push(ref a, ref b, row.Tangent1, row.Tangent1SpinA, row.Tangent1SpinB, row.TangentImpulse1 - old);
-
-            speed = Vector3.Dot(row.Tangent2, b.Velocity - a.Velocity) + Vector3.Dot(row.Tangent2TurnB, b.AngularVelocity) - Vector3.Dot(row.Tangent2TurnA, a.AngularVelocity);
-            old = row.TangentImpulse2;
-            row.TangentImpulse2 = Math.Clamp(old - speed * row.TangentMass2, -limit, limit);
-            Push(ref a, ref b, row.Tangent2, row.Tangent2SpinA, row.Tangent2SpinB, row.TangentImpulse2 - old);
-
-            speed = Vector3.Dot(row.Normal, b.Velocity - a.Velocity) + Vector3.Dot(row.NormalTurnB, b.AngularVelocity) - Vector3.Dot(row.NormalTurnA, a.AngularVelocity);
-            old = row.NormalImpulse;
-            row.NormalImpulse = MathF.Max(old + (row.Target - speed) * row.NormalMass, 0f);
-            Push(ref a, ref b, row.Normal, row.NormalSpinA, row.NormalSpinB, row.NormalImpulse - old);
-        }
+        for (int r = 0; r < rowCount; r++) SolveRow(ref rows[r]);
         for (int r = 0; r < rollCount; r++) SolveRoll(ref rolls[r]);
+    }
+
+    /// <summary>
+    /// One row's friction and push. Its two sides are never the same body (a body's own colliders
+    /// make no pair), so their velocities are worked on in locals and written back once, rather than
+    /// read back from the table after every change.
+    /// </summary>
+    void SolveRow(ref Row row)
+    {
+        ref SolverBody a = ref bodies[row.A];
+        ref SolverBody b = ref bodies[row.B];
+        Vector3 velocityA = a.Velocity, spinA = a.AngularVelocity, velocityB = b.Velocity, spinB = b.AngularVelocity;
+        Vector3 massA = a.InverseMass, massB = b.InverseMass;
+        float limit = row.Friction * row.NormalImpulse;
+
+        float speed = Vector3.Dot(row.Tangent1, velocityB - velocityA) + Vector3.Dot(row.Tangent1TurnB, spinB) - Vector3.Dot(row.Tangent1TurnA, spinA);
+        float old = row.TangentImpulse1;
+        row.TangentImpulse1 = Math.Clamp(old - speed * row.TangentMass1, -limit, limit);
+        float impulse = row.TangentImpulse1 - old;
+        velocityA -= massA * row.Tangent1 * impulse;
+        spinA -= row.Tangent1SpinA * impulse;
+        velocityB += massB * row.Tangent1 * impulse;
+        spinB += row.Tangent1SpinB * impulse;
+
+        speed = Vector3.Dot(row.Tangent2, velocityB - velocityA) + Vector3.Dot(row.Tangent2TurnB, spinB) - Vector3.Dot(row.Tangent2TurnA, spinA);
+        old = row.TangentImpulse2;
+        row.TangentImpulse2 = Math.Clamp(old - speed * row.TangentMass2, -limit, limit);
+        impulse = row.TangentImpulse2 - old;
+        velocityA -= massA * row.Tangent2 * impulse;
+        spinA -= row.Tangent2SpinA * impulse;
+        velocityB += massB * row.Tangent2 * impulse;
+        spinB += row.Tangent2SpinB * impulse;
+
+        speed = Vector3.Dot(row.Normal, velocityB - velocityA) + Vector3.Dot(row.NormalTurnB, spinB) - Vector3.Dot(row.NormalTurnA, spinA);
+        old = row.NormalImpulse;
+        row.NormalImpulse = MathF.Max(old + (row.Target - speed) * row.NormalMass, 0f);
+        impulse = row.NormalImpulse - old;
+        velocityA -= massA * row.Normal * impulse;
+        spinA -= row.NormalSpinA * impulse;
+        velocityB += massB * row.Normal * impulse;
+        spinB += row.NormalSpinB * impulse;
+
+        a.Velocity = velocityA;
+        a.AngularVelocity = spinA;
+        b.Velocity = velocityB;
+        b.AngularVelocity = spinB;
     }
 
     void SolveRoll(ref Roll roll)
@@ -191,14 +218,6 @@ internal sealed class ContactSolver(BodyTable table)
             point.TangentImpulse1 = row.TangentImpulse1;
             point.TangentImpulse2 = row.TangentImpulse2;
         }
-    }
-
-    static void Push(ref SolverBody a, ref SolverBody b, Vector3 direction, Vector3 spinA, Vector3 spinB, float impulse)
-    {
-        a.Velocity -= a.InverseMass * direction * impulse;
-        a.AngularVelocity -= spinA * impulse;
-        b.Velocity += b.InverseMass * direction * impulse;
-        b.AngularVelocity += spinB * impulse;
     }
 
     static float Linear(in SolverBody a, in SolverBody b, Vector3 direction) =>
