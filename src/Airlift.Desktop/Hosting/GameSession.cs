@@ -1,3 +1,4 @@
+using System.Reflection;
 using Airlift.Engine;
 using Airlift.Game;
 
@@ -44,10 +45,13 @@ internal sealed class GameSession
         World.Scenes.LoadNow(StartScene);
     }
 
-    /// <summary>Starts the start scene's work that workers can do before it is built: compiling its code, painting the fixed textures.</summary>
-    public void StartAhead()
+    /// <summary>
+    /// Starts the start scene's work that workers can do before it is built: compiling its code and
+    /// <paramref name="drawing"/>'s (a window's frame), painting the fixed textures.
+    /// </summary>
+    public void StartAhead(params MethodBase[] drawing)
     {
-        World.Scenes.CompileAhead(StartScene);
+        World.Scenes.CompileAhead(StartScene, drawing);
         PaintAhead.Start(StartScene);
     }
 

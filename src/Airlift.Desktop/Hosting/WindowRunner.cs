@@ -26,10 +26,11 @@ internal static class WindowRunner
         StartupProfile.Begin(options.PreferencesPath ?? PreferencesStore.DefaultPath());
 
         // While the window opens, which keeps this thread waiting on the system, workers rasterise the
-        // UI's glyphs, compile the start scene's code and paint the textures from fixed inputs: none needs the window.
+        // UI's glyphs, compile the start scene's code and the frame's drawing, and paint the textures
+        // from fixed inputs: none needs the window.
         SetTraceLogLevel(RlLog.Error);
         Task<UiAtlasPixels?> atlasPixels = UiAtlas.Prepare();
-        session.StartAhead();
+        session.StartAhead(typeof(WindowFrame).GetMethod(nameof(WindowFrame.Run))!);
         RlFlags flags = RlFlags.ResizableWindow;
         if (options.VSync && options.ScreenshotPath is null) flags |= RlFlags.VSyncHint;
         SetConfigFlags(flags);

@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Airlift.Engine;
 
 /// <summary>A scene load in progress.</summary>
@@ -44,13 +46,13 @@ public sealed class SceneManager
 
     /// <summary>
     /// Starts compiling, on worker threads, the code that building <paramref name="name"/> and running
-    /// its first frames will call, so that its first build in the process compiles less itself; once
-    /// per scene in the process.
+    /// its first frames will call, and then <paramref name="alsoRun"/> (a window's drawing), so that its
+    /// first build in the process compiles less itself; once per scene in the process.
     /// </summary>
-    public void CompileAhead(string name)
+    public void CompileAhead(string name, params MethodBase[] alsoRun)
     {
         Require(name);
-        Engine.CompileAhead.Start(((Action<string>)Build).Method, builders[name].Method, ((Action<float>)engine.Tick).Method);
+        Engine.CompileAhead.Start([((Action<string>)Build).Method, builders[name].Method, ((Action<float>)engine.Tick).Method, .. alsoRun]);
     }
 
     /// <summary>Requests a plain load, done at the end of this frame.</summary>
