@@ -37,6 +37,9 @@ internal sealed unsafe class MapBackdrop : IDisposable
     /// <summary>What the backdrop's picture depends on: the static batches, what the camera sees of them, and the light.</summary>
     public readonly record struct Key(int Batches, int CullingMask, float Texel, Vector3 SunDirection, Color SunColor, float SunIntensity, Color AmbientSky, Color AmbientGround);
 
+    /// <summary>The size of a texel on the ground, in metres.</summary>
+    public float Texel => texel;
+
     /// <summary>The frame the backdrop was last drawn from, so it can be freed once no camera uses it.</summary>
     public int LastUsed { get; private set; } = -1;
 

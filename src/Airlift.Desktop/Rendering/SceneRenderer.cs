@@ -122,7 +122,10 @@ internal sealed class SceneRenderer : IDisposable
         shader.SetScene(world.Settings, world.Sun, eye);
         Frustum frustum = fromBackdrop ? new Frustum(worldToCamera * camera.ProjectionMatrix) : camera.Frustum;
         if (!fromBackdrop) GatherStatic(camera.CullingMask, frustum, eye, reach);
-        int transparent = GatherMoving(world.Renderers, camera.CullingMask, eye, frustum, reach);
+        // From straight above, a mesh narrower than a texel both ways covers one pixel centre at most: on
+        // the map, such meshes (a figure's limbs, a car's trim) lie under their icons, so they are not sent.
+        float narrowest = fromBackdrop ? backdrop.Texel : 0f;
+        int transparent = GatherMoving(world.Renderers, camera.CullingMask, eye, frustum, reach, narrowest);
         DrawOpaque();
         if (camera.ClearFlags == CameraClearFlags.Sky)
         {
@@ -223,8 +226,11 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>Queues the opaque moving meshes in view and gathers the transparent ones; returns how many were gathered.</summary>
-    int GatherMoving(IReadOnlyList<MeshRenderer> renderers, int cullingMask, Vector3 eye, in Frustum frustum, float reach)
+    /// <summary>
+    /// Queues the opaque moving meshes in view and gathers the transparent ones; returns how many were gathered.
+    /// Opaque meshes less than <paramref name="narrowest"/> across the ground both ways are left out.
+    /// </summary>
+    int GatherMoving(IReadOnlyList<MeshRenderer> renderers, int cullingMask, Vector3 eye, in Frustum frustum, float reach, float narrowest)
     {
         int transparent = 0;
         for (int i = 0; i < renderers.Count; i++)
@@ -248,6 +254,7 @@ internal sealed class SceneRenderer : IDisposable
                 transparentItems[transparent++] = renderer;
                 continue;
             }
+            if (bounds.Size.X < narrowest && bounds.Size.Z < narrowest) continue;
             if (meshes.TryGet(mesh, out RlMesh uploaded))
                 opaque.Add(distanceSquared, new OpaqueDraw(uploaded, material, ZMirror.Model(localToWorld), localToWorld.GetDeterminant() < 0f));
         }
