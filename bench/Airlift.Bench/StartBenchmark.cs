@@ -58,11 +58,12 @@ public static class StartBenchmark
         // As the program starts: workers compile the scene's code and paint the fixed textures while the scene is built.
         engine.Scenes.CompileAhead(scene);
         PaintAhead.Start(scene);
+        var gc = GcCount.Now();
         double cold = Build(engine, scene);
         // One comes back to a scene after a while in it (a restart, a second level), not at once.
         engine.Run(StaySeconds, 1f / 60f);
         double warm = Build(engine, scene);
-        Console.Write($"{scene}{(scene == "GamePlay" ? " level 10" : "")} built with its first frame: cold {cold:F1} ms, warm {warm:F1} ms");
+        Console.Write($"{scene}{(scene == "GamePlay" ? " level 10" : "")} built with its first frame: cold {cold:F1} ms, warm {warm:F1} ms; cold GC {gc}");
         return 0;
     }
 

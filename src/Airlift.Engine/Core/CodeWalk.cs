@@ -15,8 +15,12 @@ namespace Airlift.Engine;
 internal sealed class CodeWalk
 {
     const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
-    /// <summary>Every method found by a walk in the process: each is compiled once.</summary>
-    static readonly ConcurrentDictionary<MethodBase, byte> taken = new();
+    /// <summary>
+    /// Every method found by a walk in the process, each compiled once: kept by the runtime's handles of
+    /// the method and its type, not the reflection objects, so that these and the caches they hold go
+    /// with the walk rather than survive into the scene's first collections.
+    /// </summary>
+    static readonly ConcurrentDictionary<(nint Method, nint Type), byte> taken = new();
     static readonly ConcurrentDictionary<Type, byte> met = new();
     static readonly ConcurrentDictionary<Assembly, bool> own = new();
 
@@ -128,7 +132,7 @@ internal sealed class CodeWalk
         var types = new List<Type>();
         while (pending.TryPop(out MethodBase? method))
         {
-            if (!Compilable(method) || !taken.TryAdd(method, 0)) continue;
+            if (!Compilable(method) || !taken.TryAdd((method.MethodHandle.Value, method.DeclaringType!.TypeHandle.Value), 0)) continue;
             piece.Found.Enqueue(method);
             foundCount.Release();
             found.Clear();
