@@ -24,6 +24,7 @@ internal sealed class SceneRenderer : IDisposable
     readonly StaticBatcher batcher = new();
     readonly ParticlePainter particles;
     readonly OpaqueQueue opaque = new();
+    readonly MovingBatcher moving = new();
     readonly SkyPainter sky = new();
     readonly MapBackdrop backdrop = new();
     readonly List<Camera> cameraOrder = [];
@@ -55,6 +56,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Whether top-down cameras take the static world from a <see cref="MapBackdrop"/> (off: drawn in full, to compare).</summary>
     internal bool MapBackdrops { get; set; } = true;
 
+    /// <summary>Whether small moving meshes are merged per material for each camera (off: drawn one by one, to compare).</summary>
+    internal bool MergeMoving { get; set; } = true;
+
     /// <summary>Draws every camera; the screen's framebuffer is <paramref name="screenWidth"/> × <paramref name="screenHeight"/> pixels.</summary>
     public void Render(RenderWorld world, int screenWidth, int screenHeight)
     {
@@ -75,6 +79,7 @@ internal sealed class SceneRenderer : IDisposable
         const int SettleFrames = 3;
         frame++;
         meshes.Frame = frame;
+        moving.Frame = frame;
         Textures.Frame = frame;
         if (build != sceneBuild)
         {
@@ -85,6 +90,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             meshes.FreeUnusedSince(sceneFirstFrame);
             Textures.FreeUnusedSince(sceneFirstFrame);
+            moving.FreeUnusedSince(sceneFirstFrame);
             if (backdrop.LastUsed < sceneFirstFrame) backdrop.Free();
             // The scenes gone and the new one's building are garbage now: one full collection hands
             // their memory back before play, so the heap does not carry each scene change's high-water mark.
@@ -255,9 +261,11 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
             if (bounds.Size.X < narrowest && bounds.Size.Z < narrowest) continue;
+            if (MergeMoving && mesh.VertexCount <= MovingBatcher.MaxVertices && moving.Add(mesh, material, localToWorld, distanceSquared)) continue;
             if (meshes.TryGet(mesh, out RlMesh uploaded))
                 opaque.Add(distanceSquared, new OpaqueDraw(uploaded, material, ZMirror.Model(localToWorld), localToWorld.GetDeterminant() < 0f));
         }
+        moving.Flush(opaque);
         return transparent;
     }
 
@@ -368,6 +376,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         batcher.Dispose();
         backdrop.Dispose();
+        moving.Dispose();
         meshes.Dispose();
         Textures.Dispose();
         shader.Dispose();
