@@ -2,7 +2,6 @@ using System.Numerics;
 using Airlift.Desktop.Tests.Ui;
 using Airlift.Desktop.Tests.Window;
 using Airlift.Game;
-using Raylib_cs;
 
 namespace Airlift.Desktop.Tests.Rendering;
 
@@ -22,42 +21,15 @@ public sealed class MapBackdropTests
         Vector3 at = map.Transform.Position;
         map.Transform.Position = new Vector3(MathF.Round(at.X / texel) * texel, at.Y, MathF.Round(at.Z / texel) * texel);
 
-        (Picture fromBackdrop, int backdropDraws) = Draw(level, backdrops: true);
-        (Picture inFull, int fullDraws) = Draw(level, backdrops: false);
+        (Picture fromBackdrop, int backdropDraws) = PlayedLevel.Draw(level.World, PlayedLevel.Width, PlayedLevel.Height, () => new SceneRenderer { MapBackdrops = true });
+        (Picture inFull, int fullDraws) = PlayedLevel.Draw(level.World, PlayedLevel.Width, PlayedLevel.Height, () => new SceneRenderer { MapBackdrops = false });
         using (fromBackdrop)
         using (inFull)
         {
-            int differing = 0;
-            for (int y = 0; y < inFull.Height; y++)
-                for (int x = 0; x < inFull.Width; x++)
-                    if (Apart(fromBackdrop.At(x, y), inFull.At(x, y)) > 1) differing++;
             Assert.True(PlayedLevel.Colours(inFull) > 200, "the frame is nearly flat: nothing of the city was drawn");
-            Assert.Equal(0, differing);
+            Assert.Equal(0, fromBackdrop.CountDiffering(inFull, levels: 1));
         }
         Assert.True(backdropDraws < fullDraws - 30, $"the map drew {fullDraws - backdropDraws} fewer meshes from its backdrop: the city's batches were drawn again");
         GameConstants.ResetToStart();
-    }
-
-    static int Apart(Color a, Color b) => Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
-
-    static (Picture Frame, int DrawCalls) Draw(PlayedLevel level, bool backdrops)
-    {
-        UiWindow.Shared.Resize(PlayedLevel.Width, PlayedLevel.Height);
-        using var scene = new SceneRenderer { MapBackdrops = backdrops };
-        using var ui = new UiRenderer(scene.Textures);
-        Picture? picture = null;
-        int draws = 0;
-        // A few frames, so the textures are on the card before the one that is kept.
-        for (int i = 0; i < 3; i++)
-        {
-            Raylib.BeginDrawing();
-            scene.Render(level.World.Render, PlayedLevel.Width, PlayedLevel.Height);
-            draws = scene.DrawCalls;
-            ui.Draw(level.World, PlayedLevel.Width, PlayedLevel.Height);
-            Rlgl.DrawRenderBatchActive();
-            if (i == 2) picture = new Picture(Raylib.LoadImageFromScreen());
-            Raylib.EndDrawing();
-        }
-        return (picture!, draws);
     }
 }

@@ -38,6 +38,18 @@ public sealed class Picture : IDisposable
         return count;
     }
 
+    /// <summary>How many pixels differ from <paramref name="other"/>'s, of the same size, by more than <paramref name="levels"/> in a channel.</summary>
+    public int CountDiffering(Picture other, int levels)
+    {
+        int count = 0;
+        for (int n = 0; n < pixels.Length; n++)
+        {
+            Color a = pixels[n], b = other.pixels[n];
+            if (Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B))) > levels) count++;
+        }
+        return count;
+    }
+
     /// <summary>Writes the picture to the test shots folder for a person to look at; returns the path.</summary>
     public string Save(string name)
     {

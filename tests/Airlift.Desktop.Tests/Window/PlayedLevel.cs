@@ -101,24 +101,29 @@ internal sealed class PlayedLevel
     }
 
     /// <summary>Draws a world's frame as the program would, in the shared window, and reads it back.</summary>
-    public static Picture Draw(GameWorld world, int width, int height)
+    public static Picture Draw(GameWorld world, int width, int height) => Draw(world, width, height, () => new SceneRenderer()).Frame;
+
+    /// <summary>Draws a world's frame through the renderer <paramref name="makeRenderer"/> makes once the window is open, and reads it back with the frame's mesh draws.</summary>
+    public static (Picture Frame, int DrawCalls) Draw(GameWorld world, int width, int height, Func<SceneRenderer> makeRenderer)
     {
         UiWindow window = UiWindow.Shared;
         window.Resize(width, height);
-        using var scene = new SceneRenderer();
+        using SceneRenderer scene = makeRenderer();
         using var ui = new UiRenderer(scene.Textures);
         Picture? picture = null;
+        int draws = 0;
         // A few frames, so the textures are on the card before the one that is kept.
         for (int i = 0; i < 3; i++)
         {
             Raylib.BeginDrawing();
             scene.Render(world.Render, width, height);
+            draws = scene.DrawCalls;
             ui.Draw(world, width, height);
             Rlgl.DrawRenderBatchActive();
             if (i == 2) picture = new Picture(Raylib.LoadImageFromScreen());
             Raylib.EndDrawing();
         }
-        return picture!;
+        return (picture!, draws);
     }
 
     /// <summary>How many different colours a sparse grid of the picture shows: a blank or flat screen shows few.</summary>
