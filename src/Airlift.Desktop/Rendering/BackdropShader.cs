@@ -62,9 +62,7 @@ internal sealed class BackdropShader : IDisposable
 
     public BackdropShader()
     {
-        Shader = LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (!IsShaderValid(Shader) || Shader.Id == Raylib_cs.Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException("The map backdrop's shader did not compile on this graphics driver (OpenGL 3.3 is needed)");
+        Shader = ShaderCompiler.Compile(VertexSource, FragmentSource, "The map backdrop's shader");
         DepthMap = GetShaderLocation(Shader, "depthMap");
         Ground = GetShaderLocation(Shader, "ground");
         BackdropDepth = GetShaderLocation(Shader, "backdropDepth");

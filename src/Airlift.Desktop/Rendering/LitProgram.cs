@@ -8,9 +8,7 @@ internal sealed class LitProgram : IDisposable
 {
     public LitProgram(LitVariant variant)
     {
-        Shader = LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment(variant));
-        if (!IsShaderValid(Shader) || Shader.Id == Raylib_cs.Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException($"The lit shader ({variant}) did not compile on this graphics driver (OpenGL 3.3 is needed)");
+        Shader = ShaderCompiler.Compile(LitShaderSource.Vertex, LitShaderSource.Fragment(variant), $"The lit shader ({variant})");
         UvTransform = GetShaderLocation(Shader, "uvTransform");
         Emission = GetShaderLocation(Shader, "emission");
         SunDirection = GetShaderLocation(Shader, "sunDirection");

@@ -43,9 +43,7 @@ internal sealed class SkyPainter : IDisposable
 
     public SkyPainter()
     {
-        shader = LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (!IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException("The sky's shader did not compile on this graphics driver (OpenGL 3.3 is needed)");
+        shader = ShaderCompiler.Compile(VertexSource, FragmentSource, "The sky's shader");
     }
 
     /// <summary>
