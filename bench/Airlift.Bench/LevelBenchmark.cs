@@ -106,8 +106,9 @@ public static class LevelBenchmark
         Vector3 start = pilot.Hero.Transform.Position;
         float flown = 0, lowest = float.MaxValue;
         int flyingFrames = 0, drivingFrames = 0, allocatingFrames = 0;
-        long bytesAtStart = GC.GetAllocatedBytesForCurrentThread(), bytesAtSteady = 0;
+        // Read before the first byte count: the array it returns is the bench's own allocation, not the game's.
         int[] collectionsBefore = Collections();
+        long bytesAtStart = GC.GetAllocatedBytesForCurrentThread(), bytesAtSteady = 0;
         long playStart = Stopwatch.GetTimestamp();
         for (int i = 0; i < frames; i++)
         {
