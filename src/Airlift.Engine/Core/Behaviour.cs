@@ -19,6 +19,7 @@ public abstract class Behaviour : Component
         {
             if (enabled == value) return;
             enabled = value;
+            Owner?.Kept?.Spoil();
             if (Owner is { } owner) owner.World.Lifecycle.Refresh(this);
         }
     }

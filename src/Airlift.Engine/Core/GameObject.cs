@@ -9,21 +9,22 @@ public sealed class GameObject
 
     readonly List<Component> components = [];
     int layer;
+    string name, tag = Untagged;
 
     /// <summary>Creates an active object in the running engine's current scene.</summary>
     public GameObject(string name = "GameObject", Transform? parent = null)
     {
         World = GameWorld.Current;
-        Name = name;
+        this.name = name;
         Transform = new Transform(this);
         World.Objects.Register(this);
         if (parent is not null) Transform.SetParent(parent, false);
     }
 
     public GameWorld World { get; }
-    public string Name { get; set; }
+    public string Name { get => name; set { name = value; Kept?.Spoil(); } }
     /// <summary>Exact, case-sensitive tag string that contact handlers compare.</summary>
-    public string Tag { get; set; } = Untagged;
+    public string Tag { get => tag; set { tag = value; Kept?.Spoil(); } }
     public Transform Transform { get; }
     public IReadOnlyList<Component> Components => components;
     /// <summary>The same list for the engine's per-frame walks, which an interface would make pay a dispatch per item.</summary>
@@ -33,10 +34,14 @@ public sealed class GameObject
     public int Layer
     {
         get => layer;
-        set => layer = value is >= 0 and < 32 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Layers run from 0 to 31");
+        set
+        {
+            layer = value is >= 0 and < 32 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Layers run from 0 to 31");
+            Kept?.Spoil();
+        }
     }
 
-    public string LayerName { get => Layers.NameOf(layer); set => layer = Layers.IndexOf(value); }
+    public string LayerName { get => Layers.NameOf(layer); set => Layer = Layers.IndexOf(value); }
 
     /// <summary>The object's own active flag.</summary>
     public bool ActiveSelf { get; private set; } = true;
@@ -54,6 +59,8 @@ public sealed class GameObject
     internal bool Resting { get; set; }
     /// <summary>Goes up each time a resting copy is woken, so a removal asked for before then leaves the new use alone.</summary>
     internal int Wakings { get; set; }
+    /// <summary>The kept tree this object belongs to, which any change to it spoils; null for everything else.</summary>
+    internal KeptContent? Kept { get; set; }
 
     public bool CompareTag(string tag) => Tag == tag;
 
@@ -61,6 +68,7 @@ public sealed class GameObject
     {
         if (ActiveSelf == active) return;
         ActiveSelf = active;
+        Kept?.Spoil();
         World.Lifecycle.RefreshHierarchy(this);
     }
 
@@ -77,6 +85,7 @@ public sealed class GameObject
         if (component.Owner is not null) throw new InvalidOperationException($"{component.GetType().Name} is already attached to \"{component.Owner.Name}\"");
         component.Attach(this);
         components.Add(component);
+        Kept?.Spoil();
         World.Lifecycle.Added(component);
         return component;
     }

@@ -68,6 +68,7 @@ internal sealed class ObjectRegistry(GameWorld engine)
     public void Destroy(GameObject target, float delaySeconds)
     {
         if (target.IsDestroyed) return;
+        target.Kept?.Spoil();
         target.DestroyPending = true;
         removals.Add(new Removal(target, engine.GameSeconds + Math.Max(delaySeconds, 0f), target.Wakings));
     }
@@ -75,6 +76,7 @@ internal sealed class ObjectRegistry(GameWorld engine)
     public void DestroyComponent(Component component)
     {
         if (component.Destroyed || component.Owner is not { } owner) return;
+        owner.Kept?.Spoil();
         engine.Lifecycle.Destroyed(component);
         owner.RemoveComponentEntry(component);
     }
@@ -159,7 +161,8 @@ internal sealed class ObjectRegistry(GameWorld engine)
         for (int i = 0; i < objects.Count; i++)
         {
             GameObject gameObject = objects[i];
-            if (!gameObject.IsDestroyed && gameObject.Transform.Parent is null && !gameObject.Persistent) DestroyNow(gameObject);
+            if (!gameObject.IsDestroyed && gameObject.Transform.Parent is null && !gameObject.Persistent && gameObject.Kept is not { Spared: true })
+                DestroyNow(gameObject);
         }
         removals.RemoveAll(static r => r.Target.IsDestroyed);
         // The resting copies were roots of the scene, so they have just gone with it.

@@ -20,6 +20,8 @@ public sealed class SceneManager
     SceneLoad? pendingPlain;
     SceneLoad? pendingAsync;
     GameObject? keptWhileLeaving;
+    // The trees the last build kept for the next build of the same scene, by key.
+    readonly Dictionary<string, KeptContent> kept = new(StringComparer.Ordinal);
 
     internal SceneManager(GameWorld engine) => this.engine = engine;
 
@@ -53,6 +55,32 @@ public sealed class SceneManager
     {
         Require(name);
         Engine.CompileAhead.Start([((Action<string>)Build).Method, builders[name].Method, ((Action<float>)engine.Tick).Method, .. alsoRun]);
+    }
+
+    /// <summary>Whether a build takes up the trees the one before kept (off: every build makes them afresh, to compare).</summary>
+    public bool ReuseKept { get; set; } = true;
+
+    /// <summary>
+    /// For a scene's builder: the tree kept under <paramref name="key"/> by the last build of this
+    /// scene, as it was left, if play did not change it; otherwise the tree <paramref name="build"/>
+    /// makes now, kept for the next build. The tree must be a root holding only mesh renderers and colliders.
+    /// </summary>
+    public GameObject Keep(string key, Func<GameObject> build)
+    {
+        if (kept.TryGetValue(key, out KeptContent? before))
+        {
+            if (before.Taken) throw new InvalidOperationException($"\"{key}\" is kept twice in one build");
+            if (before.Spared && !before.Spoilt)
+            {
+                before.Taken = true;
+                return before.Root;
+            }
+            // Spoilt after the unload spared it (by a removal's callbacks, say): it goes as it would have with the scene.
+            if (before.Spared) engine.Objects.DestroyNow(before.Root);
+        }
+        GameObject made = build();
+        kept[key] = new KeptContent(key, made) { Taken = true };
+        return made;
     }
 
     /// <summary>Requests a plain load, done at the end of this frame.</summary>
@@ -110,6 +138,31 @@ public sealed class SceneManager
         return keptWhileLeaving is null || !transform.IsChildOf(keptWhileLeaving.Transform);
     }
 
+    /// <summary>Spares the unspoilt kept trees from the unload when the same scene is built again; the rest go with the scene.</summary>
+    void SpareKept(bool sameScene)
+    {
+        foreach (KeptContent content in kept.Values)
+        {
+            content.Spared = sameScene && !content.Spoilt && !content.Root.IsDestroyed;
+            content.Taken = false;
+        }
+        if (!sameScene) kept.Clear();
+    }
+
+    /// <summary>A spared tree the build did not take up goes now, as it would have with the scene.</summary>
+    void DropUntaken()
+    {
+        List<string>? dropped = null;
+        foreach (KeptContent content in kept.Values)
+        {
+            if (content.Taken) continue;
+            if (content.Spared) engine.Objects.DestroyNow(content.Root);
+            (dropped ??= []).Add(content.Key);
+        }
+        if (dropped is null) return;
+        foreach (string key in dropped) kept.Remove(key);
+    }
+
     void Require(string name)
     {
         if (!builders.ContainsKey(name))
@@ -118,6 +171,7 @@ public sealed class SceneManager
 
     void Build(string name)
     {
+        SpareKept(ReuseKept && name == Active);
         engine.UnloadScene();
         IsLeaving = false;
         keptWhileLeaving = null;
@@ -134,6 +188,7 @@ public sealed class SceneManager
         }
         finally
         {
+            DropUntaken();
             engine.Lifecycle.EndDeferral();
         }
         Loaded?.Invoke(name);
@@ -148,4 +203,5 @@ public static class Scenes
     public static SceneLoad Load(string name) => GameWorld.Current.Scenes.Load(name);
     public static SceneLoad LoadAsync(string name) => GameWorld.Current.Scenes.LoadAsync(name);
     public static void CompileAhead(string name) => GameWorld.Current.Scenes.CompileAhead(name);
+    public static GameObject Keep(string key, Func<GameObject> build) => GameWorld.Current.Scenes.Keep(key, build);
 }

@@ -71,6 +71,7 @@ public sealed class Transform
             if (!Finite(value, "position")) return;
             localPosition = value;
             MarkDirty();
+            GameObject.Kept?.Spoil();
         }
     }
 
@@ -83,6 +84,7 @@ public sealed class Transform
             if (!Finite(new Vector4(normalized.X, normalized.Y, normalized.Z, normalized.W), "rotation")) return;
             localRotation = normalized;
             MarkDirty();
+            GameObject.Kept?.Spoil();
         }
     }
 
@@ -94,6 +96,7 @@ public sealed class Transform
             if (!Finite(value, "scale")) return;
             localScale = value;
             MarkDirty();
+            GameObject.Kept?.Spoil();
         }
     }
     public Vector3 LocalEulerAngles { get => Rotations.ToEuler(localRotation); set => LocalRotation = Rotations.Euler(value); }
@@ -177,6 +180,10 @@ public sealed class Transform
             if (node == this) throw new InvalidOperationException($"\"{Name}\" cannot become a child of its own descendant \"{parent!.Name}\"");
         // A fresh object placed under its parent keeps nothing, so it needs none of the world maths.
         (Vector3 position, Quaternion rotation, Vector3 scale) = keepWorld ? (Position, Rotation, LossyScale) : default;
+        // Leaving a kept tree or joining one changes it.
+        GameObject.Kept?.Spoil();
+        Parent?.GameObject.Kept?.Spoil();
+        parent?.GameObject.Kept?.Spoil();
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);

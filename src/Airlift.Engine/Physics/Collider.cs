@@ -11,6 +11,7 @@ public abstract class Collider : Behaviour
 {
     Vector3 center;
     bool isTrigger;
+    float friction = 0.6f, bounciness;
 
     /// <summary>Centre of the shape in the object's local space.</summary>
     public Vector3 Center { get => center; set { center = value; ShapeChanged(); } }
@@ -22,10 +23,10 @@ public abstract class Collider : Behaviour
     /// Friction coefficient; a contact uses the geometric mean of both colliders', so a collider with
     /// 0 (a character's) slides along walls whatever they are made of.
     /// </summary>
-    public float Friction { get; set; } = 0.6f;
+    public float Friction { get => friction; set { friction = value; Owner?.Kept?.Spoil(); } }
 
     /// <summary>0 for no bounce, 1 for a perfect one; a contact uses the larger of both colliders.</summary>
-    public float Bounciness { get; set; }
+    public float Bounciness { get => bounciness; set { bounciness = value; Owner?.Kept?.Spoil(); } }
 
     /// <summary>The body this collider moves with, or null for a static collider.</summary>
     public Rigidbody? AttachedRigidbody => Owner is { } owner ? owner.World.Physics.BodyOf(this) : null;
@@ -71,6 +72,7 @@ public abstract class Collider : Behaviour
     protected void ShapeChanged()
     {
         ShapeDirty = true;
+        Owner?.Kept?.Spoil();
         Owner?.World.Physics.Touch(this);
     }
 

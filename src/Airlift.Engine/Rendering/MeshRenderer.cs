@@ -21,6 +21,7 @@ public sealed class MeshRenderer : Behaviour
         {
             if (isStatic == value) return;
             isStatic = value;
+            Owner?.Kept?.Spoil();
             if (WorldIndex >= 0) GameObject.World.Render.StaticChanged();
         }
     }
@@ -35,6 +36,7 @@ public sealed class MeshRenderer : Behaviour
 
     void TouchStatic()
     {
+        Owner?.Kept?.Spoil();
         if (isStatic && WorldIndex >= 0) GameObject.World.Render.StaticChanged();
     }
 }

@@ -20,9 +20,11 @@ internal static class GamePlayScene
     public static void Build()
     {
         FallBackToFirstLevel();
-        Sky.Apply();
         CityPlan plan = CityPlan.Create();
-        CityBuilder.Build(plan);
+        // The city is the same for every level and play never changes it: a restart or the next level takes it up as it stands.
+        // It comes first, so the objects after it stand in the same order whether it was kept or built.
+        Scenes.Keep("City", () => CityBuilder.Build(plan));
+        Sky.Apply();
 
         var controller = new GameObject("GamePlayController");
         GamePlayScript game = controller.AddComponent<GamePlayScript>();
