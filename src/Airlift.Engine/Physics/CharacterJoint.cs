@@ -50,6 +50,10 @@ public sealed class CharacterJoint : Component
     float swingMass, swingBias, swingImpulse;
     bool swingActive;
 
+    /// <summary>The body slots of this step's constraint, as <see cref="Prepare"/> found them (0 for the fixed world).</summary>
+    internal int SlotA => slotA;
+    internal int SlotB => slotB;
+
     /// <summary>The connected body while it takes part in physics.</summary>
     internal Rigidbody? Connected => connectedBody is { Owner: not null, Live: true } connected ? connected : null;
 

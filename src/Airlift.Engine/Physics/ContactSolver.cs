@@ -41,6 +41,10 @@ internal sealed class ContactSolver(BodyTable table)
     SolverBody[] bodies = [];
     Row[] rows = new Row[256];
     Roll[] rolls = new Roll[64];
+    // Where Regroup lays the rows and rolls out anew; the two pairs of arrays swap.
+    Row[] regroupedRows = [];
+    Roll[] regroupedRolls = [];
+    int[] newRowIndex = [];
     int rowCount, rollCount;
 
     public static int SlotOf(Rigidbody? body) => body?.Slot ?? 0;
@@ -120,6 +124,45 @@ internal sealed class ContactSolver(BodyTable table)
         for (int r = 0; r < rollCount; r++) SolveRoll(ref rolls[r]);
     }
 
+    public int RowCount => rowCount;
+    public int RollCount => rollCount;
+
+    /// <summary>The two body slots a contact row pushes apart.</summary>
+    public (int A, int B) RowBodies(int row) => (rows[row].A, rows[row].B);
+
+    /// <summary>The body slot of a roll's pair on the A side; its other side is among its rows' bodies.</summary>
+    public int RollBody(int roll) => rolls[roll].A != 0 ? rolls[roll].A : rolls[roll].B;
+
+    /// <summary>
+    /// Lays the rows and rolls out in the given orders, so groups solved side by side each work on a
+    /// stretch of their own rather than on rows sharing cache lines with another group's. Every row
+    /// keeps its pair and point, and a roll its rows. An order must keep the rows of a roll together and
+    /// in their order, and the rows and rolls that share a body in theirs, which then solve as before.
+    /// </summary>
+    public void Regroup(ReadOnlySpan<int> rowOrder, ReadOnlySpan<int> rollOrder)
+    {
+        if (regroupedRows.Length < rows.Length) regroupedRows = new Row[rows.Length];
+        if (regroupedRolls.Length < rolls.Length) regroupedRolls = new Roll[rolls.Length];
+        if (newRowIndex.Length < rows.Length) newRowIndex = new int[rows.Length];
+        for (int i = 0; i < rowCount; i++)
+        {
+            regroupedRows[i] = rows[rowOrder[i]];
+            newRowIndex[rowOrder[i]] = i;
+        }
+        for (int i = 0; i < rollCount; i++)
+        {
+            regroupedRolls[i] = rolls[rollOrder[i]];
+            regroupedRolls[i].FirstRow = newRowIndex[regroupedRolls[i].FirstRow];
+        }
+        (rows, regroupedRows) = (regroupedRows, rows);
+        (rolls, regroupedRolls) = (regroupedRolls, rolls);
+    }
+
+    /// <summary>One row of <see cref="SolveVelocities"/>, for a caller that splits them into groups.</summary>
+    public void SolveRowAt(int row) => SolveRow(ref rows[row]);
+
+    public void SolveRollAt(int roll) => SolveRoll(ref rolls[roll]);
+
     /// <summary>
     /// One row's friction and push. Its two sides are never the same body (a body's own colliders
     /// make no pair), so their velocities are worked on in locals and written back once, rather than
@@ -160,10 +203,18 @@ internal sealed class ContactSolver(BodyTable table)
         velocityB += massB * row.Normal * impulse;
         spinB += row.NormalSpinB * impulse;
 
-        a.Velocity = velocityA;
-        a.AngularVelocity = spinA;
-        b.Velocity = velocityB;
-        b.AngularVelocity = spinB;
+        // The static world (slot 0) has no mass and keeps the zero velocities it starts with, so it is
+        // not written back: groups solved side by side would otherwise all write to its cache line.
+        if (row.A != 0)
+        {
+            a.Velocity = velocityA;
+            a.AngularVelocity = spinA;
+        }
+        if (row.B != 0)
+        {
+            b.Velocity = velocityB;
+            b.AngularVelocity = spinB;
+        }
     }
 
     void SolveRoll(ref Roll roll)
@@ -182,8 +233,8 @@ internal sealed class ContactSolver(BodyTable table)
         Vector3 old = roll.Impulse;
         roll.Impulse = MathUtil.ClampMagnitude(old - axis * (spin / resistance), limit);
         Vector3 change = roll.Impulse - old;
-        a.ApplyAngular(-change);
-        b.ApplyAngular(change);
+        if (roll.A != 0) a.ApplyAngular(-change);
+        if (roll.B != 0) b.ApplyAngular(change);
     }
 
     /// <summary>One pass of overlap removal on the push velocities.</summary>

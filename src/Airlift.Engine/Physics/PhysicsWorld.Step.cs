@@ -275,11 +275,12 @@ public sealed partial class PhysicsWorld
         foreach (CharacterJoint joint in joints)
             if (joint.Prepare(bodies, dt)) activeJoints.Add(joint);
 
-        for (int iteration = 0; iteration < VelocityIterations; iteration++)
-        {
-            foreach (CharacterJoint joint in activeJoints) joint.Solve(bodies.Solver);
-            solver.SolveVelocities();
-        }
+        if (!solverGroups.TrySolve(activeJoints, VelocityIterations))
+            for (int iteration = 0; iteration < VelocityIterations; iteration++)
+            {
+                foreach (CharacterJoint joint in activeJoints) joint.Solve(bodies.Solver);
+                solver.SolveVelocities();
+            }
         for (int iteration = 0; iteration < PositionIterations; iteration++) solver.SolvePositions(dt);
         solver.Finish(pairs);
     }

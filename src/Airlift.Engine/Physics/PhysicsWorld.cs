@@ -31,6 +31,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     readonly List<Collider> found = new(256);
     readonly List<Collider> subtree = [];
     readonly ContactSolver solver;
+    readonly SolverGroups solverGroups;
     readonly List<CharacterJoint> activeJoints = [];
     readonly List<int> writeOrder = [];
     /// <summary>Colliders that may have changed since the last synchronisation (moved, reshaped, added, given a body): the only ones it looks at.</summary>
@@ -49,7 +50,11 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         this.engine = engine;
         solver = new ContactSolver(bodies);
+        solverGroups = new SolverGroups(bodies, solver);
     }
+
+    /// <summary>How the step's solve is cut into groups that share no body; tests switch it off to compare.</summary>
+    internal SolverGroups SolverGroups => solverGroups;
 
     /// <summary>Acceleration of every body that uses gravity, in m/s².</summary>
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);

@@ -96,4 +96,58 @@ public sealed class DeterminismTests
         Assert.Equal(-6f, first.Position.X, 3);
         Assert.Equal(0, Log.ExceptionCount);
     }
+
+    /// <summary>
+    /// Four jointed figures of a box and five capsules dropped apart, the middle two onto one
+    /// kinematic slab sliding under them (so they must be solved together); every body's pose and
+    /// velocities after the fall, with the solve cut into groups or not.
+    /// </summary>
+    static (List<(Vector3, Quaternion, Vector3, Vector3, bool)> Bodies, int SplitSteps) Figures(bool groupsApart)
+    {
+        var engine = new GameWorld();
+        PhysicsWorld physics = engine.GetSystem<PhysicsWorld>()!;
+        physics.SolverGroups.Enabled = groupsApart;
+        PhysicsScene.Ground();
+        var slab = PhysicsScene.Box("Slab", new Vector3(0f, 0.1f, 0f), new Vector3(8f, 0.2f, 2f));
+        slab.IsKinematic = true;
+        var bodies = new List<Rigidbody>();
+        for (int figure = 0; figure < 4; figure++)
+        {
+            Rigidbody torso = PhysicsScene.Box($"Torso{figure}", new Vector3(-9f + figure * 6f, 2f, 0f), new Vector3(0.5f, 0.7f, 0.3f));
+            torso.Transform.Rotation = Rotations.Euler(10f * figure, 25f * figure, 15f);
+            bodies.Add(torso);
+            Vector3[] arms = [new(0f, 0.55f, 0f), new(-0.45f, 0.2f, 0f), new(0.45f, 0.2f, 0f), new(-0.15f, -0.7f, 0f), new(0.15f, -0.7f, 0f)];
+            foreach (Vector3 arm in arms)
+            {
+                var limb = new GameObject($"Limb{figure}{bodies.Count}", torso.Transform);
+                limb.Transform.LocalPosition = arm;
+                var capsule = limb.AddComponent<CapsuleCollider>();
+                capsule.Radius = 0.1f;
+                capsule.Height = 0.5f;
+                Rigidbody body = limb.AddComponent<Rigidbody>();
+                var joint = limb.AddComponent<CharacterJoint>();
+                joint.ConnectedBody = torso;
+                joint.Anchor = -arm * 0.4f;
+                bodies.Add(body);
+            }
+        }
+        for (int step = 0; step < 150; step++)
+        {
+            slab.MovePosition(new Vector3(MathF.Sin(step * 0.05f), 0.1f, 0f));
+            engine.Steps(1);
+        }
+        return (bodies.ConvertAll(b => (b.Position, b.Rotation, b.Velocity, b.AngularVelocity, b.IsSleeping)), physics.SolverGroups.SplitSteps);
+    }
+
+    [Fact]
+    public void Figures_solved_in_groups_side_by_side_move_exactly_as_solved_as_one()
+    {
+        var (alone, noSplit) = Figures(groupsApart: false);
+        var (apart, splitSteps) = Figures(groupsApart: true);
+        Assert.Equal(0, noSplit);
+        Assert.True(splitSteps > 50, $"only {splitSteps} steps were cut into groups");
+        Assert.Equal(alone, apart);
+        Assert.All(alone, body => Assert.True(body.Item1.Y < 1.2f, $"still up at {body.Item1}"));
+        Assert.Equal(0, Log.ExceptionCount);
+    }
 }
