@@ -180,8 +180,9 @@ internal sealed class CodeWalk
     /// <summary>An override of what every object has (text, equality, hashing), which a frame does not call.</summary>
     static bool ObjectMember(MethodInfo method) => method.Name is nameof(ToString) or nameof(Equals) or nameof(GetHashCode) or "PrintMembers" or "get_EqualityContract";
 
-    /// <summary>A type of the project's own assemblies, which are not shipped compiled.</summary>
-    static bool Own(Type type) => own.GetOrAdd(type.Assembly, assembly => assembly.GetName().Name?.StartsWith("Airlift.", StringComparison.Ordinal) == true);
+    /// <summary>A type of the project's own assemblies (the program, Airlift, and its libraries, Airlift.*), which are not shipped compiled.</summary>
+    static bool Own(Type type) => own.GetOrAdd(type.Assembly, static assembly =>
+        assembly.GetName().Name is { } name && (name == "Airlift" || name.StartsWith("Airlift.", StringComparison.Ordinal)));
 
     static bool Compilable(MethodBase method)
     {
