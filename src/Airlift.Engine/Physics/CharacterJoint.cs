@@ -50,7 +50,7 @@ public sealed class CharacterJoint : Component
     float swingMass, swingBias, swingImpulse;
     bool swingActive;
 
-    /// <summary>The body slots of this step's constraint, as <see cref="Prepare"/> found them (0 for the fixed world).</summary>
+    /// <summary>The body slots of this step's constraint, as <see cref="TakesPart"/> found them (0 for the fixed world).</summary>
     internal int SlotA => slotA;
     internal int SlotB => slotB;
 
@@ -85,17 +85,28 @@ public sealed class CharacterJoint : Component
         Configured = true;
     }
 
-    /// <summary>Sets up this step's constraint on the solver's bodies; false when neither side moves under the solver.</summary>
-    internal bool Prepare(BodyTable bodies, float dt)
+    /// <summary>
+    /// Whether the joint takes part in this step, a side of it moving under the solver; finds its
+    /// bodies' slots and, the first time, remembers its anchors (reading the transforms, which the
+    /// solve that follows does not).
+    /// </summary>
+    internal bool TakesPart(BodyTable bodies)
     {
         if (Body is not { } a) return false;
         Rigidbody? b = Connected;
         slotA = ContactSolver.SlotOf(a);
         slotB = ContactSolver.SlotOf(b);
+        if (!bodies.State(slotA).Simulated && (b is null || !bodies.State(slotB).Simulated)) return false;
+        if (!Configured) Configure(a);
+        return true;
+    }
+
+    /// <summary>Sets up this step's constraint on the solver's bodies, for a joint that <see cref="TakesPart"/>.</summary>
+    internal void Prepare(BodyTable bodies, float dt)
+    {
+        Rigidbody? b = Connected;
         ref BodyState stateA = ref bodies.State(slotA);
         ref BodyState stateB = ref bodies.State(slotB);
-        if (!stateA.Simulated && (b is null || !stateB.Simulated)) return false;
-        if (!Configured) Configure(a);
         ref SolverBody bodyA = ref bodies.Solved(slotA);
         ref SolverBody bodyB = ref bodies.Solved(slotB);
 
@@ -131,9 +142,9 @@ public sealed class CharacterJoint : Component
         if (!swingActive) swingImpulse = 0f;
 
         bodyA.Apply(-pointImpulse, armA);
-        bodyB.Apply(pointImpulse, armB);
-        if (swingActive) TurnApart(ref bodyA, ref bodyB, swingDirection * swingImpulse);
-        return true;
+        // A joint to a fixed point leaves the static world's zeros alone (see ContactSolver.SolveRow).
+        if (slotB != 0) bodyB.Apply(pointImpulse, armB);
+        if (swingActive) TurnApart(ref bodyA, ref bodyB, swingDirection * swingImpulse, slotB != 0);
     }
 
     internal void Solve(Span<SolverBody> bodies)
@@ -144,20 +155,20 @@ public sealed class CharacterJoint : Component
         Vector3 impulse = pointMass * -(separating + drift);
         pointImpulse += impulse;
         a.Apply(-impulse, armA);
-        b.Apply(impulse, armB);
+        if (slotB != 0) b.Apply(impulse, armB);
 
         if (!swingActive) return;
         float opening = Vector3.Dot(a.AngularVelocity - b.AngularVelocity, swingDirection);
         float old = swingImpulse;
         swingImpulse = MathF.Max(old + (opening + swingBias) * swingMass, 0f);
-        TurnApart(ref a, ref b, swingDirection * (swingImpulse - old));
+        TurnApart(ref a, ref b, swingDirection * (swingImpulse - old), slotB != 0);
     }
 
-    /// <summary>Turns A back and B forward about the swing direction.</summary>
-    static void TurnApart(ref SolverBody a, ref SolverBody b, Vector3 angularImpulse)
+    /// <summary>Turns A back and B forward about the swing direction (B only when it is a body).</summary>
+    static void TurnApart(ref SolverBody a, ref SolverBody b, Vector3 angularImpulse, bool turnB)
     {
         a.ApplyAngular(-angularImpulse);
-        b.ApplyAngular(angularImpulse);
+        if (turnB) b.ApplyAngular(angularImpulse);
     }
 
     static Matrix3 PointResistance(in SolverBody body, Vector3 arm)

@@ -41,10 +41,6 @@ internal sealed class ContactSolver(BodyTable table)
     SolverBody[] bodies = [];
     Row[] rows = new Row[256];
     Roll[] rolls = new Roll[64];
-    // Where Regroup lays the rows and rolls out anew; the two pairs of arrays swap.
-    Row[] regroupedRows = [];
-    Roll[] regroupedRolls = [];
-    int[] newRowIndex = [];
     int rowCount, rollCount;
 
     public static int SlotOf(Rigidbody? body) => body?.Slot ?? 0;
@@ -57,7 +53,36 @@ internal sealed class ContactSolver(BodyTable table)
         rowCount = rollCount = 0;
     }
 
+    /// <summary>Adds a pair's rows (and roll) after those added so far.</summary>
     public void Add(ref ContactPair pair, int pairIndex, float dt)
+    {
+        int firstRow = rowCount, roll = IsRolling(ref pair) ? rollCount++ : -1;
+        rowCount += pair.Manifold.Count;
+        if (rowCount > rows.Length) Array.Resize(ref rows, Math.Max(rowCount, rows.Length * 2));
+        if (rollCount > rolls.Length) Array.Resize(ref rolls, rolls.Length * 2);
+        AddAt(ref pair, pairIndex, dt, firstRow, roll);
+    }
+
+    /// <summary>Whether a pair has a round side and so a roll beside its rows.</summary>
+    public static bool IsRolling(ref ContactPair pair) => pair.A.Shape.IsRound || pair.B.Shape.IsRound;
+
+    /// <summary>
+    /// Makes room for this many rows and rolls, to be written by <see cref="AddAt"/> in places handed
+    /// out by the caller (groups of pairs side by side); the step then has these many.
+    /// </summary>
+    public void Reserve(int rowTotal, int rollTotal)
+    {
+        if (rowTotal > rows.Length) rows = new Row[Math.Max(rowTotal, rows.Length * 2)];
+        if (rollTotal > rolls.Length) rolls = new Roll[Math.Max(rollTotal, rolls.Length * 2)];
+        rowCount = rowTotal;
+        rollCount = rollTotal;
+    }
+
+    /// <summary>
+    /// Writes a pair's rows from <paramref name="firstRow"/> on (and its roll at <paramref name="roll"/>
+    /// when it rolls) and applies their warm start to the two bodies.
+    /// </summary>
+    public void AddAt(ref ContactPair pair, int pairIndex, float dt, int firstRow, int roll)
     {
         int a = SlotOf(pair.A.Body), b = SlotOf(pair.B.Body);
         Debug.Assert(a != b, "a contact row joins two different bodies");
@@ -66,19 +91,17 @@ internal sealed class ContactSolver(BodyTable table)
         ref ContactManifold manifold = ref pair.Manifold;
         Vector3 n = manifold.Normal;
         Geometry.Tangents(n, out Vector3 t1, out Vector3 t2);
-        if (pair.A.Shape.IsRound || pair.B.Shape.IsRound)
+        if (roll >= 0)
         {
-            if (rollCount == rolls.Length) Array.Resize(ref rolls, rollCount * 2);
             float radius = MathF.Min(pair.A.Shape.IsRound ? pair.A.Shape.Radius : float.MaxValue, pair.B.Shape.IsRound ? pair.B.Shape.Radius : float.MaxValue);
-            rolls[rollCount++] = new Roll { A = a, B = b, FirstRow = rowCount, RowCount = manifold.Count, Radius = radius };
+            rolls[roll] = new Roll { A = a, B = b, FirstRow = firstRow, RowCount = manifold.Count, Radius = radius };
         }
         for (int i = 0; i < manifold.Count; i++)
         {
             ref ManifoldPoint point = ref manifold.Points[i];
             Vector3 armA = a == 0 ? Vector3.Zero : point.Position - bodyA.Center;
             Vector3 armB = b == 0 ? Vector3.Zero : point.Position - bodyB.Center;
-            if (rowCount == rows.Length) Array.Resize(ref rows, rowCount * 2);
-            ref Row row = ref rows[rowCount++];
+            ref Row row = ref rows[firstRow + i];
             row.A = a;
             row.B = b;
             row.Pair = pairIndex;
@@ -113,8 +136,9 @@ internal sealed class ContactSolver(BodyTable table)
             row.TangentImpulse2 = point.TangentImpulse2;
             row.PushImpulse = 0f;
             Vector3 impulse = n * row.NormalImpulse + t1 * row.TangentImpulse1 + t2 * row.TangentImpulse2;
-            bodyA.Apply(-impulse, armA);
-            bodyB.Apply(impulse, armB);
+            // The static world keeps its zeros: see SolveRow.
+            if (a != 0) bodyA.Apply(-impulse, armA);
+            if (b != 0) bodyB.Apply(impulse, armB);
         }
     }
 
@@ -124,41 +148,7 @@ internal sealed class ContactSolver(BodyTable table)
         for (int r = 0; r < rollCount; r++) SolveRoll(ref rolls[r]);
     }
 
-    public int RowCount => rowCount;
-    public int RollCount => rollCount;
-
-    /// <summary>The two body slots a contact row pushes apart.</summary>
-    public (int A, int B) RowBodies(int row) => (rows[row].A, rows[row].B);
-
-    /// <summary>The body slot of a roll's pair on the A side; its other side is among its rows' bodies.</summary>
-    public int RollBody(int roll) => rolls[roll].A != 0 ? rolls[roll].A : rolls[roll].B;
-
-    /// <summary>
-    /// Lays the rows and rolls out in the given orders, so groups solved side by side each work on a
-    /// stretch of their own rather than on rows sharing cache lines with another group's. Every row
-    /// keeps its pair and point, and a roll its rows. An order must keep the rows of a roll together and
-    /// in their order, and the rows and rolls that share a body in theirs, which then solve as before.
-    /// </summary>
-    public void Regroup(ReadOnlySpan<int> rowOrder, ReadOnlySpan<int> rollOrder)
-    {
-        if (regroupedRows.Length < rows.Length) regroupedRows = new Row[rows.Length];
-        if (regroupedRolls.Length < rolls.Length) regroupedRolls = new Roll[rolls.Length];
-        if (newRowIndex.Length < rows.Length) newRowIndex = new int[rows.Length];
-        for (int i = 0; i < rowCount; i++)
-        {
-            regroupedRows[i] = rows[rowOrder[i]];
-            newRowIndex[rowOrder[i]] = i;
-        }
-        for (int i = 0; i < rollCount; i++)
-        {
-            regroupedRolls[i] = rolls[rollOrder[i]];
-            regroupedRolls[i].FirstRow = newRowIndex[regroupedRolls[i].FirstRow];
-        }
-        (rows, regroupedRows) = (regroupedRows, rows);
-        (rolls, regroupedRolls) = (regroupedRolls, rolls);
-    }
-
-    /// <summary>One row of <see cref="SolveVelocities"/>, for a caller that splits them into groups.</summary>
+    /// <summary>One row of <see cref="SolveVelocities"/>, for a caller that solves groups of them.</summary>
     public void SolveRowAt(int row) => SolveRow(ref rows[row]);
 
     public void SolveRollAt(int roll) => SolveRoll(ref rolls[roll]);
@@ -240,19 +230,29 @@ internal sealed class ContactSolver(BodyTable table)
     /// <summary>One pass of overlap removal on the push velocities.</summary>
     public void SolvePositions(float dt)
     {
-        for (int r = 0; r < rowCount; r++)
+        for (int r = 0; r < rowCount; r++) PushAt(r, dt);
+    }
+
+    /// <summary>One row of <see cref="SolvePositions"/>.</summary>
+    public void PushAt(int r, float dt)
+    {
+        ref Row row = ref rows[r];
+        if (row.Depth <= Slop) return;
+        ref SolverBody a = ref bodies[row.A];
+        ref SolverBody b = ref bodies[row.B];
+        float target = MathF.Min(CorrectionRate * (row.Depth - Slop) / dt, MaxCorrectionSpeed);
+        float speed = Vector3.Dot(row.Normal, b.PushVelocity - a.PushVelocity) + Vector3.Dot(row.NormalTurnB, b.PushAngularVelocity) - Vector3.Dot(row.NormalTurnA, a.PushAngularVelocity);
+        float old = row.PushImpulse;
+        row.PushImpulse = MathF.Max(old + (target - speed) * row.NormalMass, 0f);
+        float change = row.PushImpulse - old;
+        // The static world keeps its zeros: see SolveRow.
+        if (row.A != 0)
         {
-            ref Row row = ref rows[r];
-            if (row.Depth <= Slop) continue;
-            ref SolverBody a = ref bodies[row.A];
-            ref SolverBody b = ref bodies[row.B];
-            float target = MathF.Min(CorrectionRate * (row.Depth - Slop) / dt, MaxCorrectionSpeed);
-            float speed = Vector3.Dot(row.Normal, b.PushVelocity - a.PushVelocity) + Vector3.Dot(row.NormalTurnB, b.PushAngularVelocity) - Vector3.Dot(row.NormalTurnA, a.PushAngularVelocity);
-            float old = row.PushImpulse;
-            row.PushImpulse = MathF.Max(old + (target - speed) * row.NormalMass, 0f);
-            float change = row.PushImpulse - old;
             a.PushVelocity -= a.InverseMass * row.Normal * change;
             a.PushAngularVelocity -= row.NormalSpinA * change;
+        }
+        if (row.B != 0)
+        {
             b.PushVelocity += b.InverseMass * row.Normal * change;
             b.PushAngularVelocity += row.NormalSpinB * change;
         }
@@ -261,14 +261,17 @@ internal sealed class ContactSolver(BodyTable table)
     /// <summary>Keeps the impulses for the next step's warm start; the velocities are already the world's.</summary>
     public void Finish(PairSet pairs)
     {
-        for (int r = 0; r < rowCount; r++)
-        {
-            ref Row row = ref rows[r];
-            ref ManifoldPoint point = ref pairs[row.Pair].Manifold.Points[row.Point];
-            point.NormalImpulse = row.NormalImpulse;
-            point.TangentImpulse1 = row.TangentImpulse1;
-            point.TangentImpulse2 = row.TangentImpulse2;
-        }
+        for (int r = 0; r < rowCount; r++) FinishAt(r, pairs);
+    }
+
+    /// <summary>One row of <see cref="Finish"/>: each writes to its own pair's point.</summary>
+    public void FinishAt(int r, PairSet pairs)
+    {
+        ref Row row = ref rows[r];
+        ref ManifoldPoint point = ref pairs[row.Pair].Manifold.Points[row.Point];
+        point.NormalImpulse = row.NormalImpulse;
+        point.TangentImpulse1 = row.TangentImpulse1;
+        point.TangentImpulse2 = row.TangentImpulse2;
     }
 
     static float Linear(in SolverBody a, in SolverBody b, Vector3 direction) =>

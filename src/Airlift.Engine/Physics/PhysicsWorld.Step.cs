@@ -264,23 +264,26 @@ public sealed partial class PhysicsWorld
     void Solve(float dt)
     {
         solver.Begin();
+        solvedPairs.Clear();
         for (int i = 0; i < pairs.Count; i++)
         {
             ref ContactPair pair = ref pairs[i];
             if (pair.Kind != PairKind.Contact || pair.Manifold.Count == 0) continue;
             if (!IsSimulated(pair.A.Body) && !IsSimulated(pair.B.Body)) continue;
-            solver.Add(ref pair, i, dt);
+            solvedPairs.Add(i);
         }
         activeJoints.Clear();
         foreach (CharacterJoint joint in joints)
-            if (joint.Prepare(bodies, dt)) activeJoints.Add(joint);
+            if (joint.TakesPart(bodies)) activeJoints.Add(joint);
+        if (solverGroups.TrySolve(solvedPairs, activeJoints, dt, VelocityIterations, PositionIterations)) return;
 
-        if (!solverGroups.TrySolve(activeJoints, VelocityIterations))
-            for (int iteration = 0; iteration < VelocityIterations; iteration++)
-            {
-                foreach (CharacterJoint joint in activeJoints) joint.Solve(bodies.Solver);
-                solver.SolveVelocities();
-            }
+        foreach (int i in solvedPairs) solver.Add(ref pairs[i], i, dt);
+        foreach (CharacterJoint joint in activeJoints) joint.Prepare(bodies, dt);
+        for (int iteration = 0; iteration < VelocityIterations; iteration++)
+        {
+            foreach (CharacterJoint joint in activeJoints) joint.Solve(bodies.Solver);
+            solver.SolveVelocities();
+        }
         for (int iteration = 0; iteration < PositionIterations; iteration++) solver.SolvePositions(dt);
         solver.Finish(pairs);
     }

@@ -33,6 +33,8 @@ public sealed partial class PhysicsWorld : EngineSystem
     readonly ContactSolver solver;
     readonly SolverGroups solverGroups;
     readonly List<CharacterJoint> activeJoints = [];
+    /// <summary>This step's contact pairs with a side under the solver, by index.</summary>
+    readonly List<int> solvedPairs = [];
     readonly List<int> writeOrder = [];
     /// <summary>Colliders that may have changed since the last synchronisation (moved, reshaped, added, given a body): the only ones it looks at.</summary>
     readonly List<Collider> touched = [];
@@ -50,7 +52,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         this.engine = engine;
         solver = new ContactSolver(bodies);
-        solverGroups = new SolverGroups(bodies, solver);
+        solverGroups = new SolverGroups(bodies, solver, pairs);
     }
 
     /// <summary>How the step's solve is cut into groups that share no body; tests switch it off to compare.</summary>

@@ -1,71 +1,91 @@
 namespace Airlift.Engine;
 
 /// <summary>
-/// Solves a step's joints, contact rows and rolls in groups that share no body but the static world
-/// (three ragdolls settling at once are three groups), side by side on <see cref="SolverWorkers"/>.
-/// Each group takes its own items in the order the whole step would, every iteration, and no item of
-/// one group touches a body of another, so every body ends with the bits one thread gives it; the
-/// static world's slot takes only zero impulses and stays zero whoever writes it. Kinematic and
-/// sleeping bodies join the groups they touch like any other, so two groups never share one.
+/// Solves a step's contacts and joints in groups that share no body but the static world (three
+/// ragdolls settling at once are three groups), side by side on <see cref="SolverWorkers"/>: each
+/// group adds its pairs' rows, prepares its joints, runs the velocity and position iterations and
+/// keeps its impulses for the next step, taking its own items in the order the whole step would.
+/// No item of one group touches a body of another, so every body ends with the bits one thread
+/// gives it; the static world's slot is never written. Kinematic and sleeping bodies join the
+/// groups they touch like any other, so two groups never share one.
 /// </summary>
-internal sealed class SolverGroups(BodyTable bodies, ContactSolver solver) : SolverWorkers.IJob
+internal sealed class SolverGroups(BodyTable bodies, ContactSolver solver, PairSet pairs) : SolverWorkers.IJob
 {
-    /// <summary>Less work than this is solved on the calling thread: handing lists out costs microseconds.</summary>
+    /// <summary>Less work than this (rows and joints) is solved as one: handing lists out costs microseconds.</summary>
     const int MinimumItems = 48;
+    const int MaxLists = SolverWorkers.MaxLists;
 
     int[] parent = [];
     /// <summary>Per root slot: its group, or -1 before one is given.</summary>
     int[] groupOfRoot = [];
     int[] groupWeight = new int[8], groupList = new int[8], byWeight = new int[8];
-    readonly int[] listWeight = new int[SolverWorkers.MaxLists];
-    // Each kind's items, list after list, each list's in the step's order.
-    int[] jointItems = [], rowItems = [], rollItems = [];
-    readonly int[] jointStart = new int[SolverWorkers.MaxLists + 1], rowStart = new int[SolverWorkers.MaxLists + 1], rollStart = new int[SolverWorkers.MaxLists + 1];
-    readonly int[] jointCursor = new int[SolverWorkers.MaxLists], rowCursor = new int[SolverWorkers.MaxLists], rollCursor = new int[SolverWorkers.MaxLists];
+    readonly int[] listWeight = new int[MaxLists];
+    // Each list's pairs (with the first row and the roll each writes) and joints, list after list, each list's in the step's order.
+    int[] pairItems = [], pairFirstRow = [], pairRoll = [], jointItems = [];
+    readonly int[] pairStart = new int[MaxLists + 1], jointStart = new int[MaxLists + 1], rowStart = new int[MaxLists + 1], rollStart = new int[MaxLists + 1];
+    readonly int[] pairCursor = new int[MaxLists], jointCursor = new int[MaxLists], rowCursor = new int[MaxLists], rollCursor = new int[MaxLists];
     List<CharacterJoint> joints = [];
-    int iterations;
+    float dt;
+    int velocityIterations, positionIterations;
 
-    /// <summary>Off, every step is solved on the calling thread as one (a test compares the two ways).</summary>
+    /// <summary>Off, every step is solved as one (a test compares the two ways).</summary>
     public bool Enabled { get; set; } = true;
 
-    /// <summary>Steps whose solve was cut into groups, whether or not the workers were free to take them.</summary>
+    /// <summary>Steps solved in groups, whether or not the workers were free to take them.</summary>
     public int SplitSteps { get; private set; }
 
     /// <summary>
-    /// Runs <paramref name="velocityIterations"/> of the joints and then the solver's rows and rolls,
-    /// group by group on the workers; false, having run nothing, when the step is one group, too
-    /// little work, or the workers are busy.
+    /// Solves the step from the solver's start, on the pairs of <paramref name="solvedPairs"/> and the
+    /// joints that take part, through to the impulses kept; false, having done nothing, when the step
+    /// is one group or too little work.
     /// </summary>
-    public bool TrySolve(List<CharacterJoint> activeJoints, int velocityIterations)
+    public bool TrySolve(List<int> solvedPairs, List<CharacterJoint> activeJoints, float dt, int velocityIterations, int positionIterations)
     {
-        int items = activeJoints.Count + solver.RowCount + solver.RollCount;
         SolverWorkers workers = SolverWorkers.Shared;
-        if (!Enabled || items < MinimumItems || workers.Count == 0) return false;
-        int groups = Group(activeJoints);
+        if (!Enabled || workers.Count == 0) return false;
+        int rows = 0;
+        foreach (int p in solvedPairs) rows += pairs[p].Manifold.Count;
+        if (rows + activeJoints.Count < MinimumItems) return false;
+        int groups = Group(solvedPairs, activeJoints);
         if (groups < 2) return false;
         int lists = Math.Min(groups, workers.Count + 1);
         Assign(groups, lists);
-        Sort(activeJoints, lists);
-        solver.Regroup(rowItems.AsSpan(0, solver.RowCount), rollItems.AsSpan(0, solver.RollCount));
+        Lay(solvedPairs, activeJoints, lists);
+        solver.Reserve(rowStart[lists], rollStart[lists]);
         joints = activeJoints;
-        iterations = velocityIterations;
+        this.dt = dt;
+        this.velocityIterations = velocityIterations;
+        this.positionIterations = positionIterations;
         SplitSteps++;
-        return workers.TryRun(this, lists);
+        // Workers held by another world: the same lists, one after another here.
+        if (!workers.TryRun(this, lists))
+            for (int list = 0; list < lists; list++) RunList(list);
+        return true;
     }
 
     public void RunList(int list)
     {
-        for (int iteration = 0; iteration < iterations; iteration++)
+        for (int k = pairStart[list]; k < pairStart[list + 1]; k++)
+        {
+            int p = pairItems[k];
+            solver.AddAt(ref pairs[p], p, dt, pairFirstRow[k], pairRoll[k]);
+        }
+        for (int k = jointStart[list]; k < jointStart[list + 1]; k++) joints[jointItems[k]].Prepare(bodies, dt);
+        int firstRow = rowStart[list], endRow = rowStart[list + 1];
+        for (int iteration = 0; iteration < velocityIterations; iteration++)
         {
             Span<SolverBody> solved = bodies.Solver;
-            for (int i = jointStart[list]; i < jointStart[list + 1]; i++) joints[jointItems[i]].Solve(solved);
-            for (int i = rowStart[list]; i < rowStart[list + 1]; i++) solver.SolveRowAt(i);
-            for (int i = rollStart[list]; i < rollStart[list + 1]; i++) solver.SolveRollAt(i);
+            for (int k = jointStart[list]; k < jointStart[list + 1]; k++) joints[jointItems[k]].Solve(solved);
+            for (int r = firstRow; r < endRow; r++) solver.SolveRowAt(r);
+            for (int r = rollStart[list]; r < rollStart[list + 1]; r++) solver.SolveRollAt(r);
         }
+        for (int iteration = 0; iteration < positionIterations; iteration++)
+            for (int r = firstRow; r < endRow; r++) solver.PushAt(r, dt);
+        for (int r = firstRow; r < endRow; r++) solver.FinishAt(r, pairs);
     }
 
-    /// <summary>Joins the bodies each item links and numbers the groups in the order they are met; returns how many.</summary>
-    int Group(List<CharacterJoint> activeJoints)
+    /// <summary>Joins the bodies each pair and joint links and numbers the groups in the order they are met; returns how many.</summary>
+    int Group(List<int> solvedPairs, List<CharacterJoint> activeJoints)
     {
         int count = bodies.Count;
         if (parent.Length < count + 1)
@@ -78,27 +98,21 @@ internal sealed class SolverGroups(BodyTable bodies, ContactSolver solver) : Sol
             parent[slot] = slot;
             groupOfRoot[slot] = -1;
         }
+        foreach (int p in solvedPairs) Union(SlotA(p), SlotB(p));
         foreach (CharacterJoint joint in activeJoints) Union(joint.SlotA, joint.SlotB);
-        for (int r = 0; r < solver.RowCount; r++)
-        {
-            (int a, int b) = solver.RowBodies(r);
-            Union(a, b);
-        }
         int groups = 0;
-        foreach (CharacterJoint joint in activeJoints) groups = Count(Moving(joint.SlotA, joint.SlotB), groups);
-        for (int r = 0; r < solver.RowCount; r++)
-        {
-            (int a, int b) = solver.RowBodies(r);
-            groups = Count(Moving(a, b), groups);
-        }
-        for (int r = 0; r < solver.RollCount; r++) groups = Count(solver.RollBody(r), groups);
+        foreach (int p in solvedPairs) groups = Weigh(Moving(SlotA(p), SlotB(p)), pairs[p].Manifold.Count, groups);
+        foreach (CharacterJoint joint in activeJoints) groups = Weigh(Moving(joint.SlotA, joint.SlotB), 1, groups);
         return groups;
     }
 
+    int SlotA(int pair) => ContactSolver.SlotOf(pairs[pair].A.Body);
+    int SlotB(int pair) => ContactSolver.SlotOf(pairs[pair].B.Body);
+
     static int Moving(int a, int b) => a != 0 ? a : b;
 
-    /// <summary>Adds an item on a body to its group's weight, opening a group for a root not met before.</summary>
-    int Count(int slot, int groups)
+    /// <summary>Adds an item's work to its body's group, opening a group for a root not met before.</summary>
+    int Weigh(int slot, int weight, int groups)
     {
         int root = Find(slot);
         if (groupOfRoot[root] < 0)
@@ -112,7 +126,7 @@ internal sealed class SolverGroups(BodyTable bodies, ContactSolver solver) : Sol
             groupOfRoot[root] = groups;
             groupWeight[groups++] = 0;
         }
-        groupWeight[groupOfRoot[root]]++;
+        groupWeight[groupOfRoot[root]] += weight;
         return groups;
     }
 
@@ -140,38 +154,49 @@ internal sealed class SolverGroups(BodyTable bodies, ContactSolver solver) : Sol
         }
     }
 
-    /// <summary>Puts each kind's items list after list, keeping the step's order within a list.</summary>
-    void Sort(List<CharacterJoint> activeJoints, int lists)
+    /// <summary>
+    /// Puts each list's pairs and joints after the last list's, in the step's order, and hands each
+    /// pair its stretch of rows and its roll, so every list writes rows of its own, side by side.
+    /// </summary>
+    void Lay(List<int> solvedPairs, List<CharacterJoint> activeJoints, int lists)
     {
+        Fit(ref pairItems, solvedPairs.Count);
+        Fit(ref pairFirstRow, solvedPairs.Count);
+        Fit(ref pairRoll, solvedPairs.Count);
         Fit(ref jointItems, activeJoints.Count);
-        Fit(ref rowItems, solver.RowCount);
-        Fit(ref rollItems, solver.RollCount);
+        Array.Clear(pairStart);
         Array.Clear(jointStart);
         Array.Clear(rowStart);
         Array.Clear(rollStart);
-        foreach (CharacterJoint joint in activeJoints) jointStart[ListOf(Moving(joint.SlotA, joint.SlotB)) + 1]++;
-        for (int r = 0; r < solver.RowCount; r++)
+        foreach (int p in solvedPairs)
         {
-            (int a, int b) = solver.RowBodies(r);
-            rowStart[ListOf(Moving(a, b)) + 1]++;
+            int list = ListOf(Moving(SlotA(p), SlotB(p)));
+            pairStart[list + 1]++;
+            rowStart[list + 1] += pairs[p].Manifold.Count;
+            if (ContactSolver.IsRolling(ref pairs[p])) rollStart[list + 1]++;
         }
-        for (int r = 0; r < solver.RollCount; r++) rollStart[ListOf(solver.RollBody(r)) + 1]++;
+        foreach (CharacterJoint joint in activeJoints) jointStart[ListOf(Moving(joint.SlotA, joint.SlotB)) + 1]++;
         for (int list = 0; list < lists; list++)
         {
+            pairStart[list + 1] += pairStart[list];
             jointStart[list + 1] += jointStart[list];
             rowStart[list + 1] += rowStart[list];
             rollStart[list + 1] += rollStart[list];
         }
+        Array.Copy(pairStart, pairCursor, lists);
         Array.Copy(jointStart, jointCursor, lists);
         Array.Copy(rowStart, rowCursor, lists);
         Array.Copy(rollStart, rollCursor, lists);
-        for (int i = 0; i < activeJoints.Count; i++) jointItems[jointCursor[ListOf(Moving(activeJoints[i].SlotA, activeJoints[i].SlotB))]++] = i;
-        for (int r = 0; r < solver.RowCount; r++)
+        foreach (int p in solvedPairs)
         {
-            (int a, int b) = solver.RowBodies(r);
-            rowItems[rowCursor[ListOf(Moving(a, b))]++] = r;
+            int list = ListOf(Moving(SlotA(p), SlotB(p)));
+            int k = pairCursor[list]++;
+            pairItems[k] = p;
+            pairFirstRow[k] = rowCursor[list];
+            rowCursor[list] += pairs[p].Manifold.Count;
+            pairRoll[k] = ContactSolver.IsRolling(ref pairs[p]) ? rollCursor[list]++ : -1;
         }
-        for (int r = 0; r < solver.RollCount; r++) rollItems[rollCursor[ListOf(solver.RollBody(r))]++] = r;
+        for (int j = 0; j < activeJoints.Count; j++) jointItems[jointCursor[ListOf(Moving(activeJoints[j].SlotA, activeJoints[j].SlotB))]++] = j;
     }
 
     int ListOf(int slot) => groupList[groupOfRoot[Find(slot)]];

@@ -98,7 +98,7 @@ public sealed class DeterminismTests
     }
 
     /// <summary>
-    /// Four jointed figures of a box and five capsules dropped apart, the middle two onto one
+    /// Six jointed figures of a box and five capsules dropped apart, the middle two onto one
     /// kinematic slab sliding under them (so they must be solved together); every body's pose and
     /// velocities after the fall, with the solve cut into groups or not.
     /// </summary>
@@ -111,9 +111,9 @@ public sealed class DeterminismTests
         var slab = PhysicsScene.Box("Slab", new Vector3(0f, 0.1f, 0f), new Vector3(8f, 0.2f, 2f));
         slab.IsKinematic = true;
         var bodies = new List<Rigidbody>();
-        for (int figure = 0; figure < 4; figure++)
+        for (int figure = 0; figure < 6; figure++)
         {
-            Rigidbody torso = PhysicsScene.Box($"Torso{figure}", new Vector3(-9f + figure * 6f, 2f, 0f), new Vector3(0.5f, 0.7f, 0.3f));
+            Rigidbody torso = PhysicsScene.Box($"Torso{figure}", new Vector3(-15f + figure * 6f, 2f, 0f), new Vector3(0.5f, 0.7f, 0.3f));
             torso.Transform.Rotation = Rotations.Euler(10f * figure, 25f * figure, 15f);
             bodies.Add(torso);
             Vector3[] arms = [new(0f, 0.55f, 0f), new(-0.45f, 0.2f, 0f), new(0.45f, 0.2f, 0f), new(-0.15f, -0.7f, 0f), new(0.15f, -0.7f, 0f)];
