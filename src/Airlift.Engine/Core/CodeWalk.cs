@@ -149,11 +149,18 @@ internal sealed class CodeWalk
     /// </summary>
     void Expand(MethodBase method, List<MethodBase> calls, List<Type> types, List<MethodInfo> later)
     {
-        if (!Own(method.DeclaringType!)) return;
+        Type owner = method.DeclaringType!;
+        bool own = Own(owner);
+        if (!own && !OverValues(owner)) return;
         types.Clear();
         try
         {
             if (method.GetMethodBody()?.GetILAsByteArray() is not { } body) return;
+            if (!own)
+            {
+                Library(owner, method, body, calls, types);
+                return;
+            }
             code.Read(method, body, calls, types);
             foreach (Type type in types)
                 if (!type.ContainsGenericParameters && Own(type) && met.TryAdd(type, 0)) Meet(type, calls, later);
@@ -163,6 +170,39 @@ internal sealed class CodeWalk
             // Finding less only leaves more to compile on first call: the walk goes on.
         }
     }
+
+    /// <summary>
+    /// A library method of a generic type over value types, which ships with no code for it: its calls
+    /// into the same type (or a type nested in it, such as a list's enumerator) are taken and read in
+    /// turn, the type's static constructor first; what it calls elsewhere is left to compile on first call.
+    /// </summary>
+    void Library(Type owner, MethodBase method, byte[] body, List<MethodBase> calls, List<Type> types)
+    {
+        if (met.TryAdd(owner, 0) && owner.TypeInitializer is { } initializer) calls.Add(initializer);
+        int first = calls.Count;
+        code.Read(method, body, calls, types);
+        Type[] arguments = owner.GetGenericArguments();
+        int kept = first;
+        for (int n = first; n < calls.Count; n++)
+        {
+            Type callee = calls[n].DeclaringType!;
+            if (callee.IsConstructedGenericType && Family(callee) == Family(owner) && callee.GetGenericArguments().AsSpan().SequenceEqual(arguments))
+                calls[kept++] = calls[n];
+        }
+        calls.RemoveRange(kept, calls.Count - kept);
+    }
+
+    /// <summary>A constructed generic type with a value type among its arguments: code the library cannot have shipped for every such type.</summary>
+    static bool OverValues(Type type)
+    {
+        if (!type.IsConstructedGenericType) return false;
+        foreach (Type argument in type.GetGenericArguments())
+            if (argument.IsValueType) return true;
+        return false;
+    }
+
+    /// <summary>The generic type a type belongs to: the one it is nested in, or its own definition.</summary>
+    static Type Family(Type type) => type.IsNested && type.DeclaringType!.IsGenericTypeDefinition ? type.DeclaringType : type.GetGenericTypeDefinition();
 
     /// <summary>A type met in the code: its constructors run now (the instance ones through a factory, too), its overrides later.</summary>
     static void Meet(Type type, List<MethodBase> now, List<MethodInfo> later)

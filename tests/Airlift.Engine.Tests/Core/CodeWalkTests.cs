@@ -13,7 +13,8 @@ public sealed class CodeWalkTests
         var found = new List<MethodBase>();
         while (walk.TryTake(out MethodBase method)) found.Add(method);
 
-        string[] expected = ["Root", "First", "Deep", "List`1.Add", "Second", "WalkedBehaviour..ctor", "WalkedBehaviour.Awake", "Helper", "WalkedBehaviour.OnTriggerEnter"];
+        // A list of vectors is library code shipped compiled for no such list: its growing is found after its Add.
+        string[] expected = ["Root", "First", "Deep", "List`1.Add", "List`1.AddWithResize", "Second", "WalkedBehaviour..ctor", "WalkedBehaviour.Awake", "Helper", "WalkedBehaviour.OnTriggerEnter"];
         int[] at = expected.Select(name => found.FindIndex(method => Named(method) == name)).ToArray();
         Assert.All(at, index => Assert.True(index >= 0, $"missing: {expected[Array.IndexOf(at, index)]}"));
         Assert.Equal(at.Order(), at);
