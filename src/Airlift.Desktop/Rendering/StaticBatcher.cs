@@ -8,7 +8,9 @@ namespace Airlift.Desktop;
 /// Merges the static renderers that share a material and a layer into a few large meshes,
 /// uploaded once. Each group is split into spatially compact pieces, so culling still skips the
 /// parts of the city that are out of view: the software rasteriser pays for every vertex and
-/// triangle sent, seen or not. Rebuilt only when the static set changes.
+/// triangle sent, seen or not. Rebuilt only when the static set changes, and the renderers of the
+/// trees a scene keeps from one build to the next (the city) apart from the rest: a restarted level
+/// builds and uploads only its own.
 /// </summary>
 internal sealed class StaticBatcher : IDisposable
 {
@@ -23,8 +25,10 @@ internal sealed class StaticBatcher : IDisposable
     const int SmallPieceVertices = 1024;
 
     readonly List<StaticBatch> batches = [];
+    readonly List<StaticBatch> kept = [];
+    readonly List<StaticBatch> others = [];
     RenderWorld? builtFor;
-    int builtVersion = -1;
+    int builtVersion = -1, builtKeptVersion = -1;
 
     public IReadOnlyList<StaticBatch> Batches => batches;
 
@@ -38,16 +42,30 @@ internal sealed class StaticBatcher : IDisposable
     public void Update(RenderWorld world)
     {
         if (world == builtFor && world.StaticVersion == builtVersion) return;
-        Clear();
+        if (world != builtFor || world.KeptStaticVersion != builtKeptVersion)
+        {
+            Clear(kept);
+            Batch(world, kept, inKeptTree: true);
+        }
+        Clear(others);
+        Batch(world, others, inKeptTree: false);
         builtFor = world;
         builtVersion = world.StaticVersion;
+        builtKeptVersion = world.KeptStaticVersion;
+        batches.Clear();
+        batches.AddRange(kept);
+        batches.AddRange(others);
         Builds++;
+    }
+
+    void Batch(RenderWorld world, List<StaticBatch> into, bool inKeptTree)
+    {
         var groups = new Dictionary<(Material, int), List<MeshRenderer>>();
         IReadOnlyList<MeshRenderer> renderers = world.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
             MeshRenderer renderer = renderers[i];
-            if (!IsBatched(renderer)) continue;
+            if (!IsBatched(renderer) || renderer.InKeptTree != inKeptTree) continue;
             var key = (renderer.Material!, renderer.GameObject.Layer);
             if (!groups.TryGetValue(key, out List<MeshRenderer>? members)) groups[key] = members = [];
             members.Add(renderer);
@@ -57,23 +75,28 @@ internal sealed class StaticBatcher : IDisposable
             // Where each one stands, read once: the halving sorts compare them many times over.
             var placed = new Member[members.Count];
             for (int i = 0; i < placed.Length; i++) placed[i] = new Member(members[i], members[i].Transform.Position);
-            Split(placed, 0, placed.Length, material, layer);
+            Split(placed, 0, placed.Length, material, layer, into);
         }
     }
 
     readonly record struct Member(MeshRenderer Renderer, Vector3 Centre);
 
-    public void Dispose() => Clear();
-
-    void Clear()
+    public void Dispose()
     {
-        foreach (StaticBatch batch in batches) UnloadMesh(batch.Mesh);
+        Clear(kept);
+        Clear(others);
         batches.Clear();
         builtFor = null;
     }
 
+    static void Clear(List<StaticBatch> batches)
+    {
+        foreach (StaticBatch batch in batches) UnloadMesh(batch.Mesh);
+        batches.Clear();
+    }
+
     /// <summary>Halves a run of renderers along its longest side until each half fits in a piece.</summary>
-    void Split(Member[] members, int start, int count, Material material, int layer)
+    void Split(Member[] members, int start, int count, Material material, int layer, List<StaticBatch> into)
     {
         int vertices = 0;
         Vector3 min = new(float.MaxValue), max = new(float.MinValue);
@@ -87,19 +110,19 @@ internal sealed class StaticBatcher : IDisposable
         bool compact = vertices <= SmallPieceVertices || MathF.Max(size.X, size.Z) <= PieceSpread;
         if ((vertices <= PieceVertices && compact) || count == 1)
         {
-            Build(members, start, count, material, layer);
+            Build(members, start, count, material, layer, into);
             return;
         }
         int axis = size.X >= size.Y && size.X >= size.Z ? 0 : size.Y >= size.Z ? 1 : 2;
         Array.Sort(members, start, count, Comparer<Member>.Create((a, b) => Along(a.Centre, axis).CompareTo(Along(b.Centre, axis))));
         int half = count / 2;
-        Split(members, start, half, material, layer);
-        Split(members, start + half, count - half, material, layer);
+        Split(members, start, half, material, layer, into);
+        Split(members, start + half, count - half, material, layer, into);
 
         static float Along(Vector3 position, int axis) => axis == 0 ? position.X : axis == 1 ? position.Y : position.Z;
     }
 
-    void Build(Member[] members, int start, int count, Material material, int layer)
+    void Build(Member[] members, int start, int count, Material material, int layer, List<StaticBatch> into)
     {
         int vertices = 0, triangles = 0;
         for (int i = start; i < start + count; i++)
@@ -122,6 +145,6 @@ internal sealed class StaticBatcher : IDisposable
             indexOffset += source.Triangles.Length;
         }
         MeshUpload.Upload(ref mesh);
-        batches.Add(new StaticBatch(mesh, material, layer, bounds));
+        into.Add(new StaticBatch(mesh, material, layer, bounds));
     }
 }

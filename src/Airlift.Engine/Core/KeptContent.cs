@@ -15,6 +15,7 @@ internal sealed class KeptContent
         Key = key;
         Root = root;
         Mark(root);
+        root.World.Render.KeptChanged();
     }
 
     public string Key { get; }

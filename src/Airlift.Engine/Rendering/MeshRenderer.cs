@@ -22,12 +22,15 @@ public sealed class MeshRenderer : Behaviour
             if (isStatic == value) return;
             isStatic = value;
             Owner?.Kept?.Spoil();
-            if (WorldIndex >= 0) GameObject.World.Render.StaticChanged();
+            if (WorldIndex >= 0) GameObject.World.Render.StaticChanged(this);
         }
     }
 
     /// <summary>The mesh's bounds in world space, at the object's transform now.</summary>
     public Bounds WorldBounds => mesh is null ? new Bounds(Transform.Position, default) : mesh.Bounds.Transformed(Transform.LocalToWorldMatrix);
+
+    /// <summary>Whether the renderer belongs to a tree its scene keeps from one build to the next (see <see cref="SceneManager.Keep"/>).</summary>
+    public bool InKeptTree => Owner?.Kept is not null;
 
     internal int WorldIndex { get; set; } = -1;
 
@@ -37,6 +40,6 @@ public sealed class MeshRenderer : Behaviour
     void TouchStatic()
     {
         Owner?.Kept?.Spoil();
-        if (isStatic && WorldIndex >= 0) GameObject.World.Render.StaticChanged();
+        if (isStatic && WorldIndex >= 0) GameObject.World.Render.StaticChanged(this);
     }
 }

@@ -32,6 +32,12 @@ public sealed class RenderWorld
     /// <summary>Changes whenever the set of static renderers or what they draw changes, so batches are rebuilt only then.</summary>
     public int StaticVersion { get; private set; }
 
+    /// <summary>
+    /// Changes only when static renderers of the trees kept from one build of a scene to the next
+    /// (<see cref="MeshRenderer.InKeptTree"/>) come, go or change: their batches can outlive the scene's others.
+    /// </summary>
+    public int KeptStaticVersion { get; private set; }
+
     /// <summary>The light that acts as the sun: the settings' choice, else the first live light.</summary>
     public Light? Sun => Settings.Sun is { IsActiveAndEnabled: true } chosen ? chosen : lights.Count > 0 ? lights[0] : null;
 
@@ -39,7 +45,7 @@ public sealed class RenderWorld
     {
         renderer.WorldIndex = renderers.Count;
         renderers.Add(renderer);
-        if (renderer.IsStatic) StaticChanged();
+        if (renderer.IsStatic) StaticChanged(renderer);
     }
 
     internal void Remove(MeshRenderer renderer)
@@ -51,10 +57,21 @@ public sealed class RenderWorld
         renderers[index].WorldIndex = index;
         renderers.RemoveAt(last);
         renderer.WorldIndex = -1;
-        if (renderer.IsStatic) StaticChanged();
+        if (renderer.IsStatic) StaticChanged(renderer);
     }
 
-    internal void StaticChanged() => StaticVersion++;
+    internal void StaticChanged(MeshRenderer renderer)
+    {
+        StaticVersion++;
+        if (renderer.InKeptTree) KeptStaticVersion++;
+    }
+
+    /// <summary>A tree was kept: renderers already live in it now count as kept.</summary>
+    internal void KeptChanged()
+    {
+        StaticVersion++;
+        KeptStaticVersion++;
+    }
 
     /// <summary>A fresh seed for an effect's particles: effects of one world differ, and a world plays the same on every run.</summary>
     internal uint NextParticleSeed() => particleSeed = particleSeed * 1664525u + 1013904223u;

@@ -20,12 +20,12 @@ public sealed class SceneResourceTests
         GameScenes.RegisterAll(engine.Scenes);
         using var renderer = new SceneRenderer();
 
-        var held = new List<(int Textures, int Meshes)>();
+        var held = new List<(int Textures, int Meshes, int Batches)>();
         for (int build = 0; build < 4; build++)
         {
             engine.Scenes.LoadNow("GamePlay");
             Draw(engine, renderer, frames: 8);
-            held.Add((renderer.Textures.Count, renderer.MeshCount));
+            held.Add((renderer.Textures.Count, renderer.MeshCount, renderer.StaticBatchCount));
         }
         engine.Scenes.LoadNow("MainMenu");
         Draw(engine, renderer, frames: 8);
