@@ -42,16 +42,18 @@ public sealed class KeptCityTests
         return [.. lines];
     }
 
-    public static TheoryData<int, int, bool> Reloads() => new()
+    /// <summary>Level played, level entered next (the same one through the pause dialog's restart), whether play moved one of the city's buildings.</summary>
+    public static TheoryData<int, int, bool, bool> Reloads() => new()
     {
-        { 10, 10, false },
-        { 3, 4, false },
-        { 2, 2, true },
+        { 10, 10, false, false },
+        { 3, 4, false, false },
+        { 2, 2, true, false },
+        { 7, 7, false, true },
     };
 
     [Theory]
     [MemberData(nameof(Reloads))]
-    public void A_level_entered_again_stands_as_if_the_city_had_been_built_afresh(int first, int next, bool damageCity)
+    public void A_level_entered_again_stands_as_if_the_city_had_been_built_afresh(int first, int next, bool damageCity, bool throughPause)
     {
         var snapshots = new List<string[]>();
         foreach (bool reuse in new[] { true, false })
@@ -62,8 +64,18 @@ public sealed class KeptCityTests
             Vector3 standsAt = building.Position;
             if (damageCity) building.Position += new Vector3(0f, -3f, 0f);
 
-            GameConstants.levelNo = next;
-            engine.Scenes.LoadNow(GamePlayScene.Name);
+            if (throughPause)
+            {
+                Assert.True(EventSystem.Current.ClickOperation(nameof(GamePlayScript.PauseButton_OnClick)));
+                Assert.True(EventSystem.Current.ClickOperation(nameof(GamePlayScript.RestartButton_OnClick)));
+                engine.Run(SceneExit.LoadingSeconds + 0.5f, Frame);
+                Assert.False(engine.Scenes.IsLeaving);
+            }
+            else
+            {
+                GameConstants.levelNo = next;
+                engine.Scenes.LoadNow(GamePlayScene.Name);
+            }
             engine.Run(2f, Frame);
 
             GameObject after = City(engine);
