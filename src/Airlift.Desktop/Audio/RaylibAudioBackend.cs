@@ -19,12 +19,21 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     RaylibAudioBackend() { }
 
-    /// <summary>Opens the default audio device; without one the game runs silently, saying so once.</summary>
-    public static IAudioBackend Open()
+    /// <summary>
+    /// Opens the default audio device, true when it is ready: any thread may, and the window's
+    /// start waits on the system meanwhile. <see cref="Open"/> then makes the backend.
+    /// </summary>
+    public static bool OpenDevice()
     {
         AlsaMessages.Silence();
         InitAudioDevice();
-        if (IsAudioDeviceReady()) return new RaylibAudioBackend();
+        return IsAudioDeviceReady();
+    }
+
+    /// <summary>The backend for a device <see cref="OpenDevice"/> opened; without one the game runs silently, saying so once.</summary>
+    public static IAudioBackend Open(bool deviceReady)
+    {
+        if (deviceReady) return new RaylibAudioBackend();
         Log.Write("No audio device could be opened: the game runs without sound");
         return new SilentAudioBackend();
     }

@@ -35,10 +35,17 @@ internal static class WindowRunner
         if (options.VSync && options.ScreenshotPath is null) flags |= RlFlags.VSyncHint;
         SetConfigFlags(flags);
         Screen.SetSize(options.WindowWidth, options.WindowHeight);
+        // The audio device opens on a worker while the window opens: neither needs the other.
+        Task<bool> audioDevice = Task.Run(RaylibAudioBackend.OpenDevice);
         InitWindow(options.WindowWidth, options.WindowHeight, Title);
-        if (!IsWindowReady()) return NoDisplay("the display could not open a window");
+        bool audioReady = audioDevice.GetAwaiter().GetResult();
+        if (!IsWindowReady())
+        {
+            if (audioReady) CloseAudioDevice();
+            return NoDisplay("the display could not open a window");
+        }
 
-        IAudioBackend audio = RaylibAudioBackend.Open();
+        IAudioBackend audio = RaylibAudioBackend.Open(audioReady);
         using var stop = new StopSignals();
         try
         {
