@@ -8,9 +8,10 @@ namespace Airlift.Engine;
 /// Each call a root makes is a piece of the walk, walked depth first as it runs; the overrides of the
 /// types met on the way (the engine calls a behaviour's lifecycle through its base) are pieces after
 /// them, as they run after the code that made the object. Walkers take the pieces in order; what a
-/// piece finds is taken before what later pieces find (<see cref="TryTake"/>). Only the project's own
-/// code is read; the library methods it calls are taken when they are generic instantiations, the
-/// only library code not shipped compiled.
+/// piece finds is taken before what later pieces find (<see cref="TryTake"/>). The project's own code
+/// is read; the library methods it calls are taken when they are generic instantiations, the only
+/// library code not shipped compiled, and those of types over value types are read for their calls
+/// into the same type.
 /// </summary>
 internal sealed class CodeWalk
 {
