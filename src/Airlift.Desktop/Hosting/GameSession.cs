@@ -1,6 +1,7 @@
 using System.Reflection;
 using Airlift.Engine;
 using Airlift.Game;
+using Airlift.Packages.AdNetwork;
 
 namespace Airlift.Desktop;
 
@@ -10,16 +11,22 @@ namespace Airlift.Desktop;
 /// </summary>
 internal sealed class GameSession
 {
-    GameSession(GameWorld engine, string startScene)
+    readonly AdNetworkOptions ads;
+
+    GameSession(GameWorld engine, string startScene, AdNetworkOptions ads)
     {
         World = engine;
         StartScene = startScene;
+        this.ads = ads;
     }
 
     public GameWorld World { get; }
     public string StartScene { get; }
 
-    /// <summary>Makes the engine, opens the preferences and registers the scenes; an unknown scene throws <see cref="CommandLineException"/>.</summary>
+    /// <summary>
+    /// Makes the engine, opens the preferences and registers the scenes; an unknown scene throws
+    /// <see cref="CommandLineException"/>. The ad network is started apart, by <see cref="StartAdNetwork"/>.
+    /// </summary>
     public static GameSession Create(ProgramOptions options)
     {
         // The game's flags belong to the thread that plays it: this one.
@@ -30,13 +37,20 @@ internal sealed class GameSession
         engine.Preferences = OpenPreferences(preferencesPath, fromCommandLine: options.PreferencesPath is not null);
         string settingsPath = ProgramSettings.PathBeside(preferencesPath);
         ProgramSettings settings = ProgramSettings.Load(settingsPath, engine.Settings);
-        AdSettings.Initialize(options, preferencesPath, settings);
+        AdNetworkOptions ads = AdSettings.From(options, preferencesPath, settings);
         SettingsSaver.Watch(engine.Settings, settings, settingsPath);
         GameScenes.RegisterAll(engine.Scenes);
         if (options.Scene == ShowcaseScene.Name) GameScenes.RegisterTestBench(engine.Scenes);
         string? scene = GameplayOptions.Install(engine, options);
-        return new GameSession(engine, ResolveScene(engine.Scenes, scene));
+        return new GameSession(engine, ResolveScene(engine.Scenes, scene), ads);
     }
+
+    /// <summary>
+    /// Starts the ad network, before the first scene is built. A window starts it once the window is
+    /// open, so that its code, the most of a start's before the window, is compiled on workers while
+    /// the window opens rather than on this thread before.
+    /// </summary>
+    public void StartAdNetwork() => AdSettings.Start(ads);
 
     /// <summary>Builds the start scene, with its code compiled and the textures from fixed inputs painted on workers meanwhile unless they were started already.</summary>
     public void Begin()
@@ -47,11 +61,12 @@ internal sealed class GameSession
 
     /// <summary>
     /// Starts the start scene's work that workers can do before it is built: compiling its code and
-    /// <paramref name="drawing"/>'s (a window's frame), painting the fixed textures.
+    /// <paramref name="alsoRun"/>'s (what a window runs besides: the ad network's start, its frame),
+    /// painting the fixed textures.
     /// </summary>
-    public void StartAhead(params MethodBase[] drawing)
+    public void StartAhead(params MethodBase[] alsoRun)
     {
-        World.Scenes.CompileAhead(StartScene, drawing);
+        World.Scenes.CompileAhead(StartScene, alsoRun);
         PaintAhead.Start(StartScene);
     }
 

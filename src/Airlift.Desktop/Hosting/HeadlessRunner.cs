@@ -10,6 +10,7 @@ internal static class HeadlessRunner
     public static int Run(ProgramOptions options)
     {
         GameSession session = GameSession.Create(options);
+        session.StartAdNetwork();
         using var stop = new StopSignals();
         try
         {

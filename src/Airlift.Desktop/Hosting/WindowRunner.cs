@@ -30,7 +30,7 @@ internal static class WindowRunner
         // from fixed inputs: none needs the window.
         SetTraceLogLevel(RlLog.Error);
         Task<UiAtlasPixels?> atlasPixels = UiAtlas.Prepare();
-        session.StartAhead(typeof(WindowFrame).GetMethod(nameof(WindowFrame.Run))!);
+        session.StartAhead(typeof(GameSession).GetMethod(nameof(GameSession.StartAdNetwork))!, typeof(WindowFrame).GetMethod(nameof(WindowFrame.Run))!);
         RlFlags flags = RlFlags.ResizableWindow;
         if (options.VSync && options.ScreenshotPath is null) flags |= RlFlags.VSyncHint;
         SetConfigFlags(flags);
@@ -45,6 +45,8 @@ internal static class WindowRunner
             return NoDisplay("the display could not open a window");
         }
 
+        // Started here, not in Create: while the window opened, its code was compiled on workers.
+        session.StartAdNetwork();
         IAudioBackend audio = RaylibAudioBackend.Open(audioReady);
         using var stop = new StopSignals();
         try

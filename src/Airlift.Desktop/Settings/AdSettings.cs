@@ -9,17 +9,21 @@ internal static class AdSettings
     public static readonly CommandLineOption Option =
         CommandLineOption.Value("--ads", "MODE", "on, off or fail: serve ads, serve none, or fail every ad load (overrides the settings file)", Apply);
 
-    public static void Initialize(ProgramOptions options, string preferencesPath, ProgramSettings settings)
+    /// <summary>The network's options from the --ads option, else the settings file, with the consent file beside the preferences.</summary>
+    public static AdNetworkOptions From(ProgramOptions options, string preferencesPath, ProgramSettings settings)
     {
         // Both were checked where they were read: the option when parsed, the file's value when loaded.
         AdNetworkOptions.TryParseMode(options.Ads ?? settings.Ads, out AdMode mode);
-        AdNetwork.Initialize(AdsManager.bannerAd_Id, new AdNetworkOptions
+        return new AdNetworkOptions
         {
             Mode = mode,
             LoadLatencySeconds = settings.AdLoadLatencySeconds,
             ConsentFilePath = AdConsentStore.PathBeside(preferencesPath),
-        });
+        };
     }
+
+    /// <summary>Starts the network: reads the consent file and builds the network's overlays.</summary>
+    public static void Start(AdNetworkOptions options) => AdNetwork.Initialize(AdsManager.bannerAd_Id, options);
 
     static void Apply(ProgramOptions options, string value)
     {
