@@ -41,6 +41,8 @@ internal sealed unsafe class MovingBatcher : IDisposable
         public RlMesh Mesh;
         public int Capacity, Vertices, Indices, LastUsed;
         public float Nearest;
+        /// <summary>Whether the group is in the camera's list, holding meshes or counting hidden ones.</summary>
+        public bool Queued;
     }
 
     /// <summary>The frame being drawn, stamped on the materials' meshes it fills.</summary>
@@ -49,20 +51,9 @@ internal sealed unsafe class MovingBatcher : IDisposable
     /// <summary>Adds a mesh, <paramref name="distanceSquared"/> from the eye; false when its material's mesh is full.</summary>
     public bool Add(Mesh mesh, Material material, in Matrix4x4 localToWorld, float distanceSquared)
     {
-        if (!groups.TryGetValue(material, out Group? group))
-        {
-            if (!spare.TryPop(out group)) return false;
-            group.Material = material;
-            groups.Add(material, group);
-        }
+        if (Join(material) is not { } group) return false;
         int vertices = group.Vertices + mesh.VertexCount;
         if (vertices > MaxMergedVertices) return false;
-        if (group.Vertices == 0)
-        {
-            filled.Add(group);
-            group.Nearest = distanceSquared;
-            group.LastUsed = Frame;
-        }
         if (vertices > group.Capacity || group.Indices + mesh.Triangles.Length > group.Capacity * IndicesPerVertex) Grow(group, Math.Max(vertices, (group.Indices + mesh.Triangles.Length + IndicesPerVertex - 1) / IndicesPerVertex));
         MeshUpload.Write(ref group.Mesh, mesh, localToWorld, transformed: true, group.Vertices, group.Indices);
         group.Vertices = vertices;
@@ -71,12 +62,43 @@ internal sealed unsafe class MovingBatcher : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Counts a mesh the camera cannot see: it sends nothing, but still counts for where its material's
+    /// mesh is sorted, so the draws keep the order they had with it (which decides what shows where two
+    /// surfaces meet at one depth).
+    /// </summary>
+    public void AddHidden(Material material, float distanceSquared)
+    {
+        if (Join(material) is { } group) group.Nearest = MathF.Min(group.Nearest, distanceSquared);
+    }
+
+    /// <summary>The material's group, queued for this camera; null when there is no room for another material.</summary>
+    Group? Join(Material material)
+    {
+        if (!groups.TryGetValue(material, out Group? group))
+        {
+            if (!spare.TryPop(out group)) return null;
+            group.Material = material;
+            groups.Add(material, group);
+        }
+        if (!group.Queued)
+        {
+            group.Queued = true;
+            filled.Add(group);
+            group.Nearest = float.MaxValue;
+            group.LastUsed = Frame;
+        }
+        return group;
+    }
+
     /// <summary>Sends what was added to the GPU and queues one draw per material, then starts afresh for the next camera.</summary>
     public void Flush(OpaqueQueue opaque)
     {
         for (int i = 0; i < filled.Count; i++)
         {
             Group group = filled[i];
+            group.Queued = false;
+            if (group.Vertices == 0) continue;
             RlMesh mesh = group.Mesh;
             int vertices = group.Vertices;
             UpdateMeshBuffer(mesh, 0, mesh.Vertices, vertices * sizeof(Vector3), 0);

@@ -18,6 +18,8 @@ internal sealed class SceneRenderer : IDisposable
     const int CullFront = 0, CullBack = 1;
     /// <summary>Opaque triangles sent between two flushes: a few flushes a frame, each worth a few milliseconds of shading.</summary>
     const int DefaultFlushTriangles = 24_000;
+    /// <summary>How far inside an occluder's outline a box must lie to be culled behind it, for the rasteriser's rounding.</summary>
+    const float OcclusionSlackPixels = 2f;
 
     readonly LitShader shader = new();
     readonly GpuMeshCache meshes = new();
@@ -31,6 +33,8 @@ internal sealed class SceneRenderer : IDisposable
     // Frames drawn, and where the scene on show began: what only earlier scenes drew is freed
     // a few frames into the next one.
     int frame;
+    // How the camera being drawn culls behind occluders; null when it does not.
+    OcclusionView? occlusion;
     int sceneBuild = -1, sceneFirstFrame;
     float[] transparentKeys = new float[64];
     MeshRenderer[] transparentItems = new MeshRenderer[64];
@@ -41,6 +45,8 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>Mesh draw calls of the last frame (static batches and single meshes), for the benchmark and tests.</summary>
     public int DrawCalls { get; private set; }
+    /// <summary>Triangles sent in the last frame's mesh draws.</summary>
+    public int TrianglesSent { get; private set; }
     public int StaticBatchCount => batcher.Batches.Count;
     /// <summary>Single meshes on the GPU (static batches aside).</summary>
     public int MeshCount => meshes.Count;
@@ -56,6 +62,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Whether top-down cameras take the static world from a <see cref="MapBackdrop"/> (off: drawn in full, to compare).</summary>
     internal bool MapBackdrops { get; set; } = true;
 
+    /// <summary>Whether perspective cameras leave out what lies wholly behind the static world's large boxes (off: sent anyway, to compare).</summary>
+    internal bool CullHidden { get; set; } = true;
+
     /// <summary>Whether small moving meshes are merged per material for each camera (off: drawn one by one, to compare).</summary>
     internal bool MergeMoving { get; set; } = true;
 
@@ -63,6 +72,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Render(RenderWorld world, int screenWidth, int screenHeight)
     {
         DrawCalls = 0;
+        TrianglesSent = 0;
         ParticlesDrawn = 0;
         BeginFrame(world.World.Scenes.BuildCount);
         batcher.Update(world);
@@ -127,6 +137,9 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         shader.SetScene(world.Settings, world.Sun, eye);
         Frustum frustum = fromBackdrop ? new Frustum(worldToCamera * camera.ProjectionMatrix) : camera.Frustum;
+        // What lies behind the static boxes is culled for perspective views; a map from the backdrop has
+        // the boxes' depths from it, not from the boxes, so it culls nothing that way.
+        occlusion = CullHidden && !camera.Orthographic && !fromBackdrop ? Occlusion(camera, eye, height) : null;
         if (!fromBackdrop) GatherStatic(camera.CullingMask, frustum, eye, reach);
         // From straight above, a mesh narrower than a texel both ways covers one pixel centre at most: on
         // the map, such meshes (a figure's limbs, a car's trim) lie under their icons, so they are not sent.
@@ -181,6 +194,7 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < batches.Count; i++)
         {
             StaticBatch batch = batches[i];
+            batch.ShowAll();
             if (Layers.Contains(key.CullingMask, batch.Layer))
                 opaque.Add(Vector3.DistanceSquared(eye, batch.Bounds.Center), new OpaqueDraw(batch.Mesh, batch.Material, Matrix4x4.Identity, Mirrored: false));
         }
@@ -214,6 +228,14 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableScissorTest();
     }
 
+    static OcclusionView Occlusion(Camera camera, Vector3 eye, int height)
+    {
+        float tangent = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        // The near plane's corners are the farthest of it from the eye.
+        float clearance = camera.NearClipPlane * MathF.Sqrt(1f + tangent * tangent * (1f + camera.Aspect * camera.Aspect));
+        return new OcclusionView(eye, camera.CullingMask, 2f * OcclusionSlackPixels * tangent / height, clearance + 0.5f);
+    }
+
     /// <summary>Where linear fog leaves nothing of a surface but the fog's colour: what lies wholly beyond it is not drawn.</summary>
     static float HiddenByFogBeyond(RenderSettings settings) =>
         settings.Fog && settings.FogMode == FogMode.Linear ? MathF.Max(settings.FogEndDistance, settings.FogStartDistance) : float.PositiveInfinity;
@@ -228,8 +250,26 @@ internal sealed class SceneRenderer : IDisposable
         {
             StaticBatch batch = batches[i];
             if (!Layers.Contains(cullingMask, batch.Layer) || !frustum.Intersects(batch.Bounds) || Beyond(batch.Bounds, eye, reach)) continue;
+            if (batch.Members is { } members && !ShowMembersInView(batch, members, cullingMask, frustum, eye, reach)) continue;
             opaque.Add(Vector3.DistanceSquared(eye, batch.Bounds.Center), new OpaqueDraw(batch.Mesh, batch.Material, Matrix4x4.Identity, Mirrored: false));
         }
+    }
+
+    /// <summary>
+    /// Keeps in a piece of small things only the members a camera may see: in its view, short of the fog's
+    /// end and not wholly behind an occluder. False when none is left.
+    /// </summary>
+    bool ShowMembersInView(StaticBatch batch, StaticMembers members, int cullingMask, in Frustum frustum, Vector3 eye, float reach)
+    {
+        Occluders occluders = batcher.Occluders;
+        for (int i = 0; i < members.Count; i++)
+        {
+            ref readonly Bounds bounds = ref members.Bounds(i);
+            members.Want(i, frustum.Intersects(bounds) && !Beyond(bounds, eye, reach) && (occlusion is not { } view || !occluders.Hide(view, bounds)));
+        }
+        batch.Mesh.TriangleCount = members.Apply(ref batch.Mesh);
+        Textures.Get(batch.Material.MainTexture);
+        return batch.Mesh.TriangleCount > 0;
     }
 
     /// <summary>
@@ -238,6 +278,7 @@ internal sealed class SceneRenderer : IDisposable
     /// </summary>
     int GatherMoving(IReadOnlyList<MeshRenderer> renderers, int cullingMask, Vector3 eye, in Frustum frustum, float reach, float narrowest)
     {
+        Occluders occluders = batcher.Occluders;
         int transparent = 0;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -248,8 +289,15 @@ internal sealed class SceneRenderer : IDisposable
             Bounds bounds = mesh.Bounds.Transformed(localToWorld);
             if (!frustum.Intersects(bounds) || Beyond(bounds, eye, reach)) continue;
             float distanceSquared = Vector3.DistanceSquared(eye, bounds.Center);
+            // A hidden mesh keeps its buffers and texture uploaded, so coming into sight costs its frame nothing.
+            bool hidden = occlusion is { } view && occluders.Hide(view, bounds);
             if (material.IsTransparent)
             {
+                if (hidden)
+                {
+                    Textures.Get(material.MainTexture);
+                    continue;
+                }
                 if (transparent == transparentItems.Length)
                 {
                     Array.Resize(ref transparentItems, transparent * 2);
@@ -261,7 +309,15 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
             if (bounds.Size.X < narrowest && bounds.Size.Z < narrowest) continue;
-            if (MergeMoving && mesh.VertexCount <= MovingBatcher.MaxVertices && moving.Add(mesh, material, localToWorld, distanceSquared)) continue;
+            bool merged = MergeMoving && mesh.VertexCount <= MovingBatcher.MaxVertices;
+            if (hidden)
+            {
+                if (merged) moving.AddHidden(material, distanceSquared);
+                else meshes.TryGet(mesh, out _);
+                Textures.Get(material.MainTexture);
+                continue;
+            }
+            if (merged && moving.Add(mesh, material, localToWorld, distanceSquared)) continue;
             if (meshes.TryGet(mesh, out RlMesh uploaded))
                 opaque.Add(distanceSquared, new OpaqueDraw(uploaded, material, ZMirror.Model(localToWorld), localToWorld.GetDeterminant() < 0f));
         }
@@ -313,6 +369,7 @@ internal sealed class SceneRenderer : IDisposable
         shader.Use(material, Textures.Get(material.MainTexture), backFaces: material.DoubleSided || mirrored);
         DrawMesh(mesh, shader.Material, model);
         DrawCalls++;
+        TrianglesSent += mesh.TriangleCount;
         if (material.DoubleSided) Rlgl.EnableBackfaceCulling();
         else if (mirrored) Rlgl.SetCullFace(CullBack);
     }

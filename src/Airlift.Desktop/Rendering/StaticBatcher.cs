@@ -23,6 +23,11 @@ internal sealed class StaticBatcher : IDisposable
     /// </summary>
     const float PieceSpread = 64f;
     const int SmallPieceVertices = 1024;
+    /// <summary>
+    /// A piece whose members are all at most this many metres across (trees, lamps, hydrants) is culled
+    /// member by member: a block's worth of trees is mostly out of view or behind the buildings.
+    /// </summary>
+    const float SmallMember = 8f;
 
     readonly List<StaticBatch> batches = [];
     readonly List<StaticBatch> kept = [];
@@ -31,6 +36,9 @@ internal sealed class StaticBatcher : IDisposable
     int builtVersion = -1, builtKeptVersion = -1;
 
     public IReadOnlyList<StaticBatch> Batches => batches;
+
+    /// <summary>The static set's large boxes, which hide what is behind them.</summary>
+    public Occluders Occluders { get; } = new();
 
     /// <summary>Counts the times the batches were built, so what is drawn from them can tell when they change.</summary>
     public int Builds { get; private set; }
@@ -55,7 +63,17 @@ internal sealed class StaticBatcher : IDisposable
         batches.Clear();
         batches.AddRange(kept);
         batches.AddRange(others);
+        FindOccluders(world);
         Builds++;
+    }
+
+    void FindOccluders(RenderWorld world)
+    {
+        Occluders.Clear();
+        IReadOnlyList<MeshRenderer> renderers = world.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+            if (IsBatched(renderers[i])) Occluders.Consider(renderers[i]);
+        Occluders.Index();
     }
 
     void Batch(RenderWorld world, List<StaticBatch> into, bool inKeptTree)
@@ -133,6 +151,9 @@ internal sealed class StaticBatcher : IDisposable
         var mesh = MeshUpload.Allocate(vertices, triangles);
         int vertexOffset = 0, indexOffset = 0;
         Bounds bounds = default;
+        var memberBounds = new Bounds[count];
+        var firstIndex = new int[count];
+        bool small = count > 1;
         for (int i = start; i < start + count; i++)
         {
             MeshRenderer renderer = members[i].Renderer;
@@ -141,10 +162,15 @@ internal sealed class StaticBatcher : IDisposable
             MeshUpload.Write(ref mesh, source, transform, transformed: true, vertexOffset, indexOffset);
             Bounds world = source.Bounds.Transformed(transform);
             bounds = i == start ? world : bounds.Encapsulate(world);
+            memberBounds[i - start] = world;
+            firstIndex[i - start] = indexOffset;
+            Vector3 size = world.Size;
+            small &= MathF.Max(size.X, MathF.Max(size.Y, size.Z)) <= SmallMember;
             vertexOffset += source.VertexCount;
             indexOffset += source.Triangles.Length;
         }
+        StaticMembers? parts = small ? new StaticMembers(memberBounds, firstIndex, mesh.IndicesAs<ushort>()[..indexOffset].ToArray()) : null;
         MeshUpload.Upload(ref mesh);
-        into.Add(new StaticBatch(mesh, material, layer, bounds));
+        into.Add(new StaticBatch(mesh, material, layer, bounds, parts));
     }
 }
