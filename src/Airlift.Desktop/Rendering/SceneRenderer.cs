@@ -17,7 +17,7 @@ internal sealed class SceneRenderer : IDisposable
 {
     const int CullFront = 0, CullBack = 1;
     /// <summary>Opaque triangles sent between two flushes: a few flushes a frame, each worth a few milliseconds of shading.</summary>
-    const int DefaultFlushTriangles = 24_000;
+    const int DefaultFlushTriangles = 8_000;
     /// <summary>How far inside an occluder's outline a box must lie to be culled behind it, for the rasteriser's rounding.</summary>
     const float OcclusionSlackPixels = 2f;
 
