@@ -39,7 +39,12 @@ internal sealed class SceneRenderer : IDisposable
     float[] transparentKeys = new float[64];
     MeshRenderer[] transparentItems = new MeshRenderer[64];
 
-    public SceneRenderer() => particles = new ParticlePainter(Textures);
+    public SceneRenderer()
+    {
+        particles = new ParticlePainter(Textures);
+        // The runtime makes its sort helper for these key and item types on their first sort: here, not in a frame.
+        Array.Sort(transparentKeys, transparentItems, 0, 2);
+    }
 
     public GpuTextureCache Textures { get; } = new();
 
