@@ -16,14 +16,18 @@ namespace Airlift.Engine;
 internal sealed class CodeWalk
 {
     const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
+    // The walk's own tables are keyed and filled with references only: the library ships compiled code
+    // for those, while one over a value type would be compiled on the walker before it finds anything.
     /// <summary>
     /// Every method found by a walk in the process, each compiled once: kept by the runtime's handles of
     /// the method and its type, not the reflection objects, so that these and the caches they hold go
     /// with the walk rather than survive into the scene's first collections.
     /// </summary>
-    static readonly ConcurrentDictionary<(nint Method, nint Type), byte> taken = new();
-    static readonly ConcurrentDictionary<Type, byte> met = new();
-    static readonly ConcurrentDictionary<Assembly, bool> own = new();
+    static readonly ConcurrentDictionary<MethodKey, object?> taken = new();
+    static readonly ConcurrentDictionary<Type, object?> met = new();
+    static readonly ConcurrentDictionary<Assembly, string> assemblyNames = new();
+
+    sealed record MethodKey(nint Method, nint Type);
 
     sealed class Piece(MethodBase start)
     {
@@ -133,7 +137,7 @@ internal sealed class CodeWalk
         var types = new List<Type>();
         while (pending.TryPop(out MethodBase? method))
         {
-            if (!Compilable(method) || !taken.TryAdd((method.MethodHandle.Value, method.DeclaringType!.TypeHandle.Value), 0)) continue;
+            if (!Compilable(method) || !taken.TryAdd(new MethodKey(method.MethodHandle.Value, method.DeclaringType!.TypeHandle.Value), null)) continue;
             piece.Found.Enqueue(method);
             foundCount.Release();
             found.Clear();
@@ -164,7 +168,7 @@ internal sealed class CodeWalk
             }
             code.Read(method, body, calls, types);
             foreach (Type type in types)
-                if (!type.ContainsGenericParameters && Own(type) && met.TryAdd(type, 0)) Meet(type, calls, later);
+                if (!type.ContainsGenericParameters && Own(type) && met.TryAdd(type, null)) Meet(type, calls, later);
         }
         catch (Exception)
         {
@@ -179,7 +183,7 @@ internal sealed class CodeWalk
     /// </summary>
     void Library(Type owner, MethodBase method, byte[] body, List<MethodBase> calls, List<Type> types)
     {
-        if (met.TryAdd(owner, 0) && owner.TypeInitializer is { } initializer) calls.Add(initializer);
+        if (met.TryAdd(owner, null) && owner.TypeInitializer is { } initializer) calls.Add(initializer);
         int first = calls.Count;
         code.Read(method, body, calls, types);
         Type[] arguments = owner.GetGenericArguments();
@@ -222,8 +226,11 @@ internal sealed class CodeWalk
     static bool ObjectMember(MethodInfo method) => method.Name is nameof(ToString) or nameof(Equals) or nameof(GetHashCode) or "PrintMembers" or "get_EqualityContract";
 
     /// <summary>A type of the project's own assemblies (the program, Airlift, and its libraries, Airlift.*), which are not shipped compiled.</summary>
-    static bool Own(Type type) => own.GetOrAdd(type.Assembly, static assembly =>
-        assembly.GetName().Name is { } name && (name == "Airlift" || name.StartsWith("Airlift.", StringComparison.Ordinal)));
+    static bool Own(Type type)
+    {
+        string name = assemblyNames.GetOrAdd(type.Assembly, static assembly => assembly.GetName().Name ?? "");
+        return name == "Airlift" || name.StartsWith("Airlift.", StringComparison.Ordinal);
+    }
 
     static bool Compilable(MethodBase method)
     {

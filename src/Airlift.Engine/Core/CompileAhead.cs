@@ -14,7 +14,7 @@ namespace Airlift.Engine;
 /// </summary>
 public static class CompileAhead
 {
-    static readonly ConcurrentDictionary<MethodBase, byte> rootsStarted = new();
+    static readonly ConcurrentDictionary<MethodBase, object?> rootsStarted = new();
 
     /// <summary>
     /// Starts walking from <paramref name="roots"/>, in the order they run, and compiling what the walk
@@ -23,7 +23,7 @@ public static class CompileAhead
     public static void Start(params MethodBase[] roots)
     {
         bool any = false;
-        foreach (MethodBase root in roots) any |= rootsStarted.TryAdd(root, 0);
+        foreach (MethodBase root in roots) any |= rootsStarted.TryAdd(root, null);
         if (!any) return;
         int threads = Math.Clamp(Environment.ProcessorCount / 2, 2, 6), walkers = threads / 2;
         Background(() =>

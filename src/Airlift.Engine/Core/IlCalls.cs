@@ -12,7 +12,8 @@ internal sealed class IlCalls
     static readonly short[] staticFieldOpcodes = [OpCodes.Ldsfld.Value, OpCodes.Ldsflda.Value, OpCodes.Stsfld.Value];
     // A token names the same member wherever it appears in its module, outside generic code. Kept for
     // one walk: the walk's end lets it go rather than hold it through the scene's first collections.
-    readonly ConcurrentDictionary<(Module, int), MemberInfo?> resolved = new();
+    // By module, then token: tables the library ships compiled, unlike one keyed by a pair.
+    readonly ConcurrentDictionary<Module, Dictionary<int, MemberInfo?>> resolved = new();
 
     static IlCalls()
     {
@@ -68,8 +69,11 @@ internal sealed class IlCalls
     MemberInfo? Resolve(Module module, int token, Type[] typeArguments, Type[] methodArguments)
     {
         if (typeArguments.Length + methodArguments.Length > 0) return module.ResolveMember(token, typeArguments, methodArguments);
-        if (!resolved.TryGetValue((module, token), out MemberInfo? member))
-            resolved[(module, token)] = member = module.ResolveMember(token);
-        return member;
+        Dictionary<int, MemberInfo?> tokens = resolved.GetOrAdd(module, static _ => []);
+        lock (tokens)
+            if (tokens.TryGetValue(token, out MemberInfo? member)) return member;
+        MemberInfo? found = module.ResolveMember(token);
+        lock (tokens) tokens[token] = found;
+        return found;
     }
 }
