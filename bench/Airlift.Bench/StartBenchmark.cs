@@ -59,11 +59,15 @@ public static class StartBenchmark
         engine.Scenes.CompileAhead(scene);
         PaintAhead.Start(scene);
         var gc = GcCount.Now();
+        long compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        TimeSpan compiling = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
         double cold = Build(engine, scene);
+        compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - compiled;
+        compiling = System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - compiling;
         // One comes back to a scene after a while in it (a restart, a second level), not at once.
         engine.Run(StaySeconds, 1f / 60f);
         double warm = Build(engine, scene);
-        Console.Write($"{scene}{(scene == "GamePlay" ? " level 10" : "")} built with its first frame: cold {cold:F1} ms, warm {warm:F1} ms; cold GC {gc}");
+        Console.Write($"{scene}{(scene == "GamePlay" ? " level 10" : "")} built with its first frame: cold {cold:F1} ms, warm {warm:F1} ms; cold GC {gc}; main thread compiled {compiled} methods in {compiling.TotalMilliseconds:F1} ms");
         return 0;
     }
 
