@@ -7,7 +7,7 @@ namespace Airlift.Engine;
 /// </summary>
 internal sealed class SleepIslands
 {
-    int[] parent = [];
+    readonly DisjointSlots islands = new();
     float[] slowest = [];
     bool[] hasSleeper = [];
     bool[] hasMover = [];
@@ -16,17 +16,14 @@ internal sealed class SleepIslands
     public void Update(BodyTable bodies, List<CharacterJoint> joints, PairSet pairs, float dt, float linearSpeed, float angularSpeed)
     {
         int count = bodies.Count;
-        if (parent.Length < count + 1)
+        if (islands.Reset(count))
         {
-            int size = Math.Max(count + 1, parent.Length * 2);
-            parent = new int[size];
-            slowest = new float[size];
-            hasSleeper = new bool[size];
-            hasMover = new bool[size];
+            slowest = new float[islands.Capacity];
+            hasSleeper = new bool[islands.Capacity];
+            hasMover = new bool[islands.Capacity];
         }
         for (int i = 1; i <= count; i++)
         {
-            parent[i] = i;
             ref BodyState state = ref bodies.State(i);
             if (!state.Simulated) continue;
             Rigidbody body = bodies[i];
@@ -40,12 +37,12 @@ internal sealed class SleepIslands
             if (pair.Kind != PairKind.Contact || pair.Ended) continue;
             Rigidbody? a = pair.A.Body, b = pair.B.Body;
             bool dynamicA = a is { IsKinematic: false }, dynamicB = b is { IsKinematic: false };
-            if (dynamicA && dynamicB) Union(a!.Slot, b!.Slot);
+            if (dynamicA && dynamicB) islands.Union(a!.Slot, b!.Slot);
             else if (dynamicA && a!.IsSleeping && IsPushing(bodies, pair.B, linearSpeed, angularSpeed)) a.WakeUp();
             else if (dynamicB && b!.IsSleeping && IsPushing(bodies, pair.A, linearSpeed, angularSpeed)) b.WakeUp();
         }
         foreach (CharacterJoint joint in joints)
-            if (joint.Body is { IsKinematic: false } a && joint.ConnectedBody is { IsKinematic: false, Live: true } b) Union(a.Slot, b.Slot);
+            if (joint.Body is { IsKinematic: false } a && joint.ConnectedBody is { IsKinematic: false, Live: true } b) islands.Union(a.Slot, b.Slot);
 
         for (int i = 1; i <= count; i++)
         {
@@ -56,7 +53,7 @@ internal sealed class SleepIslands
         {
             Rigidbody body = bodies[i];
             if (body.IsKinematic) continue;
-            int root = Find(i);
+            int root = islands.Find(i);
             float timer = bodies.State(i).SleepTimer;
             slowest[root] = MathF.Min(slowest[root], timer);
             if (body.IsSleeping) hasSleeper[root] = true;
@@ -66,7 +63,7 @@ internal sealed class SleepIslands
         {
             Rigidbody body = bodies[i];
             if (body.IsKinematic) continue;
-            int root = Find(i);
+            int root = islands.Find(i);
             if (hasSleeper[root] && hasMover[root]) body.WakeUp();
             else if (!body.IsSleeping && slowest[root] >= PhysicsWorld.TimeToSleep) body.Sleep();
         }
@@ -81,23 +78,5 @@ internal sealed class SleepIslands
             return solved.Velocity.LengthSquared() > linearSpeed * linearSpeed || solved.AngularVelocity.LengthSquared() > angularSpeed * angularSpeed;
         }
         return collider.Role == ColliderRole.StaticMoving && collider.MovedThisStep;
-    }
-
-    int Find(int i)
-    {
-        while (parent[i] != i)
-        {
-            parent[i] = parent[parent[i]];
-            i = parent[i];
-        }
-        return i;
-    }
-
-    void Union(int a, int b)
-    {
-        int rootA = Find(a), rootB = Find(b);
-        if (rootA == rootB) return;
-        if (rootA < rootB) parent[rootB] = rootA;
-        else parent[rootA] = rootB;
     }
 }

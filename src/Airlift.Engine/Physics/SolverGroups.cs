@@ -15,7 +15,7 @@ internal sealed class SolverGroups(BodyTable bodies, ContactSolver solver, PairS
     const int MinimumItems = 48;
     const int MaxLists = SolverWorkers.MaxLists;
 
-    int[] parent = [];
+    readonly DisjointSlots sets = new();
     /// <summary>Per root slot: its group, or -1 before one is given.</summary>
     int[] groupOfRoot = [];
     int[] groupWeight = new int[8], groupList = new int[8], byWeight = new int[8];
@@ -88,16 +88,8 @@ internal sealed class SolverGroups(BodyTable bodies, ContactSolver solver, PairS
     int Group(List<int> solvedPairs, List<CharacterJoint> activeJoints)
     {
         int count = bodies.Count;
-        if (parent.Length < count + 1)
-        {
-            parent = new int[Math.Max(count + 1, parent.Length * 2)];
-            groupOfRoot = new int[parent.Length];
-        }
-        for (int slot = 0; slot <= count; slot++)
-        {
-            parent[slot] = slot;
-            groupOfRoot[slot] = -1;
-        }
+        if (sets.Reset(count)) groupOfRoot = new int[sets.Capacity];
+        Array.Fill(groupOfRoot, -1, 0, count + 1);
         foreach (int p in solvedPairs) Union(SlotA(p), SlotB(p));
         foreach (CharacterJoint joint in activeJoints) Union(joint.SlotA, joint.SlotB);
         int groups = 0;
@@ -114,7 +106,7 @@ internal sealed class SolverGroups(BodyTable bodies, ContactSolver solver, PairS
     /// <summary>Adds an item's work to its body's group, opening a group for a root not met before.</summary>
     int Weigh(int slot, int weight, int groups)
     {
-        int root = Find(slot);
+        int root = sets.Find(slot);
         if (groupOfRoot[root] < 0)
         {
             if (groups == groupWeight.Length)
@@ -199,30 +191,16 @@ internal sealed class SolverGroups(BodyTable bodies, ContactSolver solver, PairS
         for (int j = 0; j < activeJoints.Count; j++) jointItems[jointCursor[ListOf(Moving(activeJoints[j].SlotA, activeJoints[j].SlotB))]++] = j;
     }
 
-    int ListOf(int slot) => groupList[groupOfRoot[Find(slot)]];
+    int ListOf(int slot) => groupList[groupOfRoot[sets.Find(slot)]];
 
     static void Fit(ref int[] items, int count)
     {
         if (items.Length < count) items = new int[Math.Max(count, items.Length * 2)];
     }
 
-    int Find(int slot)
-    {
-        while (parent[slot] != slot)
-        {
-            parent[slot] = parent[parent[slot]];
-            slot = parent[slot];
-        }
-        return slot;
-    }
-
     /// <summary>Joins two bodies' groups; the static world (slot 0) joins nothing.</summary>
     void Union(int a, int b)
     {
-        if (a == 0 || b == 0) return;
-        int rootA = Find(a), rootB = Find(b);
-        if (rootA == rootB) return;
-        if (rootA < rootB) parent[rootB] = rootA;
-        else parent[rootA] = rootB;
+        if (a != 0 && b != 0) sets.Union(a, b);
     }
 }
