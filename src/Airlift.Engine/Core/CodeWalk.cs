@@ -225,7 +225,11 @@ internal sealed class CodeWalk
     /// <summary>An override of what every object has (text, equality, hashing), which a frame does not call.</summary>
     static bool ObjectMember(MethodInfo method) => method.Name is nameof(ToString) or nameof(Equals) or nameof(GetHashCode) or "PrintMembers" or "get_EqualityContract";
 
-    /// <summary>A type of the project's own assemblies (the program, Airlift, and its libraries, Airlift.*), which are not shipped compiled.</summary>
+    /// <summary>
+    /// A type of the project's own assemblies (the program, Airlift, and its libraries, Airlift.*), which
+    /// the library does not ship compiled; a Release build compiles them ahead, and preparing such a
+    /// method only looks its code up.
+    /// </summary>
     static bool Own(Type type)
     {
         string name = assemblyNames.GetOrAdd(type.Assembly, static assembly => assembly.GetName().Name ?? "");
