@@ -121,10 +121,20 @@ public sealed class Rigidbody : Component
         velocity = angularVelocity = Vector3.Zero;
     }
 
+    /// <summary>
+    /// Wakes the body, and a sleeper the bodies jointed to it: a sleeping partner holds a joint fast,
+    /// so a push on one limb of a figure at rest would otherwise be lost against the others.
+    /// </summary>
     public void WakeUp()
     {
+        bool wasSleeping = IsSleeping;
         IsSleeping = false;
-        if (Slot > 0) State.SleepTimer = 0f;
+        if (Slot <= 0) return;
+        ref BodyState state = ref State;
+        state.SleepTimer = 0f;
+        if (!wasSleeping) return;
+        foreach (CharacterJoint joint in state.Joints)
+            (ReferenceEquals(joint.Body, this) ? joint.Connected : joint.Body)?.WakeUp();
     }
 
     /// <summary>A push for the next step; a disabled body takes none.</summary>

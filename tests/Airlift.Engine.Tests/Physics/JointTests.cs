@@ -61,6 +61,27 @@ public sealed class JointTests
         Assert.True(torso.IsSleeping || torso.Velocity.Length() < 0.1f);
     }
 
+    [Fact]
+    public void A_push_on_one_limb_of_a_figure_at_rest_wakes_the_whole_figure_and_moves_it()
+    {
+        var engine = new GameWorld();
+        PhysicsScene.Ground();
+        var joints = Figure(out Rigidbody torso);
+        torso.IsKinematic = false;
+        foreach ((_, Rigidbody limb) in joints) limb.IsKinematic = false;
+        engine.Steps(300);
+        torso.Sleep();
+        foreach ((_, Rigidbody limb) in joints) limb.Sleep();
+        Vector3 lying = torso.Position;
+
+        Rigidbody head = joints[0].Limb;
+        head.AddForce(new Vector3(3f, 0f, 0f), ForceMode.VelocityChange);
+        Assert.False(torso.IsSleeping);
+        Assert.All(joints, pair => Assert.False(pair.Limb.IsSleeping, $"{pair.Limb.Name} slept on"));
+        engine.Steps(20);
+        Assert.True(Vector3.Distance(lying, torso.Position) > 0.05f, "the figure did not move");
+    }
+
     /// <summary>Where each joint sits on the torso, as the figure was built.</summary>
     static readonly Dictionary<string, Vector3> AnchorOnTorso = new()
     {

@@ -74,6 +74,37 @@ public sealed class RagdollTests
     }
 
     [Fact]
+    public void A_fallen_figure_is_laid_to_rest_once_its_limbs_are_slow_and_one_that_is_kept_moving_stays_awake()
+    {
+        var stage = new ActorStage();
+        (GameObject resting, _) = Figure(new Vector3(0, 0, 0));
+        (GameObject pushed, _) = Figure(new Vector3(6, 0, 0));
+        List<Rigidbody> restingLimbs = Limbs(resting), pushedLimbs = Limbs(pushed);
+        Rigidbody pushedTorso = pushed.Transform.Find("Torso")!.GameObject.GetComponent<Rigidbody>()!;
+        stage.Run(3.2f);
+        Assert.All(restingLimbs, limb => Assert.False(limb.IsKinematic || limb.IsSleeping, $"{limb.Name} rests before it fell"));
+
+        // Dragged along the floor at walking pace for 5 s: never slow, never put to rest.
+        for (float t = 0f; t < 5f; t += ActorStage.Frame)
+        {
+            pushedTorso.Velocity = new Vector3(0f, 0f, 1f);
+            stage.World.Tick(ActorStage.Frame);
+        }
+        Assert.All(restingLimbs, limb => Assert.True(limb.IsSleeping, $"{limb.Name} still awake 5 s after the fall"));
+        Assert.Contains(pushedLimbs, limb => !limb.IsSleeping);
+        stage.RunUntil(() => pushedLimbs.TrueForAll(limb => limb.IsSleeping), 5f);
+
+        // At rest it still lies where it fell, and a push wakes it like any sleeping body.
+        Vector3 lying = pushedTorso.Position;
+        stage.Run(2f);
+        Assert.Equal(lying, pushedTorso.Position);
+        pushedTorso.AddForce(new Vector3(0f, 0f, 3000f));
+        stage.Run(0.2f);
+        Assert.True(Vector3.Distance(lying, pushedTorso.Position) > 0.05f, "the push did not move the figure at rest");
+        Assert.Equal(0, Log.ExceptionCount);
+    }
+
+    [Fact]
     public void Bodies_on_inactive_children_stay_as_they_were_at_both_switches_and_a_figure_without_a_way_falls_where_it_stands()
     {
         var stage = new ActorStage();
