@@ -6,7 +6,13 @@ namespace Airlift.Engine;
 /// <summary>Ray, line and sphere casts and sphere overlaps against the colliders as they stand.</summary>
 public sealed partial class PhysicsWorld
 {
+    const int MoverBlock = 8;
+
     Vector3[] moverMin = [], moverMax = [];
+    /// <summary>The box around each run of <see cref="MoverBlock"/> movers in list order, so a cast passes a whole run with one test.</summary>
+    Vector3[] blockMin = [], blockMax = [];
+    /// <summary>A mover in the run changed its box since the run's box was last measured.</summary>
+    bool[] blockStale = [];
     bool[] moverResting = [];
     bool[] moverBodiless = [];
     /// <summary>Movers were added, removed or re-sorted since their boxes were last copied: the copy starts again.</summary>
@@ -70,11 +76,22 @@ public sealed partial class PhysicsWorld
         Vector3 inverse = new(SlabInverse(unit.X), SlabInverse(unit.Y), SlabInverse(unit.Z));
 
         Vector3 grow = new(radius);
-        for (int i = 0; i < movers.Count; i++)
+        // A ray the run's box cannot stop passes every box inside it: the slab bounds only widen with the box.
+        bool pruning = float.IsFinite(origin.X + origin.Y + origin.Z) && float.IsFinite(inverse.X + inverse.Y + inverse.Z);
+        for (int block = 0, start = 0; start < movers.Count; block++, start += MoverBlock)
         {
-            if (!Reaches(moverMin[i] - grow, moverMax[i] + grow, origin, inverse, best)) continue;
-            Collider mover = movers[i];
-            if (Accepts(mover, layerMask, includeTriggers) && TryCast(mover, origin, unit, radius, ref best, ref hit)) any = true;
+            if (pruning)
+            {
+                if (blockStale[block]) MeasureBlock(block);
+                if (!Reaches(blockMin[block] - grow, blockMax[block] + grow, origin, inverse, best)) continue;
+            }
+            int end = Math.Min(start + MoverBlock, movers.Count);
+            for (int i = start; i < end; i++)
+            {
+                if (!Reaches(moverMin[i] - grow, moverMax[i] + grow, origin, inverse, best)) continue;
+                Collider mover = movers[i];
+                if (Accepts(mover, layerMask, includeTriggers) && TryCast(mover, origin, unit, radius, ref best, ref hit)) any = true;
+            }
         }
 
         if (!statics.IsEmpty && SpanThrough(statics.Min - new Vector3(radius), statics.Max + new Vector3(radius), origin, unit, out float enter, out float exit))
@@ -121,6 +138,10 @@ public sealed partial class PhysicsWorld
         {
             moverMin = new Vector3[movers.Capacity];
             moverMax = new Vector3[movers.Capacity];
+            int blocks = (movers.Capacity + MoverBlock - 1) / MoverBlock;
+            blockMin = new Vector3[blocks];
+            blockMax = new Vector3[blocks];
+            blockStale = new bool[blocks];
         }
         for (int i = 0; i < movers.Count; i++)
         {
@@ -128,7 +149,41 @@ public sealed partial class PhysicsWorld
             moverMax[i] = movers[i].AabbMax;
             movers[i].MoverIndex = i;
         }
+        Array.Fill(blockStale, true);
         moversReordered = false;
+    }
+
+    /// <summary>Writes a refreshed mover's box into the copy while the list stands as it was.</summary>
+    void WriteMoverBounds(Collider mover)
+    {
+        if (moversReordered || mover.MoverIndex < 0) return;
+        moverMin[mover.MoverIndex] = mover.AabbMin;
+        moverMax[mover.MoverIndex] = mover.AabbMax;
+        blockStale[mover.MoverIndex / MoverBlock] = true;
+    }
+
+    /// <summary>
+    /// The box around a run of movers. A box holding a NaN could pass a test its run's box fails, so
+    /// such a run gets an endless box and each of its movers is tested on its own.
+    /// </summary>
+    void MeasureBlock(int block)
+    {
+        int start = block * MoverBlock, end = Math.Min(start + MoverBlock, movers.Count);
+        Vector3 min = moverMin[start], max = moverMax[start], sum = Vector3.Zero;
+        for (int i = start; i < end; i++)
+        {
+            min = Vector3.Min(min, moverMin[i]);
+            max = Vector3.Max(max, moverMax[i]);
+            sum += moverMin[i] + moverMax[i];
+        }
+        if (float.IsNaN(sum.X + sum.Y + sum.Z))
+        {
+            min = new Vector3(float.NegativeInfinity);
+            max = new Vector3(float.PositiveInfinity);
+        }
+        blockMin[block] = min;
+        blockMax[block] = max;
+        blockStale[block] = false;
     }
 
     /// <summary>1/d for the slab test; a ray along an axis gets a huge finite factor, so no 0 × ∞ turns up.</summary>

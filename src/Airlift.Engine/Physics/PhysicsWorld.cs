@@ -391,10 +391,6 @@ public sealed partial class PhysicsWorld : EngineSystem
         Vector3 extents = collider.Shape.AabbExtents + new Vector3(ContactMargin);
         collider.AabbMin = collider.Shape.Center - extents;
         collider.AabbMax = collider.Shape.Center + extents;
-        if (!moversReordered && collider.MoverIndex >= 0)
-        {
-            moverMin[collider.MoverIndex] = collider.AabbMin;
-            moverMax[collider.MoverIndex] = collider.AabbMax;
-        }
+        WriteMoverBounds(collider);
     }
 }

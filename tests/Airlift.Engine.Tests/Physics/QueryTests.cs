@@ -116,6 +116,36 @@ public sealed class QueryTests
     }
 
     [Theory]
+    [InlineData(-5f, 10f, 10f, 1f, 0f, 0f, 0f, "Crate0", 4.5f)]     // along the row from its start
+    [InlineData(95f, 10f, 10f, -1f, 0f, 0f, 0f, "Crate29", 7.5f)]   // along the row from its end
+    [InlineData(39f, 20f, 10f, 0f, -1f, 0f, 0.5f, "Crate13", 9f)]   // down onto one in the middle
+    [InlineData(60f, 10f, -30f, 1f, 0f, 0f, 0f, "Crate27", 20.5f)]  // across to the one taken out of the row
+    [InlineData(80f, 10f, 10f, 1f, 0f, 0f, 0f, "Crate28", 3.5f)]    // through the gap it left
+    [InlineData(81f, 10f, 0f, 0f, 0f, 1f, 0.3f, "", 0f)]            // where it stood
+    public void Among_many_bodies_a_cast_finds_the_nearest_as_they_stand_now(float x, float y, float z, float dx, float dy, float dz, float radius, string expected, float distance)
+    {
+        var engine = new GameWorld();
+        var crates = new List<Rigidbody>();
+        for (int i = 0; i < 30; i++)
+        {
+            Rigidbody crate = PhysicsScene.Box($"Crate{i}", new Vector3(i * 3f, 10f, 10f), Vector3.One);
+            crate.IsKinematic = true;
+            crates.Add(crate);
+        }
+        engine.Steps(2);
+        Assert.False(Airlift.Engine.Physics.Raycast(new Vector3(60f, 10f, -30f), Vector3.UnitX, 40f));
+        // Moved sideways only, so the movers keep their order along x.
+        crates[27].Transform.Position = new Vector3(81f, 10f, -30f);
+        engine.Steps(1);
+
+        bool found = Airlift.Engine.Physics.SphereCast(new Vector3(x, y, z), radius, new Vector3(dx, dy, dz), out RaycastHit hit, 40f);
+        Assert.Equal(expected != "", found);
+        if (!found) return;
+        Assert.Equal(expected, hit.GameObject.Name);
+        Assert.Equal(distance, hit.Distance, 3);
+    }
+
+    [Theory]
     [InlineData(0f, 0f, 1f, "Box", 9.5f)]       // face on
     [InlineData(1f, 0f, 1f, "Box", 13.435f)]    // diagonally onto a vertical edge at (9.5, 9.5)
     [InlineData(0f, -1f, 0f, "Ground", 2f)]
