@@ -57,7 +57,6 @@ public abstract class Collider : Behaviour
     internal Matrix4x4 LastMatrix;
     internal int SeenTransformChanges = -1;
     internal ColliderRole Role;
-    internal int QueryStamp;
     /// <summary>Where the physics world's copy of this mover's box is; meaningful while it is a mover.</summary>
     internal int MoverIndex = -1;
     internal bool MovedThisStep;

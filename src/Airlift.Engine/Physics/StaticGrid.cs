@@ -15,10 +15,15 @@ internal sealed class StaticGrid
     int[] cellStart = [];
     int[] fill = [];
     Collider[] items = [];
+    /// <summary>Each item's box and member number beside it, so a query reads no collider it does not return.</summary>
+    Entry[] entries = [];
     // The triggers alone, in the same cells and order: a solid moved by code meets nothing else among the statics.
     int[] triggerStart = [];
     int[] triggerFill = [];
     Collider[] triggerItems = [];
+    Entry[] triggerEntries = [];
+    /// <summary>The last query that met each member, by its place in the list at the rebuild: a member in several cells is returned once.</summary>
+    int[] stamps = [];
     Vector2 origin;
     float cellSize = 8f;
     int columns, rows;
@@ -80,8 +85,17 @@ internal sealed class StaticGrid
             cellStart[i + 1] += cellStart[i];
             triggerStart[i + 1] += triggerStart[i];
         }
-        if (items.Length < cellStart[cellCount]) items = new Collider[cellStart[cellCount]];
-        if (triggerItems.Length < triggerStart[cellCount]) triggerItems = new Collider[triggerStart[cellCount]];
+        if (items.Length < cellStart[cellCount])
+        {
+            items = new Collider[cellStart[cellCount]];
+            entries = new Entry[cellStart[cellCount]];
+        }
+        if (triggerItems.Length < triggerStart[cellCount])
+        {
+            triggerItems = new Collider[triggerStart[cellCount]];
+            triggerEntries = new Entry[triggerStart[cellCount]];
+        }
+        if (stamps.Length < members.Count) stamps = new int[members.Count];
         if (fill.Length < cellCount)
         {
             fill = new int[cellCount];
@@ -89,14 +103,21 @@ internal sealed class StaticGrid
         }
         Array.Copy(cellStart, fill, cellCount);
         Array.Copy(triggerStart, triggerFill, cellCount);
-        foreach (Collider member in members)
+        for (int m = 0; m < members.Count; m++)
         {
+            Collider member = members[m];
+            var entry = new Entry(member.AabbMin, member.AabbMax, m);
             CellRange(member.AabbMin, member.AabbMax, out int x0, out int z0, out int x1, out int z1);
             for (int z = z0; z <= z1; z++)
                 for (int x = x0; x <= x1; x++)
                 {
-                    items[fill[z * columns + x]++] = member;
-                    if (member.IsTrigger) triggerItems[triggerFill[z * columns + x]++] = member;
+                    int slot = fill[z * columns + x]++;
+                    items[slot] = member;
+                    entries[slot] = entry;
+                    if (!member.IsTrigger) continue;
+                    slot = triggerFill[z * columns + x]++;
+                    triggerItems[slot] = member;
+                    triggerEntries[slot] = entry;
                 }
         }
     }
@@ -105,11 +126,16 @@ internal sealed class StaticGrid
     /// Adds to <paramref name="results"/> every static whose box overlaps [min, max], each once; with
     /// <paramref name="triggersOnly"/>, only the triggers among them, in the same order.
     /// </summary>
+    /// <remarks>
+    /// The boxes are those at the rebuild: a static whose box changes is re-indexed or leaves the
+    /// grid in the same synchronisation, before any query.
+    /// </remarks>
     public void Query(Vector3 min, Vector3 max, int stamp, List<Collider> results, bool triggersOnly = false)
     {
         if (columns == 0 || min.X > Max.X || min.Z > Max.Z || max.X < Min.X || max.Z < Min.Z || min.Y > Max.Y || max.Y < Min.Y) return;
         int[] starts = triggersOnly ? triggerStart : cellStart;
         Collider[] cells = triggersOnly ? triggerItems : items;
+        Entry[] boxes = triggersOnly ? triggerEntries : entries;
         CellRange(min, max, out int x0, out int z0, out int x1, out int z1);
         for (int z = z0; z <= z1; z++)
             for (int x = x0; x <= x1; x++)
@@ -117,13 +143,13 @@ internal sealed class StaticGrid
                 int cell = z * columns + x;
                 for (int i = starts[cell]; i < starts[cell + 1]; i++)
                 {
-                    Collider candidate = cells[i];
-                    if (candidate.QueryStamp == stamp) continue;
-                    candidate.QueryStamp = stamp;
-                    if (candidate.AabbMin.X > max.X || candidate.AabbMax.X < min.X ||
-                        candidate.AabbMin.Y > max.Y || candidate.AabbMax.Y < min.Y ||
-                        candidate.AabbMin.Z > max.Z || candidate.AabbMax.Z < min.Z) continue;
-                    results.Add(candidate);
+                    ref readonly Entry entry = ref boxes[i];
+                    if (stamps[entry.Member] == stamp) continue;
+                    stamps[entry.Member] = stamp;
+                    if (entry.Min.X > max.X || entry.Max.X < min.X ||
+                        entry.Min.Y > max.Y || entry.Max.Y < min.Y ||
+                        entry.Min.Z > max.Z || entry.Max.Z < min.Z) continue;
+                    results.Add(cells[i]);
                 }
             }
     }
@@ -138,4 +164,6 @@ internal sealed class StaticGrid
         x1 = Math.Clamp((int)MathF.Floor((max.X - origin.X) / cellSize), 0, columns - 1);
         z1 = Math.Clamp((int)MathF.Floor((max.Z - origin.Y) / cellSize), 0, rows - 1);
     }
+
+    readonly record struct Entry(Vector3 Min, Vector3 Max, int Member);
 }
