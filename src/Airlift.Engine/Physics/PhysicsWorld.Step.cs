@@ -31,6 +31,11 @@ public sealed partial class PhysicsWorld
                 Hold(body, in state, ref bodies.Solved(slot));
                 continue;
             }
+            if (body.IsKinematic && state.Colliders.Count == 0 && state.Joints.Count == 0)
+            {
+                Ghost(body, ref state, ref bodies.Solved(slot));
+                continue;
+            }
             if (state.MassDirty)
             {
                 MassProperties.Compute(body, ref state);
@@ -101,6 +106,23 @@ public sealed partial class PhysicsWorld
         if (body.IsKinematic) body.IsSleeping = false;
         solved.Velocity = state.HeldVelocity;
         solved.AngularVelocity = state.HeldAngularVelocity;
+        solved.PushVelocity = solved.PushAngularVelocity = Vector3.Zero;
+        solved.InverseMass = Vector3.Zero;
+        solved.InverseInertia = Matrix3.Zero;
+    }
+
+    /// <summary>
+    /// A kinematic body with no collider and no joint meets nothing, so its pose is not read (a traffic
+    /// car's body, waiting to be thrown free when the car blows up): it stands in the solver as still,
+    /// and the first read after it gains a collider or a joint starts from rest.
+    /// </summary>
+    static void Ghost(Rigidbody body, ref BodyState state, ref SolverBody solved)
+    {
+        body.IsSleeping = false;
+        state.Simulated = false;
+        state.HasCachedPose = false;
+        state.Held = HeldPose.None;
+        solved.Velocity = solved.AngularVelocity = Vector3.Zero;
         solved.PushVelocity = solved.PushAngularVelocity = Vector3.Zero;
         solved.InverseMass = Vector3.Zero;
         solved.InverseInertia = Matrix3.Zero;

@@ -108,21 +108,25 @@ public sealed class RigidbodyMotionTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)] // the pusher stands under a holder object that code moves
-    public void Kinematic_body_moved_by_code_pushes_a_dynamic_one_aside(bool throughParent)
+    [InlineData(false, false)]
+    [InlineData(true, false)] // the pusher stands under a holder object that code moves
+    [InlineData(false, true)] // the pusher's collider is switched on while it moves, as a blown-up car's is
+    public void Kinematic_body_moved_by_code_pushes_a_dynamic_one_aside(bool throughParent, bool colliderLate)
     {
         var engine = new GameWorld();
         PhysicsScene.Ground();
         var holder = new GameObject("Holder");
         Rigidbody pusher = PhysicsScene.Box("Pusher", new Vector3(0f, 0.5f, 0f), Vector3.One);
         pusher.IsKinematic = true;
+        BoxCollider pusherBox = pusher.GetComponent<BoxCollider>()!;
+        pusherBox.Enabled = !colliderLate;
         if (throughParent) pusher.Transform.SetParent(holder.Transform);
         Rigidbody crate = PhysicsScene.Box("Crate", new Vector3(1.5f, 0.5f, 0f), Vector3.One);
         engine.Steps(20);
         Transform moved = throughParent ? holder.Transform : pusher.Transform;
         for (int i = 0; i < 100; i++)
         {
+            if (i == 10) pusherBox.Enabled = true;
             moved.Position += new Vector3(0.04f, 0f, 0f); // 2 m/s
             engine.Steps(1);
         }
