@@ -86,6 +86,19 @@ public sealed class Animator : Behaviour
         return new AnimatorStateInfo(layers[layer].State, layers[layer].NormalizedTime);
     }
 
+    /// <summary>The controller the values are laid out for, bound now if it changed; null without one.</summary>
+    internal AnimatorController? BoundController => Bind() ? bound : null;
+
+    /// <summary>Where a parameter's value sits for the bound controller, or −1 (said once) when it has none of that type.</summary>
+    internal int SlotOf(int id, AnimatorParameterType type) => Slot(id, type, null);
+
+    internal bool FlagAt(int slot) => slot >= 0 && values[slot].Bool;
+    internal float FloatAt(int slot) => slot >= 0 ? values[slot].Float : 0f;
+
+    /// <summary>The hash of the state a bound layer plays (0 with none), without gathering the rest of its state info.</summary>
+    internal int StateHashAt(int layer) =>
+        (uint)layer < (uint)layers.Length ? layers[layer].State?.Hash ?? 0 : GetCurrentStateInfo(layer).NameHash;
+
     protected internal override void OnEnable() => GameObject.World.Animation.Add(this);
     protected internal override void OnDisable() => GameObject.World.Animation.Remove(this);
 

@@ -8,7 +8,9 @@ namespace Airlift.Engine;
 public sealed class AnimatorController
 {
     readonly List<AnimatorParameter> parameters = [];
-    readonly Dictionary<int, AnimatorParameter> parametersByHash = [];
+    // Each parameter's hash, in the order of the parameters: a controller has a handful, and a scan of
+    // these few ints (read every frame by the animators' getters and setters) is quicker than a table.
+    readonly List<int> hashes = [];
     readonly List<AnimatorLayer> layers = [];
 
     public AnimatorController(string name = "Controller")
@@ -40,18 +42,22 @@ public sealed class AnimatorController
     public AnimatorParameter GetParameter(string name) =>
         FindParameter(Animator.StringToHash(name)) ?? throw new ArgumentException($"Controller \"{Name}\" has no parameter \"{name}\"");
 
-    internal AnimatorParameter? FindParameter(int hash) => parametersByHash.GetValueOrDefault(hash);
+    internal AnimatorParameter? FindParameter(int hash)
+    {
+        int index = hashes.IndexOf(hash);
+        return index >= 0 ? parameters[index] : null;
+    }
 
     AnimatorParameter Add(string name, AnimatorParameterType type, float defaultFloat, int defaultInt, bool defaultBool)
     {
         ThrowIfInUse();
         var parameter = new AnimatorParameter(name, type, parameters.Count, defaultFloat, defaultInt, defaultBool);
-        if (parametersByHash.TryGetValue(parameter.Hash, out AnimatorParameter? existing))
+        if (FindParameter(parameter.Hash) is { } existing)
             throw new ArgumentException(existing.Name == name
                 ? $"Controller \"{Name}\" already has a parameter \"{name}\""
                 : $"Parameter names \"{name}\" and \"{existing.Name}\" hash alike; rename one");
         parameters.Add(parameter);
-        parametersByHash.Add(parameter.Hash, parameter);
+        hashes.Add(parameter.Hash);
         return parameter;
     }
 

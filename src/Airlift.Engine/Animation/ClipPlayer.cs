@@ -30,6 +30,9 @@ public sealed class ClipPlayer : Behaviour
 
     public IReadOnlyList<ClipState> States => states;
 
+    /// <summary>How many of its clips are playing, kept by the clips as they start and stop: most players wait idle, and this spares walking their clips.</summary>
+    internal int PlayingCount { get; set; }
+
     public bool IsPlaying
     {
         get
@@ -104,7 +107,7 @@ public sealed class ClipPlayer : Behaviour
 
     internal void Advance(float deltaSeconds)
     {
-        if (deltaSeconds <= 0f) return;
+        if (deltaSeconds <= 0f || PlayingCount == 0) return;
         foreach (ClipState state in states)
             if (state.IsPlaying) state.Advance(deltaSeconds);
     }

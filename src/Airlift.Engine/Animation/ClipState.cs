@@ -37,6 +37,7 @@ public sealed class ClipState
             if (Speed >= 0f && Time >= Length) Time = 0f;
             else if (Speed < 0f && Time <= 0f) Time = Length;
         }
+        if (!IsPlaying) player.PlayingCount++;
         IsPlaying = true;
     }
 
@@ -45,6 +46,7 @@ public sealed class ClipState
 
     internal void End()
     {
+        if (IsPlaying) player.PlayingCount--;
         IsPlaying = false;
         Time = 0f;
     }

@@ -26,7 +26,13 @@ public sealed class LimbPoser : Behaviour
     readonly Quaternion[] written = new Quaternion[LimbCycles.LimbCount];
     readonly bool[] hasApplied = new bool[LimbCycles.LimbCount];
     readonly List<Rule> rules = [];
+    // Each parameter rule's slot in the animator's values, found on its first test and kept while the animator runs the same controller.
+    readonly List<int> ruleSlots = [];
+    Animator? slotsAnimator;
+    AnimatorController? slotsController;
     Vector3 torsoRestPosition;
+
+    const int unresolved = int.MinValue;
 
     enum RuleKind { State, Bool, Above }
 
@@ -69,22 +75,28 @@ public sealed class LimbPoser : Behaviour
     /// <summary>Takes <paramref name="pose"/> while the named state plays on the layer.</summary>
     public LimbPoser PoseWhenState(string stateName, LimbPose pose, int layer = 0)
     {
-        rules.Add(new Rule(RuleKind.State, Animator.StringToHash(stateName), layer, 0f, pose));
+        AddRule(new Rule(RuleKind.State, Animator.StringToHash(stateName), layer, 0f, pose));
         return this;
     }
 
     /// <summary>Takes <paramref name="pose"/> while a bool parameter is true.</summary>
     public LimbPoser PoseWhenBool(string parameter, LimbPose pose)
     {
-        rules.Add(new Rule(RuleKind.Bool, Animator.StringToHash(parameter), 0, 0f, pose));
+        AddRule(new Rule(RuleKind.Bool, Animator.StringToHash(parameter), 0, 0f, pose));
         return this;
     }
 
     /// <summary>Takes <paramref name="pose"/> while a float parameter's size is above the threshold (so walking backwards walks too).</summary>
     public LimbPoser PoseWhenAbove(string parameter, float threshold, LimbPose pose)
     {
-        rules.Add(new Rule(RuleKind.Above, Animator.StringToHash(parameter), 0, threshold, pose));
+        AddRule(new Rule(RuleKind.Above, Animator.StringToHash(parameter), 0, threshold, pose));
         return this;
+    }
+
+    void AddRule(Rule rule)
+    {
+        rules.Add(rule);
+        ruleSlots.Add(unresolved);
     }
 
     protected internal override void Start() => Animator ??= GetComponentInParent<Animator>();
@@ -103,18 +115,33 @@ public sealed class LimbPoser : Behaviour
 
     LimbPose ChoosePose()
     {
-        if (Animator is not { } animator) return DefaultPose;
-        foreach (Rule rule in rules)
+        if (Animator is not { } animator || rules.Count == 0) return DefaultPose;
+        AnimatorController? controller = animator.BoundController;
+        if (animator != slotsAnimator || controller != slotsController)
         {
+            slotsAnimator = animator;
+            slotsController = controller;
+            for (int i = 0; i < ruleSlots.Count; i++) ruleSlots[i] = unresolved;
+        }
+        for (int i = 0; i < rules.Count; i++)
+        {
+            Rule rule = rules[i];
             bool holds = rule.Kind switch
             {
-                RuleKind.State => rule.Layer < animator.LayerCount && animator.GetCurrentStateInfo(rule.Layer).NameHash == rule.Hash,
-                RuleKind.Bool => animator.GetBool(rule.Hash),
-                _ => MathF.Abs(animator.GetFloat(rule.Hash)) > rule.Threshold,
+                RuleKind.State => rule.Layer < animator.LayerCount && animator.StateHashAt(rule.Layer) == rule.Hash,
+                RuleKind.Bool => animator.FlagAt(RuleSlot(animator, i, AnimatorParameterType.Bool)),
+                _ => MathF.Abs(animator.FloatAt(RuleSlot(animator, i, AnimatorParameterType.Float))) > rule.Threshold,
             };
             if (holds) return rule.Pose;
         }
         return DefaultPose;
+    }
+
+    int RuleSlot(Animator animator, int rule, AnimatorParameterType type)
+    {
+        int slot = ruleSlots[rule];
+        if (slot == unresolved) ruleSlots[rule] = slot = animator.SlotOf(rules[rule].Hash, type);
+        return slot;
     }
 
     void Blend(LimbPose target, float deltaSeconds, out float bob)
@@ -145,8 +172,10 @@ public sealed class LimbPoser : Behaviour
         for (int limb = 0; limb < LimbCycles.LimbCount; limb++)
         {
             Transform? pivot = limbs[limb];
-            if (pivot is null || pivot.GameObject.IsDestroyed) continue;
+            if (pivot is null) continue;
             if (hasApplied[limb] && SameBits(blended[limb], applied[limb]) && pivot.LocalRotation == written[limb]) continue;
+            // Asked only of a limb that is to be written, so one standing still costs no look at its object.
+            if (pivot.GameObject.IsDestroyed) continue;
             pivot.LocalRotation = restRotations[limb] * Rotations.Euler(blended[limb]);
             applied[limb] = blended[limb];
             written[limb] = pivot.LocalRotation;

@@ -96,4 +96,26 @@ public sealed class LimbPoserTests
         engine.Run(0.3f);
         Assert.Equal(Quaternion.Identity, leg.LocalRotation);
     }
+
+    [Fact]
+    public void An_animator_given_another_controller_is_read_by_that_controllers_parameters()
+    {
+        var engine = new GameWorld();
+        Figure figure = Build(engine);
+        figure.Animator.SetFloat("Speed", 1f);
+        engine.Run(0.3f);
+        Assert.Equal(LimbPose.Run, figure.Poser.CurrentPose);
+
+        // The same names laid out in another order: the rules must find them afresh.
+        var swapped = new AnimatorController("Swapped");
+        swapped.AddBool("Fly");
+        swapped.AddFloat("Speed");
+        figure.Animator.Controller = swapped;
+        figure.Animator.SetBool("Fly", true);
+        engine.Run(0.3f);
+        Assert.Equal(LimbPose.Fly, figure.Poser.CurrentPose);
+        figure.Animator.SetBool("Fly", false);
+        engine.Run(0.3f);
+        Assert.Equal(LimbPose.Idle, figure.Poser.CurrentPose);
+    }
 }
