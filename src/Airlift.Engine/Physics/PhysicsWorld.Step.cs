@@ -156,6 +156,8 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    int[] nextWithBody = [], nextAwake = [], nextAny = [];
+
     void FindPairs()
     {
         pairs.BeginStep();
@@ -169,20 +171,35 @@ public sealed partial class PhysicsWorld
         SortMovers();
         // The sweep reads the boxes and resting flags side by side rather than from each collider.
         CopyMoverBounds();
-        if (moverResting.Length < movers.Count)
+        int count = movers.Count;
+        if (moverResting.Length < count)
         {
             moverResting = new bool[moverMin.Length];
             moverBodiless = new bool[moverMin.Length];
+            nextWithBody = new int[moverMin.Length + 1];
+            nextAwake = new int[moverMin.Length + 1];
+            nextAny = new int[moverMin.Length + 1];
         }
-        for (int i = 0; i < movers.Count; i++)
+        for (int i = 0; i < count; i++)
         {
             moverResting[i] = IsResting(movers[i]);
             moverBodiless[i] = movers[i].Body is null;
         }
-        for (int i = 0; i < movers.Count; i++)
+        // From each place on, the next mover with a body and the next one not resting: a traffic car's
+        // colliders step over the other cars', a sleeper over the other sleepers, pairs the checks
+        // below would drop anyway (so the pairs tried are the same, in the same order).
+        nextWithBody[count] = nextAwake[count] = nextAny[count] = count;
+        for (int k = count - 1; k >= 0; k--)
+        {
+            nextAny[k] = k;
+            nextWithBody[k] = moverBodiless[k] ? nextWithBody[k + 1] : k;
+            nextAwake[k] = moverResting[k] ? nextAwake[k + 1] : k;
+        }
+        for (int i = 0; i < count; i++)
         {
             Vector3 aMin = moverMin[i], aMax = moverMax[i];
-            for (int j = i + 1; j < movers.Count; j++)
+            int[] next = moverBodiless[i] ? nextWithBody : moverResting[i] ? nextAwake : nextAny;
+            for (int j = next[i + 1]; j < count; j = next[j + 1])
             {
                 Vector3 bMin = moverMin[j], bMax = moverMax[j];
                 if (bMin.X > aMax.X) break;
