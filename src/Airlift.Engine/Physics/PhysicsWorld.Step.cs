@@ -176,6 +176,9 @@ public sealed partial class PhysicsWorld
         {
             moverResting = new bool[moverMin.Length];
             moverBodiless = new bool[moverMin.Length];
+        }
+        if (nextAny.Length <= count)
+        {
             nextWithBody = new int[moverMin.Length + 1];
             nextAwake = new int[moverMin.Length + 1];
             nextAny = new int[moverMin.Length + 1];
