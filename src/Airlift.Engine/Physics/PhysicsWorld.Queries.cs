@@ -11,8 +11,8 @@ public sealed partial class PhysicsWorld
     Vector3[] moverMin = [], moverMax = [];
     /// <summary>The box around each run of <see cref="MoverBlock"/> movers in list order, so a cast passes a whole run with one test.</summary>
     Vector3[] blockMin = [], blockMax = [];
-    /// <summary>A mover in the run changed its box since the run's box was last measured.</summary>
-    bool[] blockStale = [];
+    /// <summary>The run's box was grown to take in moved boxes and still holds where they were: a cast it cannot pass by measures it afresh.</summary>
+    bool[] blockGrown = [];
     bool[] moverResting = [];
     bool[] moverBodiless = [];
     /// <summary>Movers were added, removed or re-sorted since their boxes were last copied: the copy starts again.</summary>
@@ -82,8 +82,12 @@ public sealed partial class PhysicsWorld
         {
             if (pruning)
             {
-                if (blockStale[block]) MeasureBlock(block);
                 if (!Reaches(blockMin[block] - grow, blockMax[block] + grow, origin, inverse, best)) continue;
+                if (blockGrown[block])
+                {
+                    MeasureBlock(block);
+                    if (!Reaches(blockMin[block] - grow, blockMax[block] + grow, origin, inverse, best)) continue;
+                }
             }
             int end = Math.Min(start + MoverBlock, movers.Count);
             for (int i = start; i < end; i++)
@@ -141,49 +145,56 @@ public sealed partial class PhysicsWorld
             int blocks = (movers.Capacity + MoverBlock - 1) / MoverBlock;
             blockMin = new Vector3[blocks];
             blockMax = new Vector3[blocks];
-            blockStale = new bool[blocks];
+            blockGrown = new bool[blocks];
         }
-        for (int i = 0; i < movers.Count; i++)
+        for (int block = 0, start = 0; start < movers.Count; block++, start += MoverBlock)
         {
-            moverMin[i] = movers[i].AabbMin;
-            moverMax[i] = movers[i].AabbMax;
-            movers[i].MoverIndex = i;
+            int end = Math.Min(start + MoverBlock, movers.Count);
+            for (int i = start; i < end; i++)
+            {
+                moverMin[i] = movers[i].AabbMin;
+                moverMax[i] = movers[i].AabbMax;
+                movers[i].MoverIndex = i;
+            }
+            MeasureBlock(block);
         }
-        Array.Fill(blockStale, true);
         moversReordered = false;
     }
 
-    /// <summary>Writes a refreshed mover's box into the copy while the list stands as it was.</summary>
+    /// <summary>Writes a refreshed mover's box into the copy while the list stands as it was, and grows its run's box to hold it.</summary>
     void WriteMoverBounds(Collider mover)
     {
         if (moversReordered || mover.MoverIndex < 0) return;
         moverMin[mover.MoverIndex] = mover.AabbMin;
         moverMax[mover.MoverIndex] = mover.AabbMax;
-        blockStale[mover.MoverIndex / MoverBlock] = true;
+        int block = mover.MoverIndex / MoverBlock;
+        SetBlock(block, Vector3.Min(blockMin[block], mover.AabbMin), Vector3.Max(blockMax[block], mover.AabbMax));
+        blockGrown[block] = true;
     }
 
-    /// <summary>
-    /// The box around a run of movers. A box holding a NaN could pass a test its run's box fails, so
-    /// such a run gets an endless box and each of its movers is tested on its own.
-    /// </summary>
+    /// <summary>The smallest box around a run of movers.</summary>
     void MeasureBlock(int block)
     {
         int start = block * MoverBlock, end = Math.Min(start + MoverBlock, movers.Count);
-        Vector3 min = moverMin[start], max = moverMax[start], sum = Vector3.Zero;
-        for (int i = start; i < end; i++)
+        Vector3 min = moverMin[start], max = moverMax[start];
+        for (int i = start + 1; i < end; i++)
         {
             min = Vector3.Min(min, moverMin[i]);
             max = Vector3.Max(max, moverMax[i]);
-            sum += moverMin[i] + moverMax[i];
         }
-        if (float.IsNaN(sum.X + sum.Y + sum.Z))
-        {
-            min = new Vector3(float.NegativeInfinity);
-            max = new Vector3(float.PositiveInfinity);
-        }
-        blockMin[block] = min;
-        blockMax[block] = max;
-        blockStale[block] = false;
+        SetBlock(block, min, max);
+        blockGrown[block] = false;
+    }
+
+    /// <summary>
+    /// A box holding a NaN could pass a test its run's box fails; Vector3.Min and Max pass a NaN on,
+    /// so such a run gets an endless box and each of its movers is tested on its own.
+    /// </summary>
+    void SetBlock(int block, Vector3 min, Vector3 max)
+    {
+        bool hasNaN = float.IsNaN(min.X) || float.IsNaN(min.Y) || float.IsNaN(min.Z) || float.IsNaN(max.X) || float.IsNaN(max.Y) || float.IsNaN(max.Z);
+        blockMin[block] = hasNaN ? new Vector3(float.NegativeInfinity) : min;
+        blockMax[block] = hasNaN ? new Vector3(float.PositiveInfinity) : max;
     }
 
     /// <summary>1/d for the slab test; a ray along an axis gets a huge finite factor, so no 0 × ∞ turns up.</summary>
