@@ -164,25 +164,62 @@ internal sealed class Lifecycle
     /// <summary>Runs one per-frame callback over a list; no allocation, exceptions logged per behaviour.</summary>
     public static void RunAll(BehaviourList list, CallbackSet which, SceneManager scenes)
     {
-        int count = list.Count;
-        for (int i = 0; i < count; i++)
+        // One loop per callback, so the loop itself decides nothing per behaviour but whether it may run.
+        switch (which)
         {
-            Behaviour? behaviour = list[i];
-            // One that went live after this frame's Start pass waits for the next one; nothing runs before its Start.
-            if (behaviour is null || !behaviour.Started || scenes.Holds(behaviour)) continue;
+            case CallbackSet.Update: Run<UpdateCall>(list, scenes); break;
+            case CallbackSet.FixedUpdate: Run<FixedUpdateCall>(list, scenes); break;
+            default: Run<LateUpdateCall>(list, scenes); break;
+        }
+    }
+
+    static void Run<TCall>(BehaviourList list, SceneManager scenes) where TCall : struct, IFrameCall
+    {
+        int count = list.Count;
+        int i = 0;
+        // The handler sits outside the loop: a throw logs the behaviour, and the walk goes on after it.
+        while (i < count)
+        {
+            Behaviour? behaviour = null;
             try
             {
-                switch (which)
+                for (; i < count; i++)
                 {
-                    case CallbackSet.Update: behaviour.Update(); break;
-                    case CallbackSet.FixedUpdate: behaviour.FixedUpdate(); break;
-                    default: behaviour.LateUpdate(); break;
+                    behaviour = list[i];
+                    // One that went live after this frame's Start pass waits for the next one; nothing runs before its Start.
+                    if (behaviour is null || !behaviour.Started || (scenes.IsLeaving && scenes.Holds(behaviour))) continue;
+                    TCall.Run(behaviour);
                 }
             }
             catch (Exception exception)
             {
-                Log.Exception($"{behaviour.GameObject.Name}/{behaviour.GetType().Name}.{which}", exception);
+                Log.Exception($"{behaviour!.GameObject.Name}/{behaviour.GetType().Name}.{TCall.Which}", exception);
+                i++;
             }
         }
+    }
+
+    interface IFrameCall
+    {
+        static abstract CallbackSet Which { get; }
+        static abstract void Run(Behaviour behaviour);
+    }
+
+    readonly struct UpdateCall : IFrameCall
+    {
+        public static CallbackSet Which => CallbackSet.Update;
+        public static void Run(Behaviour behaviour) => behaviour.Update();
+    }
+
+    readonly struct FixedUpdateCall : IFrameCall
+    {
+        public static CallbackSet Which => CallbackSet.FixedUpdate;
+        public static void Run(Behaviour behaviour) => behaviour.FixedUpdate();
+    }
+
+    readonly struct LateUpdateCall : IFrameCall
+    {
+        public static CallbackSet Which => CallbackSet.LateUpdate;
+        public static void Run(Behaviour behaviour) => behaviour.LateUpdate();
     }
 }

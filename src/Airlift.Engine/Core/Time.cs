@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Airlift.Engine;
 
 /// <summary>The engine's clocks, read through <see cref="Time"/>.</summary>
@@ -39,6 +41,8 @@ public static class Time
     /// <summary>Game seconds this frame (the fixed step inside a physics step).</summary>
     public static float DeltaTime
     {
+        // Inlined into the callers, where the thread's world is one read.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get
         {
             // Nearly every behaviour reads this every frame: find the world once.
