@@ -20,6 +20,15 @@ internal sealed class Lifecycle
 
     public bool Deferring => deferDepth > 0;
 
+    /// <summary>
+    /// Goes up whenever an object's active flag or parent changes, and whenever a component the UI's
+    /// layout reads (a rect, a graphic, a mask, a canvas group, a canvas) is added, goes live, stops
+    /// being live or is removed: the UI walks its canvases again only after one.
+    /// </summary>
+    public int LayoutChanges { get; private set; }
+
+    static bool ShapesLayout(Component component) => component is RectTransform or Graphic or RectMask or CanvasGroup or Canvas;
+
     public void BeginDeferral() => deferDepth++;
 
     public void EndDeferral()
@@ -32,6 +41,8 @@ internal sealed class Lifecycle
 
     public void Added(Component component)
     {
+        // Counted at once: the object's component list has changed even while its callbacks wait.
+        if (ShapesLayout(component)) LayoutChanges++;
         if (Deferring) deferred.Add(component);
         else Refresh(component);
     }
@@ -50,12 +61,14 @@ internal sealed class Lifecycle
         bool shouldBeLive = owner.ActiveInHierarchy && component.EnabledFlag && !owner.IsDestroyed;
         if (shouldBeLive && !component.Live)
         {
+            if (ShapesLayout(component)) LayoutChanges++;
             component.Live = true;
             if (component is Behaviour behaviour) Register(behaviour);
             Invoke(component, static c => c.OnEnable(), "OnEnable");
         }
         else if (!shouldBeLive && component.Live)
         {
+            if (ShapesLayout(component)) LayoutChanges++;
             component.Live = false;
             if (component is Behaviour behaviour) Unregister(behaviour);
             Invoke(component, static c => c.OnDisable(), "OnDisable");
@@ -65,6 +78,7 @@ internal sealed class Lifecycle
     /// <summary>Recomputes active-in-hierarchy below an object whose flag or parent changed.</summary>
     public void RefreshHierarchy(GameObject root)
     {
+        LayoutChanges++;
         bool parentActive = root.Transform.Parent?.GameObject.ActiveInHierarchy ?? true;
         Propagate(root, parentActive);
     }
@@ -121,6 +135,7 @@ internal sealed class Lifecycle
 
     public void Destroyed(Component component)
     {
+        if (ShapesLayout(component)) LayoutChanges++;
         if (component.Live)
         {
             component.Live = false;

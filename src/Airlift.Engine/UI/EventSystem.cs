@@ -14,6 +14,13 @@ public sealed class EventSystem : EngineSystem
     readonly GameWorld engine;
     readonly List<Canvas> canvases = [];
     readonly List<Graphic> drawList = [];
+    readonly List<Canvas> roots = [];
+    // What the last walk measured, to tell whether the next would find anything new.
+    readonly List<PlacedRect> placedRects = [];
+    readonly List<(RectTransform Rect, Rect Bounds)> masks = [];
+    bool layoutChanged = true;
+    int layoutChangesSeen;
+    Vector2 laidOutSize;
     readonly List<Button> buttonScratch = [];
     readonly PointerEventData pointer = new();
     readonly FocusNavigator navigator = new();
@@ -73,12 +80,55 @@ public sealed class EventSystem : EngineSystem
     {
         if (screenSize.X >= 1f && screenSize.Y >= 1f) ScreenSize = screenSize;
         screenSize = ScreenSize;
-        drawList.Clear();
+        roots.Clear();
         foreach (Canvas canvas in canvases)
         {
             if (!canvas.IsRootCanvas) continue;
             canvas.Layout(screenSize);
-            Collect(canvas.Transform, canvas, null);
+            roots.Add(canvas);
+        }
+        // Most frames change nothing the walk reads but where a few rects were moved.
+        if (!WalkNeeded(screenSize)) return;
+        // Taken before the walk, so that whatever changes during it is looked at again next time.
+        layoutChanged = false;
+        layoutChangesSeen = engine.Lifecycle.LayoutChanges;
+        laidOutSize = screenSize;
+        drawList.Clear();
+        placedRects.Clear();
+        masks.Clear();
+        foreach (Canvas canvas in roots) Collect(canvas.Transform, canvas, null);
+    }
+
+    /// <summary>Tells the event system of the component's world that a rect or a canvas group changed.</summary>
+    internal static void LayoutChanged(Component changed)
+    {
+        if (changed.Owner?.World.GetSystem<EventSystem>() is { } eventSystem) eventSystem.layoutChanged = true;
+    }
+
+    /// <summary>
+    /// Whether a walk could differ from the last one: a rect's or a group's setting, a component, an
+    /// active flag, a parent or the screen changed, or a mask's screen rect is no longer the one it
+    /// clipped to. A rect whose transform was moved is synced here as the walk would sync it: with
+    /// every parent rect as it was, that is all the walk would do for it.
+    /// </summary>
+    bool WalkNeeded(Vector2 screenSize)
+    {
+        if (layoutChanged || engine.Lifecycle.LayoutChanges != layoutChangesSeen || !SameBits.Of(screenSize, laidOutSize)) return true;
+        foreach (PlacedRect placed in placedRects)
+            if (!placed.Rect.InSyncWith(placed.Transform)) placed.Sync();
+        // Every rect agrees with its transform by now, so measuring a mask syncs nothing.
+        foreach ((RectTransform rect, Rect bounds) in masks)
+            if (!SameBits.Of(rect.GetScreenRect(), bounds)) return true;
+        return false;
+    }
+
+    /// <summary>A rect as the walk reached it: under its parent's rect, measured at the parent's size.</summary>
+    readonly record struct PlacedRect(RectTransform Rect, Transform Transform, RectTransform? Parent, Vector2 ParentSize)
+    {
+        public void Sync()
+        {
+            if (Parent is null) Rect.Sync();
+            else Rect.SyncWithin(Parent, ParentSize);
         }
     }
 
@@ -159,16 +209,22 @@ public sealed class EventSystem : EngineSystem
 
     internal void AddCanvas(Canvas canvas)
     {
+        layoutChanged = true;
         canvas.EnableOrder = enableCounter++;
         canvases.Add(canvas);
         SortCanvases();
     }
 
-    internal void RemoveCanvas(Canvas canvas) => canvases.Remove(canvas);
+    internal void RemoveCanvas(Canvas canvas)
+    {
+        layoutChanged = true;
+        canvases.Remove(canvas);
+    }
 
     /// <summary>Stable insertion sort by sort order, then by when each canvas was enabled; allocates nothing.</summary>
     internal void SortCanvases()
     {
+        layoutChanged = true;
         for (int i = 1; i < canvases.Count; i++)
         {
             Canvas item = canvases[i];
@@ -197,22 +253,17 @@ public sealed class EventSystem : EngineSystem
         Vector2 size = default;
         if (rect is not null)
         {
-            if (parentRect is not null)
-            {
-                rect.SyncWithin(parentRect, parentSize);
-                size = rect.SizeWithin(parentSize);
-            }
-            else
-            {
-                rect.Sync();
-                size = rect.Size;
-            }
+            var placed = new PlacedRect(rect, node, parentRect, parentSize);
+            placed.Sync();
+            placedRects.Add(placed);
+            size = parentRect is not null ? rect.SizeWithin(parentSize) : rect.Size;
         }
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is RectMask { IsActiveAndEnabled: true } && rect is not null)
             {
                 Rect bounds = rect.GetScreenRect();
+                masks.Add((rect, bounds));
                 clip = clip is { } outer ? outer.Intersect(bounds) : bounds;
             }
             if (components[i] is CanvasGroup group)

@@ -25,6 +25,7 @@ public sealed class RectTransform : Component
     Vector2 pivot = new(0.5f);
     Vector2 sizeDelta = new(100f);
     Vector2 anchoredPosition;
+    Vector2? drivenSize;
 
     // What the transform held when this rect last agreed with it, to tell an outside move of the
     // transform (which wins) from a change of the parent's rect (where the anchored position wins).
@@ -34,7 +35,16 @@ public sealed class RectTransform : Component
     bool synced;
 
     /// <summary>Set by a root canvas: its rect is the screen in canvas units, not derived from anchors.</summary>
-    internal Vector2? DrivenSize { get; set; }
+    internal Vector2? DrivenSize
+    {
+        get => drivenSize;
+        set
+        {
+            if (SameBits.Of(drivenSize, value)) return;
+            drivenSize = value;
+            EventSystem.LayoutChanged(this);
+        }
+    }
 
     /// <summary>Gets the object's rect transform, adding one if it has none.</summary>
     public static RectTransform Of(GameObject gameObject) => gameObject.GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
@@ -47,7 +57,7 @@ public sealed class RectTransform : Component
     public Vector2 Pivot { get => pivot; set => Reanchor(ref pivot, value); }
 
     /// <summary>The size minus the part the anchors stretch over: the full size when both anchors coincide.</summary>
-    public Vector2 SizeDelta { get => sizeDelta; set => sizeDelta = value; }
+    public Vector2 SizeDelta { get => sizeDelta; set => Resize(value); }
 
     public Vector2 AnchoredPosition
     {
@@ -81,7 +91,14 @@ public sealed class RectTransform : Component
     internal Vector2 SizeWithin(Vector2 parentSize) => DrivenSize ?? sizeDelta + (anchorMax - anchorMin) * parentSize;
 
     /// <summary>Sets the size along the anchors' span directly (sizeDelta for coinciding anchors).</summary>
-    public void SetSize(Vector2 size) => sizeDelta = size - (anchorMax - anchorMin) * ParentSize();
+    public void SetSize(Vector2 size) => Resize(size - (anchorMax - anchorMin) * ParentSize());
+
+    void Resize(Vector2 value)
+    {
+        if (SameBits.Of(sizeDelta, value)) return;
+        sizeDelta = value;
+        EventSystem.LayoutChanged(this);
+    }
 
     /// <summary>Stretches over the whole parent rect with insets (left, bottom) and (right, top).</summary>
     public void Stretch(Vector2 insetMin = default, Vector2 insetMax = default)
@@ -89,7 +106,7 @@ public sealed class RectTransform : Component
         AnchorMin = Vector2.Zero;
         AnchorMax = Vector2.One;
         Pivot = new Vector2(0.5f);
-        sizeDelta = -(insetMin + insetMax);
+        Resize(-(insetMin + insetMax));
         AnchoredPosition = (insetMin - insetMax) * 0.5f;
     }
 
@@ -129,6 +146,13 @@ public sealed class RectTransform : Component
         Vector3 local = Vector3.Transform(new Vector3(screenPoint, 0f), toLocal);
         return Rect.Contains(new Vector2(local.X, local.Y));
     }
+
+    /// <summary>
+    /// Whether <see cref="Sync"/> would leave everything as it is, the parent's rect being unchanged:
+    /// the transform (this rect's own, handed in by a caller that keeps it) has been neither moved
+    /// nor re-parented since this rect last agreed with it.
+    /// </summary>
+    internal bool InSyncWith(Transform transform) => (synced && transform.Parent == syncedParent && transform.LocalPosition == syncedLocalPosition) || drivenSize is not null;
 
     /// <summary>Brings this rect and its parents up to date, top-down.</summary>
     internal void SyncChain()
@@ -186,6 +210,7 @@ public sealed class RectTransform : Component
         Sync();
         field = value;
         WriteLocalPosition(AnchorReference());
+        EventSystem.LayoutChanged(this);
     }
 
     void WriteLocalPosition(Vector2 reference)
