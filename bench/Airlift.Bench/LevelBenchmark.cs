@@ -137,7 +137,7 @@ public static class LevelBenchmark
         Vector3 end = pilot.Hero.Transform.Position;
         Console.WriteLine($"level {level}, hero 1, {(driving ? "driving a car" : "flying")}, headless (load average {LevelStart.LoadAverage()}, {Environment.ProcessorCount} cores):");
         Console.WriteLine($"  building the scene and its first frame: {build.Elapsed.TotalMilliseconds:F0} ms; the intro up to the objective panel: {introFrames * Frame:F1} simulated s in {intro.Elapsed.TotalMilliseconds:F0} ms ({introFrames * Frame / intro.Elapsed.TotalSeconds:F0}x)");
-        Console.WriteLine($"  play: {PlaySeconds:F0} simulated s in {playReal * 1000:F0} ms: {PlaySeconds / playReal:F0} simulated seconds per real second (target at least 200)");
+        Console.WriteLine($"  play: {PlaySeconds:F0} simulated s in {playReal * 1000:F0} ms: {PlaySeconds / playReal:F0} simulated seconds per real second (target at least 500)");
         Console.WriteLine($"  per frame: median {Microseconds(ticks[frames / 2]):F0} us ({1_000_000 / Microseconds(ticks[frames / 2]) / 60:F0}x), 95th percentile {Microseconds(ticks[frames * 95 / 100]):F0} us, slowest {Microseconds(ticks[^1]):F0} us");
         Console.WriteLine($"  allocated: {(double)steadyBytes / steadyFrames:F1} bytes per frame over the last {steadyFrames} frames (target 0; {allocatingFrames} of them allocated); {bytesAtEnd - bytesAtStart} bytes over all {frames} frames of play, take-off included");
         Console.WriteLine($"  collections during play: gen0 {collections[0] - collectionsBefore[0]}, gen1 {collections[1] - collectionsBefore[1]}, gen2 {collections[2] - collectionsBefore[2]}");
