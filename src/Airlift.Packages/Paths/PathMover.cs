@@ -21,6 +21,8 @@ public sealed class PathMover : Behaviour
     int frameStride = 1;
     int framesGathered;
     float timeGathered;
+    // The path's leg it was last placed on, where the next placing starts looking.
+    int leg;
 
     /// <summary>The path followed; the mover joins it while enabled.</summary>
     public WaypointPath? Path
@@ -177,14 +179,15 @@ public sealed class PathMover : Behaviour
     void Place()
     {
         if (path is null) return;
-        path.Sample(distance, out Vector3 position, out Vector3 direction);
         if (!FaceAlong)
         {
-            Transform.Position = position;
+            path.Sample(distance, out Vector3 point, out _);
+            Transform.Position = point;
             return;
         }
         // Facing the chord across the point turns the object gradually through a corner, not leg by leg.
-        Vector3 chord = path.PointAt(distance + facingReach) - path.PointAt(distance - facingReach);
+        path.SampleAround(distance, facingReach, ref leg, out Vector3 position, out Vector3 direction, out Vector3 behind, out Vector3 ahead);
+        Vector3 chord = ahead - behind;
         Vector3 facing = chord.LengthSquared() > 1e-6f ? chord : direction;
         Transform.SetPositionAndRotation(position, Rotations.LookRotation(facing));
     }

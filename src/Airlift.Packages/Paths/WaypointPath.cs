@@ -51,7 +51,29 @@ public sealed class WaypointPath
     public void Sample(float distance, out Vector3 position, out Vector3 direction)
     {
         distance = Wrap(distance);
-        int segment = SegmentAt(distance);
+        SampleOn(SegmentAt(distance), distance, out position, out direction);
+    }
+
+    /// <summary>
+    /// <see cref="Sample"/> at a distance, and the points <paramref name="reach"/> behind and ahead of it as
+    /// <see cref="PointAt"/> gives them. Their legs are found by stepping from <paramref name="leg"/> (the
+    /// caller's leg from last time, which it keeps), not searched for: a traveller moves on by a leg at most.
+    /// </summary>
+    internal void SampleAround(float distance, float reach, ref int leg, out Vector3 position, out Vector3 direction, out Vector3 behind, out Vector3 ahead)
+    {
+        float at = Wrap(distance);
+        int start = (uint)leg <= (uint)(distances.Length - 2) ? leg : 0;
+        // A distance that is not a number compares with nothing, and takes the search as in Sample.
+        leg = distances[start] <= at ? SegmentAfter(start, at) : distances[start] > at ? SegmentBefore(start, at) : SegmentAt(at);
+        SampleOn(leg, at, out position, out direction);
+        float after = Wrap(distance + reach);
+        SampleOn(after >= at ? SegmentAfter(leg, after) : SegmentAt(after), after, out ahead, out _);
+        float before = Wrap(distance - reach);
+        SampleOn(before <= at ? SegmentBefore(leg, before) : SegmentAt(before), before, out behind, out _);
+    }
+
+    void SampleOn(int segment, float distance, out Vector3 position, out Vector3 direction)
+    {
         Vector3 from = points[segment], to = points[segment + 1];
         float span = distances[segment + 1] - distances[segment];
         float t = span > 0f ? (distance - distances[segment]) / span : 0f;
@@ -154,6 +176,21 @@ public sealed class WaypointPath
 
     public override string ToString() => Name;
 
+    // The leg SegmentAt finds, for a distance at or past the start of leg `from`: walking forwards.
+    int SegmentAfter(int from, float distance)
+    {
+        while (from < distances.Length - 2 && distances[from + 1] <= distance) from++;
+        return from;
+    }
+
+    // The leg SegmentAt finds, for a distance before the end of leg `from`: walking back, at the latest to the first leg (which starts at 0).
+    int SegmentBefore(int from, float distance)
+    {
+        while (from > 0 && distances[from] > distance) from--;
+        return from;
+    }
+
+    // The last leg that starts at or before the distance.
     int SegmentAt(float distance)
     {
         int low = 0, high = distances.Length - 2;

@@ -234,4 +234,25 @@ public sealed class PathMoverTests
         Assert.Equal(expected, path.Wrap(distance - 2f * path.Length), 3);
         Assert.Equal(0f, path.Wrap(path.Length));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_mover_set_anywhere_stands_on_its_point_facing_the_chord_across_it(bool closed)
+    {
+        WaypointPath path = closed ? Square() : new WaypointPath("Bend", [new Vector3(0, 0, 0), new Vector3(0, 0, 40), new Vector3(40, 0, 40), new Vector3(40, 0, 80)], closed: false, cornerRadius: 4f);
+        (_, PathMover[] movers) = Scene(path, (0f, 0f));
+        PathMover car = movers[0];
+        // On and off the corners, forwards and back by many legs, round the seam and to the ends, so
+        // each placing starts far from the leg it ends on.
+        foreach (float share in new[] { 0f, 0.01f, 0.24f, 0.26f, 0.49f, 0.02f, 0.999f, 0.001f, 0.75f, 0.74f, 0.5f, 1f, 0.3f })
+        {
+            car.Distance = share * path.Length;
+            float at = car.Distance;
+            path.Sample(at, out Vector3 point, out _);
+            Vector3 chord = path.PointAt(at + 1f) - path.PointAt(at - 1f);
+            Assert.Equal(point, car.Transform.Position);
+            Assert.Equal(Quaternion.Normalize(Rotations.LookRotation(chord)), car.Transform.Rotation);
+        }
+    }
 }
