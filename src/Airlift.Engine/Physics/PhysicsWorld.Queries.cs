@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Airlift.Engine;
 
@@ -120,14 +121,21 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Whether the cast passes through a box within <paramref name="best"/>: a few compares that spare most exact tests.</summary>
+    /// <remarks>
+    /// A NaN fails the test, as it fails every comparison. Without one the processor's own min and max
+    /// find the same extremes as the IEEE ones (but for the sign of a zero, which compares equal) at a
+    /// fraction of their cost.
+    /// </remarks>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static bool Reaches(Vector3 min, Vector3 max, Vector3 origin, Vector3 inverseDirection, float best)
     {
-        Vector3 near = (min - origin) * inverseDirection;
-        Vector3 far = (max - origin) * inverseDirection;
-        Vector3 enter = Vector3.Min(near, far), exit = Vector3.Max(near, far);
-        float from = MathF.Max(MathF.Max(enter.X, enter.Y), MathF.Max(enter.Z, 0f));
-        float to = MathF.Min(MathF.Min(exit.X, exit.Y), exit.Z);
+        Vector128<float> start = origin.AsVector128(), inverse = inverseDirection.AsVector128();
+        Vector128<float> near = (min.AsVector128() - start) * inverse;
+        Vector128<float> far = (max.AsVector128() - start) * inverse;
+        if ((Vector128.ExtractMostSignificantBits(Vector128.Equals(near, near) & Vector128.Equals(far, far)) & 0b111) != 0b111) return false;
+        Vector128<float> enter = Vector128.MinNative(near, far), exit = Vector128.MaxNative(near, far);
+        float from = float.MaxNative(float.MaxNative(enter.GetElement(0), enter.GetElement(1)), float.MaxNative(enter.GetElement(2), 0f));
+        float to = float.MinNative(float.MinNative(exit.GetElement(0), exit.GetElement(1)), exit.GetElement(2));
         return from <= to && from <= best;
     }
 
