@@ -65,7 +65,10 @@ public abstract class Collider : Behaviour
     /// <summary>Queued for the next synchronisation as one that may have changed.</summary>
     internal bool Touched;
 
-    /// <summary>The shape placed by a local-to-world matrix.</summary>
+    /// <summary>
+    /// The shape placed by a local-to-world matrix: its centre is <see cref="Center"/> placed by the whole
+    /// matrix, the rest comes from the matrix's first three rows alone (a move that keeps them moves the centre only).
+    /// </summary>
     internal abstract WorldShape ComputeShape(in Matrix4x4 localToWorld);
 
     protected void ShapeChanged()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace Airlift.Engine;
 
@@ -385,12 +386,22 @@ public sealed partial class PhysicsWorld : EngineSystem
             }
         }
         else if (collider.ShapeDirty && collider.Body is { Slot: > 0 } body) bodies.State(body.Slot).MassDirty = true;
+        bool reshaped = collider.ShapeDirty || !SameTurnAndScale(matrix, collider.LastMatrix);
         collider.ShapeDirty = false;
         collider.LastMatrix = matrix;
-        collider.Shape = collider.ComputeShape(matrix);
+        // A move that turns and stretches nothing carries the shape's centre alone (most traffic, most steps).
+        if (reshaped) collider.Shape = collider.ComputeShape(matrix);
+        else collider.Shape.Center = Vector3.Transform(collider.Center, matrix);
         Vector3 extents = collider.Shape.AabbExtents + new Vector3(ContactMargin);
         collider.AabbMin = collider.Shape.Center - extents;
         collider.AabbMax = collider.Shape.Center + extents;
         WriteMoverBounds(collider);
     }
+
+    /// <summary>Whether two matrices turn and scale alike, to the bit: their first three rows are the same.</summary>
+    static bool SameTurnAndScale(in Matrix4x4 a, in Matrix4x4 b) =>
+        SameBits(a.M11, a.M12, a.M13, b.M11, b.M12, b.M13) && SameBits(a.M21, a.M22, a.M23, b.M21, b.M22, b.M23) && SameBits(a.M31, a.M32, a.M33, b.M31, b.M32, b.M33);
+
+    static bool SameBits(float ax, float ay, float az, float bx, float by, float bz) =>
+        Vector128.Create(ax, ay, az, 0f).AsInt32() == Vector128.Create(bx, by, bz, 0f).AsInt32();
 }
