@@ -18,6 +18,8 @@ public sealed class EventSystem : EngineSystem
     // What the last walk measured, to tell whether the next would find anything new.
     readonly List<PlacedRect> placedRects = [];
     readonly List<(RectTransform Rect, Rect Bounds)> masks = [];
+    readonly HitTest hitTest = new();
+    int walks;
     bool layoutChanged = true;
     int layoutChangesSeen;
     Vector2 laidOutSize;
@@ -92,6 +94,7 @@ public sealed class EventSystem : EngineSystem
         // Taken before the walk, so that whatever changes during it is looked at again next time.
         layoutChanged = false;
         layoutChangesSeen = engine.Lifecycle.LayoutChanges;
+        walks++;
         laidOutSize = screenSize;
         drawList.Clear();
         placedRects.Clear();
@@ -113,7 +116,7 @@ public sealed class EventSystem : EngineSystem
     /// </summary>
     bool WalkNeeded(Vector2 screenSize)
     {
-        if (layoutChanged || engine.Lifecycle.LayoutChanges != layoutChangesSeen || !SameBits.Of(screenSize, laidOutSize)) return true;
+        if (!LayoutSettled || !SameBits.Of(screenSize, laidOutSize)) return true;
         foreach (PlacedRect placed in placedRects)
             if (!placed.Rect.InSyncWith(placed.Transform)) placed.Sync();
         // Every rect agrees with its transform by now, so measuring a mask syncs nothing.
@@ -133,17 +136,10 @@ public sealed class EventSystem : EngineSystem
     }
 
     /// <summary>The top-most raycast target at a screen point (pixels from the bottom-left), from the last layout.</summary>
-    public Graphic? Raycast(Vector2 screenPoint)
-    {
-        for (int i = drawList.Count - 1; i >= 0; i--)
-        {
-            Graphic graphic = drawList[i];
-            if (!graphic.RaycastTarget || !graphic.GroupBlocksRaycasts) continue;
-            if (graphic.ClipRect is { } clip && !clip.Contains(screenPoint)) continue;
-            if (graphic.RectTransform.ContainsSynced(screenPoint)) return graphic;
-        }
-        return null;
-    }
+    public Graphic? Raycast(Vector2 screenPoint) => hitTest.Raycast(drawList, screenPoint, LayoutSettled ? walks : HitTest.Unsettled);
+
+    /// <summary>Whether nothing a walk reads has been set or added since the last one (a moved transform aside).</summary>
+    bool LayoutSettled => !layoutChanged && engine.Lifecycle.LayoutChanges == layoutChangesSeen;
 
     /// <summary>
     /// Clicks a button as a pointer would (press, release, click), without hit-testing. Returns

@@ -8,9 +8,20 @@ namespace Airlift.Engine;
 public abstract class Graphic : Behaviour
 {
     RectTransform? rectTransform;
+    bool raycastTarget = true;
 
     public Color Color { get; set; } = Color.White;
-    public bool RaycastTarget { get; set; } = true;
+
+    public bool RaycastTarget
+    {
+        get => raycastTarget;
+        set
+        {
+            if (raycastTarget == value) return;
+            raycastTarget = value;
+            EventSystem.LayoutChanged(this);
+        }
+    }
 
     public RectTransform RectTransform => rectTransform ??= RectTransform.Of(GameObject);
 

@@ -3,10 +3,10 @@ using System.Numerics;
 namespace Airlift.Engine.Tests.UI;
 
 /// <summary>
-/// The event system walks its canvases again only when something the walk reads has changed: each
-/// kind of change made to a settled UI must still show in the frames that follow.
+/// The event system walks its canvases again, and measures a graphic for the pointer again, only when
+/// something they read has changed: each kind of change made to a settled UI must still show in the frames that follow.
 /// </summary>
-public sealed class LayoutRefreshTests
+public sealed class UiRefreshTests
 {
     public static TheoryData<string> Changes =>
     [
@@ -73,5 +73,47 @@ public sealed class LayoutRefreshTests
 
         Assert.Equal(new Vector3(250f - 10f, 150f, 0f), corner.Transform.LocalPosition);
         Assert.Equal(new Vector2(-10f, 0f), corner.AnchoredPosition);
+    }
+
+    public static TheoryData<string> Moves =>
+    [
+        "move the image away", "move its parent away", "turn the image", "shrink the image", "stop the image taking the pointer", "hide the image",
+    ];
+
+    [Theory]
+    [MemberData(nameof(Moves))]
+    public void A_still_pointer_leaves_an_image_that_moves_out_from_under_it(string move)
+    {
+        var scene = new UiScene();
+        RectTransform panel = RectTransform.Create("panel", scene.Canvas.Transform);
+        panel.SizeDelta = new Vector2(400f, 300f);
+        // A thin bar across the screen's centre, the pointer on it right of the middle.
+        Image image = scene.AddImage("image", new Vector2(200f, 150f), new Vector2(200f, 20f), panel.Transform);
+        var pointer = new Vector2(700f, 360f);
+        scene.MovePointer(pointer);
+        scene.World.Run(0.1f);
+        Assert.Same(image, scene.Events.Raycast(pointer));
+
+        switch (move)
+        {
+            case "move the image away": image.Transform.LocalPosition += new Vector3(0f, 50f, 0f); break;
+            case "move its parent away": panel.Transform.LocalPosition += new Vector3(0f, 50f, 0f); break;
+            case "turn the image": image.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f); break;
+            case "shrink the image":
+                // Measured between two changes of the same layout: the second still counts.
+                image.RectTransform.SizeDelta = new Vector2(300f, 20f);
+                Assert.Same(image, scene.Events.Raycast(pointer));
+                image.RectTransform.SizeDelta = new Vector2(100f, 20f);
+                break;
+            case "stop the image taking the pointer": image.RaycastTarget = false; break;
+            case "hide the image": image.GameObject.SetActive(false); break;
+        }
+        // Asked straight away, as a behaviour's Update may, and after the next frame's layout.
+        // A hidden image leaves the draw list at the next layout only.
+        Assert.Equal(move == "hide the image" ? image : null,
+            scene.Events.Raycast(pointer));
+        scene.World.Tick(1f / 60f);
+        Assert.Null(scene.Events.Raycast(pointer));
+        Assert.False(scene.Events.IsPointerOverUi);
     }
 }
