@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Airlift.Engine;
 
 /// <summary>
@@ -191,28 +193,33 @@ internal sealed class Lifecycle
     static void Run<TCall>(BehaviourList list, SceneManager scenes) where TCall : struct, IFrameCall
     {
         int count = list.Count;
-        int i = 0;
-        // The handler sits outside the loop: a throw logs the behaviour, and the walk goes on after it.
-        while (i < count)
+        for (int i = 0; i < count; i++)
         {
-            Behaviour? behaviour = null;
-            try
-            {
-                for (; i < count; i++)
-                {
-                    behaviour = list[i];
-                    // One that went live after this frame's Start pass waits for the next one; nothing runs before its Start.
-                    if (behaviour is null || !behaviour.Started || (scenes.IsLeaving && scenes.Holds(behaviour))) continue;
-                    TCall.Run(behaviour);
-                }
-            }
-            catch (Exception exception)
-            {
-                Log.Exception($"{behaviour!.GameObject.Name}/{behaviour.GetType().Name}.{TCall.Which}", exception);
-                i++;
-            }
+            Behaviour? behaviour = list[i];
+            // One that went live after this frame's Start pass waits for the next one; nothing runs before its Start.
+            if (behaviour is null || !behaviour.Started || (scenes.IsLeaving && scenes.Holds(behaviour))) continue;
+            Call<TCall>(behaviour);
         }
     }
+
+    // Out of line: the walk above then has no handler of its own and keeps its locals in registers.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static void Call<TCall>(Behaviour behaviour) where TCall : struct, IFrameCall
+    {
+        try
+        {
+            TCall.Run(behaviour);
+        }
+        catch (Exception exception)
+        {
+            Report(behaviour, TCall.Which, exception);
+        }
+    }
+
+    // Apart from the call, whose frame then holds nothing but the behaviour.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static void Report(Behaviour behaviour, CallbackSet which, Exception exception) =>
+        Log.Exception($"{behaviour.GameObject.Name}/{behaviour.GetType().Name}.{which}", exception);
 
     interface IFrameCall
     {
