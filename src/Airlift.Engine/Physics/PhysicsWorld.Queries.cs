@@ -141,12 +141,14 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// The movers' boxes side by side, so a cast sweeps past them without touching each collider. While
-    /// the list stands as it was, a mover whose shape is refreshed writes its own entry.
+    /// the list stands as it was, a mover whose shape is refreshed writes its own entry. A run whose
+    /// movers all come from the same run keeps its box, which holds each of them wherever they went.
     /// </summary>
     void CopyMoverBounds()
     {
         if (!moversReordered) return;
-        if (moverMin.Length < movers.Count)
+        bool fresh = moverMin.Length < movers.Count;
+        if (fresh)
         {
             moverMin = new Vector3[movers.Capacity];
             moverMax = new Vector3[movers.Capacity];
@@ -158,21 +160,27 @@ public sealed partial class PhysicsWorld
         for (int block = 0, start = 0; start < movers.Count; block++, start += MoverBlock)
         {
             int end = Math.Min(start + MoverBlock, movers.Count);
+            bool kept = !fresh;
             for (int i = start; i < end; i++)
             {
-                moverMin[i] = movers[i].AabbMin;
-                moverMax[i] = movers[i].AabbMax;
-                movers[i].MoverIndex = i;
+                Collider mover = movers[i];
+                kept &= mover.MoverIndex >= 0 && mover.MoverIndex / MoverBlock == block;
+                moverMin[i] = mover.AabbMin;
+                moverMax[i] = mover.AabbMax;
+                mover.MoverIndex = i;
             }
-            MeasureBlock(block);
+            if (!kept) MeasureBlock(block);
         }
         moversReordered = false;
     }
 
-    /// <summary>Writes a refreshed mover's box into the copy while the list stands as it was, and grows its run's box to hold it.</summary>
+    /// <summary>
+    /// Writes a refreshed mover's box into the copy and grows its run's box to hold it. With the list
+    /// reordered since the copy, both are those of its place in the copy, until the next copy.
+    /// </summary>
     void WriteMoverBounds(Collider mover)
     {
-        if (moversReordered || mover.MoverIndex < 0) return;
+        if (mover.MoverIndex < 0) return;
         moverMin[mover.MoverIndex] = mover.AabbMin;
         moverMax[mover.MoverIndex] = mover.AabbMax;
         int block = mover.MoverIndex / MoverBlock;

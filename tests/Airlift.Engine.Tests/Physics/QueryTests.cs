@@ -118,10 +118,11 @@ public sealed class QueryTests
     [Theory]
     [InlineData(-5f, 10f, 10f, 1f, 0f, 0f, 0f, "Crate0", 4.5f)]     // along the row from its start
     [InlineData(95f, 10f, 10f, -1f, 0f, 0f, 0f, "Crate29", 7.5f)]   // along the row from its end
-    [InlineData(39f, 20f, 10f, 0f, -1f, 0f, 0.5f, "Crate13", 9f)]   // down onto one in the middle
-    [InlineData(60f, 10f, -30f, 1f, 0f, 0f, 0f, "Crate27", 20.5f)]  // across to the one taken out of the row
-    [InlineData(80f, 10f, 10f, 1f, 0f, 0f, 0f, "Crate28", 3.5f)]    // through the gap it left
-    [InlineData(81f, 10f, 0f, 0f, 0f, 1f, 0.3f, "", 0f)]            // where it stood
+    [InlineData(42f, 20f, 10f, 0f, -1f, 0f, 0.5f, "Crate14", 9f)]   // down onto one in the middle
+    [InlineData(20f, 10f, -30f, 1f, 0f, 0f, 0f, "Crate13", 18.5f)]  // across to the one taken out of the row
+    [InlineData(37f, 10f, 10f, 1f, 0f, 0f, 0f, "Crate14", 4.5f)]    // through the gap it left
+    [InlineData(39f, 10f, 0f, 0f, 0f, 1f, 0.3f, "", 0f)]            // where it stood
+    [InlineData(78f, 10f, 10f, 1f, 0f, 0f, 0f, "Crate28", 5.5f)]    // past the one switched off
     public void Among_many_bodies_a_cast_finds_the_nearest_as_they_stand_now(float x, float y, float z, float dx, float dy, float dz, float radius, string expected, float distance)
     {
         var engine = new GameWorld();
@@ -133,9 +134,10 @@ public sealed class QueryTests
             crates.Add(crate);
         }
         engine.Steps(2);
-        Assert.False(Airlift.Engine.Physics.Raycast(new Vector3(60f, 10f, -30f), Vector3.UnitX, 40f));
-        // Moved sideways only, so the movers keep their order along x.
-        crates[27].Transform.Position = new Vector3(81f, 10f, -30f);
+        Assert.False(Airlift.Engine.Physics.Raycast(new Vector3(20f, 10f, -30f), Vector3.UnitX, 40f));
+        // One further down the row leaves it in the same frame as another is moved sideways (along x the rest keep their order).
+        crates[27].GameObject.SetActive(false);
+        crates[13].Transform.Position = new Vector3(39f, 10f, -30f);
         engine.Steps(1);
 
         bool found = Airlift.Engine.Physics.SphereCast(new Vector3(x, y, z), radius, new Vector3(dx, dy, dz), out RaycastHit hit, 40f);
