@@ -15,7 +15,7 @@ public sealed partial class PhysicsWorld
     {
         if (!collider.Registered || collider.Touched) return;
         collider.Touched = true;
-        touched.Add(collider);
+        touched.Add(new Queued(collider));
     }
 
     /// <summary>Turns touched transforms into their colliders.</summary>
@@ -28,8 +28,9 @@ public sealed partial class PhysicsWorld
         // A removed collider is no longer looked at; drop it along with the flag.
         for (int i = touched.Count - 1; i >= 0; i--)
         {
-            if (touched[i].Registered) continue;
-            touched[i].Touched = false;
+            Collider collider = touched[i].Collider;
+            if (collider.Registered) continue;
+            collider.Touched = false;
             touched.RemoveAt(i);
         }
     }
@@ -40,9 +41,12 @@ public sealed partial class PhysicsWorld
     /// </summary>
     void ForgetTouched()
     {
-        foreach (Collider collider in touched) collider.Touched = false;
+        foreach (Queued entry in touched) entry.Collider.Touched = false;
         touched.Clear();
-        foreach (Collider collider in stillMoved) Touch(collider);
+        foreach (Queued entry in stillMoved) Touch(entry.Collider);
         stillMoved.Clear();
     }
+
+    /// <summary>A collider in one of the synchronisation's queues: a list of a struct stores it without the type check a list of colliders makes on every store.</summary>
+    readonly record struct Queued(Collider Collider);
 }

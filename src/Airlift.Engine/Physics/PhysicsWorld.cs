@@ -38,10 +38,10 @@ public sealed partial class PhysicsWorld : EngineSystem
     readonly List<int> solvedPairs = [];
     readonly List<int> writeOrder = [];
     /// <summary>Colliders that may have changed since the last synchronisation (moved, reshaped, added, given a body): the only ones it looks at.</summary>
-    readonly List<Collider> touched = [];
+    readonly List<Queued> touched = [];
     readonly List<Transform> touchedTransforms = [];
     readonly List<Collider> inOrder = [];
-    readonly List<Collider> stillMoved = [];
+    readonly List<Queued> stillMoved = [];
     bool jointsDirty = true;
     int nextColliderId = 1;
     int queryStamp;
@@ -237,11 +237,11 @@ public sealed partial class PhysicsWorld : EngineSystem
         // (the untouched ones would do nothing but keep their moved flag down).
         for (int i = 0; i < touched.Count; i++)
         {
-            Collider collider = touched[i];
+            Collider collider = touched[i].Collider;
             if (collider.Role is ColliderRole.Body or ColliderRole.StaticMoving && !NeedsPlacing(collider))
             {
                 RefreshShape(collider);
-                if (collider.MovedThisStep) stillMoved.Add(collider);
+                if (collider.MovedThisStep) stillMoved.Add(new Queued(collider));
             }
             else inOrder.Add(collider);
         }
@@ -257,7 +257,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             }
             if (NeedsPlacing(collider)) Place(collider);
             RefreshShape(collider);
-            if (collider.MovedThisStep) stillMoved.Add(collider);
+            if (collider.MovedThisStep) stillMoved.Add(new Queued(collider));
         }
         inOrder.Clear();
         ForgetTouched();
