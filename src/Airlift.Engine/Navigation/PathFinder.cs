@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Airlift.Engine;
 
@@ -19,10 +20,12 @@ internal sealed class PathFinder
     static readonly float Diagonal = MathF.Sqrt(2f);
 
     readonly NavigationGrid grid;
-    readonly float[] cost;
-    readonly int[] parent;
-    readonly int[] seen;
-    readonly int[] closed;
+    readonly float[] heights;
+    readonly bool[] walkable;
+    readonly short[] blocked;
+    readonly float stepHeight;
+    /// <summary>Every cell's search state side by side, so a cell looked at costs one cache line rather than four.</summary>
+    readonly Node[] nodes;
     /// <summary>The path's cells, start first; a path never visits a cell twice, so the grid's size bounds it.</summary>
     readonly int[] cells;
     readonly OpenQueue open;
@@ -31,11 +34,12 @@ internal sealed class PathFinder
     public PathFinder(NavigationGrid grid)
     {
         this.grid = grid;
+        heights = grid.Heights;
+        walkable = grid.Walkable;
+        blocked = grid.Blocked;
+        stepHeight = grid.Settings.StepHeight;
         int count = grid.Heights.Length;
-        cost = new float[count];
-        parent = new int[count];
-        seen = new int[count];
-        closed = new int[count];
+        nodes = new Node[count];
         cells = new int[count];
         open = new OpenQueue(count);
     }
@@ -53,7 +57,7 @@ internal sealed class PathFinder
         exact &= reached == goal;
 
         int length = 0;
-        for (int cell = reached; cell != start; cell = parent[cell]) cells[length++] = cell;
+        for (int cell = reached; cell != start; cell = nodes[cell].Parent) cells[length++] = cell;
         cells[length++] = start;
         Array.Reverse(cells, 0, length);
 
@@ -70,52 +74,78 @@ internal sealed class PathFinder
     }
 
     /// <summary>The goal if it is reached, else the searched cell closest to it.</summary>
+    // A level plans a few dozen paths a minute: too few calls for the tiers to reach full optimisation before most are done.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     int Search(int start, int goal)
     {
         stamp++;
         open.Clear();
-        cost[start] = 0f;
-        seen[start] = stamp;
-        open.Push(start, Heuristic(start, goal));
+        int columns = grid.Columns, rows = grid.Rows;
+        float cellSize = grid.CellSize, diagonalStep = Diagonal * cellSize;
+        int goalColumn = goal % columns, goalRow = goal / columns;
+        Node[] nodes = this.nodes;
+        nodes[start].Cost = 0f;
+        nodes[start].Seen = stamp;
+        float bestHeuristic = Heuristic(Math.Abs(start % columns - goalColumn), Math.Abs(start / columns - goalRow), cellSize);
+        open.Push(start, bestHeuristic);
         int best = start;
-        float bestHeuristic = Heuristic(start, goal);
         int expansions = 0;
         while (open.TryPop(out int cell))
         {
-            if (closed[cell] == stamp) continue;
-            closed[cell] = stamp;
+            ref Node node = ref nodes[cell];
+            if (node.Closed == stamp) continue;
+            node.Closed = stamp;
             if (cell == goal) return goal;
-            float h = Heuristic(cell, goal);
+            int row = cell / columns, column = cell - row * columns;
+            float h = Heuristic(Math.Abs(column - goalColumn), Math.Abs(row - goalRow), cellSize);
             if (h < bestHeuristic)
             {
                 bestHeuristic = h;
                 best = cell;
             }
             if (++expansions > MaxExpansions) break;
-            int column = grid.ColumnOf(cell), row = grid.RowOf(cell);
+            float cellCost = node.Cost, cellHeight = heights[cell];
             for (int dr = -1; dr <= 1; dr++)
+            {
+                int r = row + dr;
+                if (r < 0 || r >= rows) continue;
                 for (int dc = -1; dc <= 1; dc++)
                 {
-                    if (!grid.TryNeighbour(column, row, dc, dr, out int next)) continue;
-                    if (closed[next] == stamp || !grid.CanStep(cell, next)) continue;
-                    float step = (dc != 0 && dr != 0 ? Diagonal : 1f) * grid.CellSize + MathF.Abs(grid.Heights[next] - grid.Heights[cell]);
-                    float total = cost[cell] + step;
-                    if (seen[next] == stamp && total >= cost[next]) continue;
-                    seen[next] = stamp;
-                    cost[next] = total;
-                    parent[next] = cell;
-                    open.Push(next, total + Heuristic(next, goal) * GreedyWeight);
+                    int c = column + dc;
+                    if ((dc == 0 && dr == 0) || c < 0 || c >= columns) continue;
+                    int next = cell + dr * columns + dc;
+                    ref Node neighbour = ref nodes[next];
+                    if (neighbour.Closed == stamp || !CanStep(cell, next, dc, dr * columns)) continue;
+                    float step = (dc != 0 && dr != 0 ? diagonalStep : cellSize) + MathF.Abs(heights[next] - cellHeight);
+                    float total = cellCost + step;
+                    if (neighbour.Seen == stamp && total >= neighbour.Cost) continue;
+                    neighbour.Seen = stamp;
+                    neighbour.Cost = total;
+                    neighbour.Parent = cell;
+                    open.Push(next, total + Heuristic(Math.Abs(c - goalColumn), Math.Abs(r - goalRow), cellSize) * GreedyWeight);
                 }
+            }
         }
         return best;
     }
 
-    /// <summary>Octile distance on the ground plane: never more than the true cost.</summary>
-    float Heuristic(int cell, int goal)
+    /// <summary>Octile distance on the ground plane from a column and row difference: never more than the true cost.</summary>
+    static float Heuristic(int dx, int dz, float cellSize) => (Math.Max(dx, dz) + (Diagonal - 1f) * Math.Min(dx, dz)) * cellSize;
+
+    /// <summary>
+    /// <see cref="NavigationGrid.CanStep"/> for a step already known to be <paramref name="dc"/> columns
+    /// and <paramref name="rowStep"/> cells (a row's length, its negative or 0) within the grid.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    bool CanStep(int from, int to, int dc, int rowStep)
     {
-        int dx = Math.Abs(grid.ColumnOf(cell) - grid.ColumnOf(goal)), dz = Math.Abs(grid.RowOf(cell) - grid.RowOf(goal));
-        return (Math.Max(dx, dz) + (Diagonal - 1f) * Math.Min(dx, dz)) * grid.CellSize;
+        if (!Passable(from, to)) return false;
+        if (dc == 0 || rowStep == 0) return true;
+        return Passable(from, from + dc) && Passable(from, from + rowStep);
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    bool Passable(int from, int to) => walkable[to] && blocked[to] == 0 && MathF.Abs(heights[to] - heights[from]) <= stepHeight;
 
     /// <summary>
     /// The open cell nearest to a point, searched ring by ring outwards; with a region other than 0
@@ -155,6 +185,7 @@ internal sealed class PathFinder
     }
 
     /// <summary>Walks the cells a straight line between two cell centres crosses; each step must be allowed.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool LineOpen(int from, int to)
     {
         int column = grid.ColumnOf(from), row = grid.RowOf(from);
@@ -164,30 +195,37 @@ internal sealed class PathFinder
         float deltaX = dx == 0 ? float.MaxValue : 1f / Math.Abs(dx), deltaZ = dz == 0 ? float.MaxValue : 1f / Math.Abs(dz);
         // From a cell centre the first boundary is half a cell away.
         float nextX = deltaX * 0.5f, nextZ = deltaZ * 0.5f;
+        int columns = grid.Columns, rows = grid.Rows;
         int cell = from;
+        bool wasInside = true;
         int guard = Math.Abs(dx) + Math.Abs(dz) + 2;
         while (cell != to && guard-- > 0)
         {
-            int next;
+            int dc = 0, dr = 0;
             if (MathF.Abs(nextX - nextZ) < 1e-6f)
             {
-                column += stepX;
-                row += stepZ;
+                dc = stepX;
+                dr = stepZ;
                 nextX += deltaX;
                 nextZ += deltaZ;
             }
             else if (nextX < nextZ)
             {
-                column += stepX;
+                dc = stepX;
                 nextX += deltaX;
             }
             else
             {
-                row += stepZ;
+                dr = stepZ;
                 nextZ += deltaZ;
             }
-            next = grid.CellAt(column, row);
-            if (!grid.CanStep(cell, next)) return false;
+            column += dc;
+            row += dr;
+            int next = grid.CellAt(column, row);
+            // Between two cells inside the grid the step is the one just made; off it only the general test knows.
+            bool inside = (uint)column < (uint)columns && (uint)row < (uint)rows;
+            if (!(inside && wasInside ? CanStep(cell, next, dc, dr * columns) : grid.CanStep(cell, next))) return false;
+            wasInside = inside;
             cell = next;
         }
         return cell == to;
@@ -199,26 +237,29 @@ internal sealed class PathFinder
     /// </summary>
     sealed class OpenQueue(int capacity)
     {
-        (float Priority, int Order, int Cell)[] items = new (float, int, int)[Math.Max(capacity, 16)];
+        Entry[] items = new Entry[Math.Max(capacity, 16)];
         int count, order;
 
         public void Clear() => count = order = 0;
 
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public void Push(int cell, float priority)
         {
             if (count == items.Length) Array.Resize(ref items, count * 2);
+            Entry[] heap = items;
             int i = count++;
-            var item = (priority, order++, cell);
+            var item = new Entry(priority, order++, cell);
             while (i > 0)
             {
                 int up = (i - 1) / 2;
-                if (!Before(item, items[up])) break;
-                items[i] = items[up];
+                if (!item.Before(in heap[up])) break;
+                heap[i] = heap[up];
                 i = up;
             }
-            items[i] = item;
+            heap[i] = item;
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public bool TryPop(out int cell)
         {
             if (count == 0)
@@ -226,23 +267,37 @@ internal sealed class PathFinder
                 cell = -1;
                 return false;
             }
-            cell = items[0].Cell;
-            var last = items[--count];
+            Entry[] heap = items;
+            cell = heap[0].Cell;
+            ref readonly Entry last = ref heap[--count];
             int i = 0;
             while (true)
             {
                 int child = 2 * i + 1;
                 if (child >= count) break;
-                if (child + 1 < count && Before(items[child + 1], items[child])) child++;
-                if (!Before(items[child], last)) break;
-                items[i] = items[child];
+                if (child + 1 < count && heap[child + 1].Before(in heap[child])) child++;
+                if (!heap[child].Before(in last)) break;
+                heap[i] = heap[child];
                 i = child;
             }
-            if (count > 0) items[i] = last;
+            if (count > 0) heap[i] = last;
             return true;
         }
+    }
 
-        static bool Before((float Priority, int Order, int Cell) a, (float Priority, int Order, int Cell) b) =>
-            a.Priority < b.Priority || (a.Priority == b.Priority && a.Order < b.Order);
+    /// <summary>A cell waiting in the open queue: its estimated total cost, and when it went in to break ties.</summary>
+    readonly record struct Entry(float Priority, int Order, int Cell)
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public bool Before(in Entry other) => Priority < other.Priority || (Priority == other.Priority && Order < other.Order);
+    }
+
+    /// <summary>One cell's search state: its cost so far, where it was reached from, and the searches that saw and closed it.</summary>
+    struct Node
+    {
+        public float Cost;
+        public int Parent;
+        public int Seen;
+        public int Closed;
     }
 }
