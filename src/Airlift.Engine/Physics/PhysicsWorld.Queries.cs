@@ -180,11 +180,14 @@ public sealed partial class PhysicsWorld
     /// </summary>
     void WriteMoverBounds(Collider mover)
     {
-        if (mover.MoverIndex < 0) return;
-        moverMin[mover.MoverIndex] = mover.AabbMin;
-        moverMax[mover.MoverIndex] = mover.AabbMax;
-        int block = mover.MoverIndex / MoverBlock;
-        SetBlock(block, Vector3.Min(blockMin[block], mover.AabbMin), Vector3.Max(blockMax[block], mover.AabbMax));
+        int index = mover.MoverIndex;
+        if (index < 0) return;
+        Vector3 min = mover.AabbMin, max = mover.AabbMax;
+        moverMin[index] = min;
+        moverMax[index] = max;
+        int block = index / MoverBlock;
+        blockMin[block] = Lower(blockMin[block], min);
+        blockMax[block] = Upper(blockMax[block], max);
         blockGrown[block] = true;
     }
 
@@ -192,25 +195,29 @@ public sealed partial class PhysicsWorld
     void MeasureBlock(int block)
     {
         int start = block * MoverBlock, end = Math.Min(start + MoverBlock, movers.Count);
-        Vector3 min = moverMin[start], max = moverMax[start];
-        for (int i = start + 1; i < end; i++)
+        Vector3 min = new(float.PositiveInfinity), max = new(float.NegativeInfinity);
+        for (int i = start; i < end; i++)
         {
-            min = Vector3.Min(min, moverMin[i]);
-            max = Vector3.Max(max, moverMax[i]);
+            min = Lower(min, moverMin[i]);
+            max = Upper(max, moverMax[i]);
         }
-        SetBlock(block, min, max);
+        blockMin[block] = min;
+        blockMax[block] = max;
         blockGrown[block] = false;
     }
 
-    /// <summary>
-    /// A box holding a NaN could pass a test its run's box fails; Vector3.Min and Max pass a NaN on,
-    /// so such a run gets an endless box and each of its movers is tested on its own.
-    /// </summary>
-    void SetBlock(int block, Vector3 min, Vector3 max)
+    // A run's box passes over a NaN: a mover whose box holds one fails every test of its own, and a NaN
+    // in the run's box would fail the run's test for the others too.
+    static Vector3 Lower(Vector3 held, Vector3 value)
     {
-        bool hasNaN = float.IsNaN(min.X) || float.IsNaN(min.Y) || float.IsNaN(min.Z) || float.IsNaN(max.X) || float.IsNaN(max.Y) || float.IsNaN(max.Z);
-        blockMin[block] = hasNaN ? new Vector3(float.NegativeInfinity) : min;
-        blockMax[block] = hasNaN ? new Vector3(float.PositiveInfinity) : max;
+        Vector128<float> a = held.AsVector128(), b = value.AsVector128();
+        return Vector128.ConditionalSelect(Vector128.LessThan(b, a), b, a).AsVector3();
+    }
+
+    static Vector3 Upper(Vector3 held, Vector3 value)
+    {
+        Vector128<float> a = held.AsVector128(), b = value.AsVector128();
+        return Vector128.ConditionalSelect(Vector128.GreaterThan(b, a), b, a).AsVector3();
     }
 
     /// <summary>1/d for the slab test; a ray along an axis gets a huge finite factor, so no 0 × ∞ turns up.</summary>
