@@ -22,7 +22,7 @@ internal sealed class StaticGrid
     int[] triggerFill = [];
     Collider[] triggerItems = [];
     Entry[] triggerEntries = [];
-    /// <summary>The last query that met each member, by its place in the list at the rebuild: a member in several cells is returned once.</summary>
+    /// <summary>The last query that returned each member, by its place in the list at the rebuild: a member in several cells is returned once.</summary>
     int[] stamps = [];
     Vector2 origin;
     float cellSize = 8f;
@@ -144,11 +144,12 @@ internal sealed class StaticGrid
                 for (int i = starts[cell]; i < starts[cell + 1]; i++)
                 {
                     ref readonly Entry entry = ref boxes[i];
-                    if (stamps[entry.Member] == stamp) continue;
-                    stamps[entry.Member] = stamp;
+                    // A member out of the box is out in every cell, so only the ones in it need marking.
                     if (entry.Min.X > max.X || entry.Max.X < min.X ||
                         entry.Min.Y > max.Y || entry.Max.Y < min.Y ||
                         entry.Min.Z > max.Z || entry.Max.Z < min.Z) continue;
+                    if (stamps[entry.Member] == stamp) continue;
+                    stamps[entry.Member] = stamp;
                     results.Add(cells[i]);
                 }
             }
