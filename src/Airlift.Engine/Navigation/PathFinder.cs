@@ -40,6 +40,9 @@ internal sealed class PathFinder
         stepHeight = grid.Settings.StepHeight;
         int count = grid.Heights.Length;
         nodes = new Node[count];
+        // Written through once here, on the thread cutting the grid: a search's first write to a page the
+        // system has not yet backed costs a fault (and a flush of every core's address cache) on the main thread.
+        Array.Fill(nodes, new Node { Parent = -1 });
         cells = new int[count];
         open = new OpenQueue(count);
     }
