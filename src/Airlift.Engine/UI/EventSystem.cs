@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Airlift.Engine;
 
@@ -117,7 +118,8 @@ public sealed class EventSystem : EngineSystem
     bool WalkNeeded(Vector2 screenSize)
     {
         if (!LayoutSettled || !SameBits.Of(screenSize, laidOutSize)) return true;
-        foreach (PlacedRect placed in placedRects)
+        // Walked in place: syncing a rect never changes this list.
+        foreach (ref readonly PlacedRect placed in CollectionsMarshal.AsSpan(placedRects))
             if (!placed.Rect.InSyncWith(placed.Transform)) placed.Sync();
         // Every rect agrees with its transform by now, so measuring a mask syncs nothing.
         foreach ((RectTransform rect, Rect bounds) in masks)

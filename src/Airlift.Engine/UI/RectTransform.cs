@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Airlift.Engine;
 
@@ -152,6 +153,7 @@ public sealed class RectTransform : Component
     /// the transform (this rect's own, handed in by a caller that keeps it) has been neither moved
     /// nor re-parented since this rect last agreed with it.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal bool InSyncWith(Transform transform) => (synced && transform.Parent == syncedParent && transform.LocalPosition == syncedLocalPosition) || drivenSize is not null;
 
     /// <summary>Brings this rect and its parents up to date, top-down.</summary>
