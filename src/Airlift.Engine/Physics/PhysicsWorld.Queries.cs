@@ -77,7 +77,8 @@ public sealed partial class PhysicsWorld
         Vector3 inverse = new(SlabInverse(unit.X), SlabInverse(unit.Y), SlabInverse(unit.Z));
 
         Vector3 grow = new(radius);
-        // A ray the run's box cannot stop passes every box inside it: the slab bounds only widen with the box.
+        // A cast that misses a run's box misses every box inside it, the slab bounds only widening with the box;
+        // from a finite origin along a finite direction no NaN turns up in a run's test to spoil that.
         bool pruning = float.IsFinite(origin.X + origin.Y + origin.Z) && float.IsFinite(inverse.X + inverse.Y + inverse.Z);
         for (int block = 0, start = 0; start < movers.Count; block++, start += MoverBlock)
         {
