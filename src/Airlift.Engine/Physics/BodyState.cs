@@ -45,10 +45,15 @@ internal struct BodyState
     /// <summary>The step those velocities were worked out over: a kinematic body's turn is measured per second.</summary>
     public float HeldStep;
 
+    /// <summary>A force or torque has been added since the last clear: most bodies of a town get none, and need no clearing.</summary>
+    public bool HasForces;
+
     public void ClearForces()
     {
+        if (!HasForces) return;
         Force = Acceleration = Impulse = VelocityChange = Vector3.Zero;
         Torque = AngularAcceleration = AngularImpulse = AngularVelocityChange = Vector3.Zero;
+        HasForces = false;
     }
 }
 

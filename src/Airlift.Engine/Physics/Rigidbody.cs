@@ -144,6 +144,7 @@ public sealed class Rigidbody : Component
         if (Slot > 0)
         {
             ref BodyState state = ref State;
+            state.HasForces = true;
             switch (mode)
             {
                 case ForceMode.Force: state.Force += force; break;
@@ -162,6 +163,7 @@ public sealed class Rigidbody : Component
         if (Slot > 0)
         {
             ref BodyState state = ref State;
+            state.HasForces = true;
             switch (mode)
             {
                 case ForceMode.Force: state.Torque += torque; break;
