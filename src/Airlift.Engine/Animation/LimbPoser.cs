@@ -48,6 +48,25 @@ public sealed class LimbPoser : Behaviour
     public float RunCyclesPerSecond { get; set; } = 2.6f;
     public float PunchSeconds { get; set; } = 0.45f;
 
+    /// <summary>
+    /// Turns the limbs only every this many frames, by the time gathered meanwhile: for figures far
+    /// from the player, where a pose a few frames old does not show and the frames between cost nothing.
+    /// The pose is still chosen every frame.
+    /// </summary>
+    public int FrameStride => frameStride;
+
+    /// <summary>Sets <see cref="FrameStride"/>; figures sharing a stride pass different <paramref name="phase"/>s to spread over its frames.</summary>
+    public void SetFrameStride(int stride, int phase)
+    {
+        stride = Math.Max(stride, 1);
+        if (stride == frameStride) return;
+        frameStride = stride;
+        framesGathered = phase % stride;
+    }
+
+    int frameStride = 1, framesGathered;
+    float secondsGathered;
+
     /// <summary>Sets a limb pivot; its current local rotation (and the torso's position) becomes the rest pose.</summary>
     public void SetLimb(Limb limb, Transform? pivot)
     {
@@ -109,6 +128,15 @@ public sealed class LimbPoser : Behaviour
         LimbPose target = ChoosePose();
         if (target != CurrentPose && target == LimbPose.Punch) phases[(int)LimbPose.Punch] = 0f;
         CurrentPose = target;
+        if (frameStride > 1 && ++framesGathered < frameStride)
+        {
+            secondsGathered += deltaSeconds;
+            return;
+        }
+        // Time gathered over skipped frames, also when the stride has just dropped back to one.
+        deltaSeconds += secondsGathered;
+        framesGathered = 0;
+        secondsGathered = 0f;
         Blend(target, deltaSeconds, out float bob);
         Apply(bob);
     }

@@ -118,4 +118,43 @@ public sealed class LimbPoserTests
         engine.Run(0.3f);
         Assert.Equal(LimbPose.Idle, figure.Poser.CurrentPose);
     }
+
+    [Fact]
+    public void A_figure_on_a_stride_turns_its_limbs_every_few_frames_by_the_time_gathered_and_keeps_step_with_one_posed_every_frame()
+    {
+        var everyFrame = new GameWorld();
+        Figure steady = Build(everyFrame);
+        var strided = new GameWorld();
+        Figure distant = Build(strided);
+        distant.Poser.SetFrameStride(4, 0);
+        steady.Animator.SetFloat("Speed", 1f);
+        distant.Animator.SetFloat("Speed", 1f);
+        Transform leg = distant.Limb("LeftUpperLeg");
+
+        var seen = new List<Quaternion>();
+        for (int frame = 0; frame < 8; frame++)
+        {
+            strided.Tick(1f / 60f);
+            everyFrame.Tick(1f / 60f);
+            seen.Add(leg.LocalRotation);
+            // The pose is chosen every frame, whether or not the limbs turn on it.
+            Assert.Equal(LimbPose.Run, distant.Poser.CurrentPose);
+        }
+        // Turned on the 4th and 8th frames only, held on the frames between.
+        Assert.Equal(seen[0], seen[2]);
+        Assert.NotEqual(seen[2], seen[3]);
+        Assert.Equal(seen[3], seen[6]);
+        Assert.NotEqual(seen[6], seen[7]);
+        float behind = Quaternion.Dot(seen[7], steady.Limb("LeftUpperLeg").LocalRotation);
+        Assert.True(MathF.Abs(behind) > 0.9999f, $"the strided leg is out of step with the steady one ({behind})");
+
+        // Back to every frame, the time still gathered is not lost: both figures stand alike again.
+        strided.Tick(1f / 60f);
+        everyFrame.Tick(1f / 60f);
+        distant.Poser.SetFrameStride(1, 0);
+        strided.Tick(1f / 60f);
+        everyFrame.Tick(1f / 60f);
+        float together = Quaternion.Dot(leg.LocalRotation, steady.Limb("LeftUpperLeg").LocalRotation);
+        Assert.True(MathF.Abs(together) > 0.9999f, $"the gathered time was dropped ({together})");
+    }
 }

@@ -50,7 +50,9 @@ internal static class GamePlayScene
             bool played = n == LevelCatalogue.CurrentIndex;
             contents[n] = LevelBuilder.Build(levels, LevelCatalogue.Plans[n], plan, played);
             radars[n] = MinimapBuilder.Radar(contents[n].Root.Transform, contents[n].HelpPoint).Transform;
-            if (played) LevelTraffic.Build(contents[n].Root.Transform, LevelCatalogue.Plans[n], lanes, contents[n].Jams, sounds, playerCameraObject.Transform);
+            if (!played) continue;
+            LevelTraffic.Build(contents[n].Root.Transform, LevelCatalogue.Plans[n], lanes, contents[n].Jams, sounds, playerCameraObject.Transform);
+            contents[n].Root.AddComponent<DistantFigures>().View = playerCameraObject.Transform;
         }
         (GameObject joystickMarker, GameObject flyMarker) = TutorialMarkers(contents[0]);
         LevelDangers.WireLevelCamera(levels, levelCamera.GetComponent<OrbitCamera>()!);
