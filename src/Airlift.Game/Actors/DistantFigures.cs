@@ -4,11 +4,11 @@ using Airlift.Engine;
 namespace Airlift.Game;
 
 /// <summary>
-/// Poses the level's figures far from the player only every few frames, as the traffic moves there:
-/// beyond <see cref="Nearby"/> metres of the camera a figure is a few pixels tall and a pose a few
+/// Poses the level's figures far from every camera in use only every few frames, as the traffic
+/// moves there: beyond <see cref="Nearby"/> metres a figure is a few pixels tall and a pose a few
 /// frames old does not show.
 /// </summary>
-/// <remarks>Scene wiring: on the played level's root, with the player's camera as <see cref="View"/>; takes the posers below it at start.</remarks>
+/// <remarks>Scene wiring: on the played level's root, with the scene's cameras (player, intro, vehicle) as <see cref="Views"/>; takes the posers below it at start.</remarks>
 internal sealed class DistantFigures : Behaviour
 {
     public const float Nearby = 120f;
@@ -16,19 +16,30 @@ internal sealed class DistantFigures : Behaviour
 
     readonly List<LimbPoser> posers = [];
 
-    public Transform View { get; set; } = null!;
+    public Camera[] Views { get; set; } = [];
 
     protected override void Start() => GameObject.GetComponentsInChildren(posers, includeInactive: true);
 
     protected override void Update()
     {
-        Vector3 viewer = View.Position;
         for (int i = 0; i < posers.Count; i++)
         {
             LimbPoser poser = posers[i];
             if (poser.GameObject.IsDestroyed) continue;
-            bool near = Vector3.DistanceSquared(poser.Transform.Position, viewer) < Nearby * Nearby;
-            poser.SetFrameStride(near ? 1 : DistantFrameStride, i);
+            poser.SetFrameStride(IsNear(poser.Transform.Position) ? 1 : DistantFrameStride, i);
         }
+    }
+
+    /// <summary>Within reach of a camera that draws this frame; with none drawing, every figure counts as near.</summary>
+    bool IsNear(Vector3 position)
+    {
+        bool anyView = false;
+        foreach (Camera view in Views)
+        {
+            if (!view.IsActiveAndEnabled) continue;
+            anyView = true;
+            if (Vector3.DistanceSquared(position, view.Transform.Position) < Nearby * Nearby) return true;
+        }
+        return !anyView;
     }
 }

@@ -8,9 +8,18 @@ namespace Airlift.Game.Tests.Actors;
 public sealed class DistantFiguresTests
 {
     [Fact]
-    public void Figures_near_the_camera_are_posed_every_frame_and_those_beyond_its_reach_every_few_and_the_hero_always()
+    public void Figures_near_a_camera_in_use_are_posed_every_frame_and_those_beyond_reach_every_few_and_the_hero_always()
     {
         var play = new GamePlayHarness(level: 10);
+        // The intro camera circles the site: the figures it shows are near, however far the player's camera is.
+        play.Run(1f);
+        Transform intro = play.Game.levelCamera.Transform;
+        List<LimbPoser> shown = play.World.AllObjects.Select(o => o.GetComponent<LimbPoser>()).OfType<LimbPoser>()
+            .Where(poser => poser.Transform.IsChildOf(play.Game.LevelsObject[LevelCatalogue.CurrentIndex].Transform)
+                && Vector3.Distance(poser.Transform.Position, intro.Position) < DistantFigures.Nearby).ToList();
+        Assert.NotEmpty(shown);
+        Assert.All(shown, poser => Assert.Equal(1, poser.FrameStride));
+
         play.SkipIntro();
         play.Run(0.5f);
         Transform view = play.PlayerCamera.Transform;

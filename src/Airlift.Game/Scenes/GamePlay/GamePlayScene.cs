@@ -52,7 +52,7 @@ internal static class GamePlayScene
             radars[n] = MinimapBuilder.Radar(contents[n].Root.Transform, contents[n].HelpPoint).Transform;
             if (!played) continue;
             LevelTraffic.Build(contents[n].Root.Transform, LevelCatalogue.Plans[n], lanes, contents[n].Jams, sounds, playerCameraObject.Transform);
-            contents[n].Root.AddComponent<DistantFigures>().View = playerCameraObject.Transform;
+            contents[n].Root.AddComponent<DistantFigures>().Views = [playerCameraObject.GetComponent<Camera>()!, levelCamera.GetComponent<Camera>()!, vehicleCamera.GetComponent<Camera>()!];
         }
         (GameObject joystickMarker, GameObject flyMarker) = TutorialMarkers(contents[0]);
         LevelDangers.WireLevelCamera(levels, levelCamera.GetComponent<OrbitCamera>()!);
