@@ -101,6 +101,8 @@ public sealed class EventSystem : EngineSystem
         placedRects.Clear();
         masks.Clear();
         foreach (Canvas canvas in roots) Collect(canvas.Transform, canvas, null);
+        // The hit test keeps a probe per entry: room made with the list's own, on the walk, not on a pointer's first move.
+        hitTest.Reserve(drawList.Capacity);
     }
 
     /// <summary>Tells the event system of the component's world that a rect or a canvas group changed.</summary>

@@ -16,12 +16,18 @@ internal sealed class HitTest
     Probe[] probes = [];
     int measuredLayout = Unsettled;
 
+    /// <summary>Room for a draw list of this many entries.</summary>
+    public void Reserve(int entries)
+    {
+        if (probes.Length < entries) probes = new Probe[entries];
+    }
+
     /// <summary>The top-most raycast target at a screen point, against a draw list laid out in walk number <paramref name="layout"/>.</summary>
     public Graphic? Raycast(List<Graphic> drawList, Vector2 screenPoint, int layout)
     {
         if (layout == Unsettled || layout != measuredLayout)
         {
-            if (probes.Length < drawList.Count) probes = new Probe[drawList.Count];
+            Reserve(drawList.Count);
             Array.Clear(probes);
             measuredLayout = layout;
         }
