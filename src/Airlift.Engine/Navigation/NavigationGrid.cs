@@ -175,15 +175,23 @@ public sealed class NavigationGrid
     /// A step between two neighbouring cells; a diagonal step also needs both cells beside it.
     /// Without <paramref name="withObstacles"/> only the static ground counts (for the regions).
     /// </summary>
-    internal bool CanStep(int from, int to, bool withObstacles = true)
+    internal bool CanStep(int from, int to, bool withObstacles = true) =>
+        CanStepBy(from, to, ColumnOf(to) - ColumnOf(from), (RowOf(to) - RowOf(from)) * Columns, withObstacles);
+
+    /// <summary>
+    /// <see cref="CanStep"/> for a step the caller knows to be <paramref name="dc"/> columns and
+    /// <paramref name="rowStep"/> cells (a row's length, its negative or 0) within the grid: the path
+    /// search's inner loop, spared the divisions.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal bool CanStepBy(int from, int to, int dc, int rowStep, bool withObstacles = true)
     {
         if (!Passable(from, to, withObstacles)) return false;
-        int dc = ColumnOf(to) - ColumnOf(from), dr = RowOf(to) - RowOf(from);
-        if (dc == 0 || dr == 0) return true;
-        return Passable(from, CellAt(ColumnOf(from) + dc, RowOf(from)), withObstacles)
-            && Passable(from, CellAt(ColumnOf(from), RowOf(from) + dr), withObstacles);
+        if (dc == 0 || rowStep == 0) return true;
+        return Passable(from, from + dc, withObstacles) && Passable(from, from + rowStep, withObstacles);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     bool Passable(int from, int to, bool withObstacles) =>
         (withObstacles ? IsOpen(to) : Walkable[to]) && MathF.Abs(Heights[to] - Heights[from]) <= Settings.StepHeight;
 

@@ -21,9 +21,6 @@ internal sealed class PathFinder
 
     readonly NavigationGrid grid;
     readonly float[] heights;
-    readonly bool[] walkable;
-    readonly short[] blocked;
-    readonly float stepHeight;
     /// <summary>Every cell's search state side by side, so a cell looked at costs one cache line rather than four.</summary>
     readonly Node[] nodes;
     /// <summary>The path's cells, start first; a path never visits a cell twice, so the grid's size bounds it.</summary>
@@ -35,9 +32,6 @@ internal sealed class PathFinder
     {
         this.grid = grid;
         heights = grid.Heights;
-        walkable = grid.Walkable;
-        blocked = grid.Blocked;
-        stepHeight = grid.Settings.StepHeight;
         int count = grid.Heights.Length;
         nodes = new Node[count];
         // Written through once here, on the thread cutting the grid: a search's first write to a page the
@@ -118,7 +112,7 @@ internal sealed class PathFinder
                     if ((dc == 0 && dr == 0) || c < 0 || c >= columns) continue;
                     int next = cell + dr * columns + dc;
                     ref Node neighbour = ref nodes[next];
-                    if (neighbour.Closed == stamp || !CanStep(cell, next, dc, dr * columns)) continue;
+                    if (neighbour.Closed == stamp || !grid.CanStepBy(cell, next, dc, dr * columns)) continue;
                     float step = (dc != 0 && dr != 0 ? diagonalStep : cellSize) + MathF.Abs(heights[next] - cellHeight);
                     float total = cellCost + step;
                     if (neighbour.Seen == stamp && total >= neighbour.Cost) continue;
@@ -134,21 +128,6 @@ internal sealed class PathFinder
 
     /// <summary>Octile distance on the ground plane from a column and row difference: never more than the true cost.</summary>
     static float Heuristic(int dx, int dz, float cellSize) => (Math.Max(dx, dz) + (Diagonal - 1f) * Math.Min(dx, dz)) * cellSize;
-
-    /// <summary>
-    /// <see cref="NavigationGrid.CanStep"/> for a step already known to be <paramref name="dc"/> columns
-    /// and <paramref name="rowStep"/> cells (a row's length, its negative or 0) within the grid.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    bool CanStep(int from, int to, int dc, int rowStep)
-    {
-        if (!Passable(from, to)) return false;
-        if (dc == 0 || rowStep == 0) return true;
-        return Passable(from, from + dc) && Passable(from, from + rowStep);
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    bool Passable(int from, int to) => walkable[to] && blocked[to] == 0 && MathF.Abs(heights[to] - heights[from]) <= stepHeight;
 
     /// <summary>
     /// The open cell nearest to a point, searched ring by ring outwards; with a region other than 0
@@ -227,7 +206,7 @@ internal sealed class PathFinder
             int next = grid.CellAt(column, row);
             // Between two cells inside the grid the step is the one just made; off it only the general test knows.
             bool inside = (uint)column < (uint)columns && (uint)row < (uint)rows;
-            if (!(inside && wasInside ? CanStep(cell, next, dc, dr * columns) : grid.CanStep(cell, next))) return false;
+            if (!(inside && wasInside ? grid.CanStepBy(cell, next, dc, dr * columns) : grid.CanStep(cell, next))) return false;
             wasInside = inside;
             cell = next;
         }
