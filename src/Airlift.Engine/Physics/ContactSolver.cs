@@ -142,10 +142,16 @@ internal sealed class ContactSolver(BodyTable table)
         }
     }
 
-    public void SolveVelocities()
+    /// <summary>
+    /// One pass over the rows and rolls; false when it changed no bit of any impulse or velocity, so
+    /// every further pass would find and leave the same (the solve has reached its fixed point).
+    /// </summary>
+    public bool SolveVelocities()
     {
-        for (int r = 0; r < rowCount; r++) SolveRow(ref rows[r]);
-        for (int r = 0; r < rollCount; r++) SolveRoll(ref rolls[r]);
+        bool changed = false;
+        for (int r = 0; r < rowCount; r++) changed |= SolveRow(ref rows[r]);
+        for (int r = 0; r < rollCount; r++) changed |= SolveRoll(ref rolls[r]);
+        return changed;
     }
 
     /// <summary>One row of <see cref="SolveVelocities"/>, for a caller that solves groups of them.</summary>
@@ -158,13 +164,15 @@ internal sealed class ContactSolver(BodyTable table)
     /// make no pair), so their velocities are worked on in locals and written back once, rather than
     /// read back from the table after every change.
     /// </summary>
-    void SolveRow(ref Row row)
+    bool SolveRow(ref Row row)
     {
         ref SolverBody a = ref bodies[row.A];
         ref SolverBody b = ref bodies[row.B];
         Vector3 velocityA = a.Velocity, spinA = a.AngularVelocity, velocityB = b.Velocity, spinB = b.AngularVelocity;
         Vector3 massA = a.InverseMass, massB = b.InverseMass;
         float limit = row.Friction * row.NormalImpulse;
+
+        float firstTangent = row.TangentImpulse1, secondTangent = row.TangentImpulse2, normal = row.NormalImpulse;
 
         float speed = Vector3.Dot(row.Tangent1, velocityB - velocityA) + Vector3.Dot(row.Tangent1TurnB, spinB) - Vector3.Dot(row.Tangent1TurnA, spinA);
         float old = row.TangentImpulse1;
@@ -193,51 +201,60 @@ internal sealed class ContactSolver(BodyTable table)
         velocityB += massB * row.Normal * impulse;
         spinB += row.NormalSpinB * impulse;
 
+        bool changed = !SameBits.Of(firstTangent, row.TangentImpulse1) || !SameBits.Of(secondTangent, row.TangentImpulse2) || !SameBits.Of(normal, row.NormalImpulse);
         // The static world (slot 0) has no mass and keeps the zero velocities it starts with, so it is
         // not written back: groups solved side by side would otherwise all write to its cache line.
         if (row.A != 0)
         {
+            changed = changed || !SameBits.Of(a.Velocity, velocityA) || !SameBits.Of(a.AngularVelocity, spinA);
             a.Velocity = velocityA;
             a.AngularVelocity = spinA;
         }
         if (row.B != 0)
         {
+            changed = changed || !SameBits.Of(b.Velocity, velocityB) || !SameBits.Of(b.AngularVelocity, spinB);
             b.Velocity = velocityB;
             b.AngularVelocity = spinB;
         }
+        return changed;
     }
 
-    void SolveRoll(ref Roll roll)
+    bool SolveRoll(ref Roll roll)
     {
         ref SolverBody a = ref bodies[roll.A];
         ref SolverBody b = ref bodies[roll.B];
         Vector3 relative = b.AngularVelocity - a.AngularVelocity;
         float spin = relative.Length();
-        if (spin < 1e-6f) return;
+        if (spin < 1e-6f) return false;
         Vector3 axis = relative / spin;
         float resistance = Vector3.Dot(axis, a.InverseInertia * axis) + Vector3.Dot(axis, b.InverseInertia * axis);
-        if (resistance < 1e-12f) return;
+        if (resistance < 1e-12f) return false;
         float load = 0f;
         for (int i = roll.FirstRow; i < roll.FirstRow + roll.RowCount; i++) load += rows[i].NormalImpulse;
         float limit = RollingResistance * roll.Radius * load;
         Vector3 old = roll.Impulse;
         roll.Impulse = MathUtil.ClampMagnitude(old - axis * (spin / resistance), limit);
         Vector3 change = roll.Impulse - old;
+        Vector3 spinA = a.AngularVelocity, spinB = b.AngularVelocity;
         if (roll.A != 0) a.ApplyAngular(-change);
         if (roll.B != 0) b.ApplyAngular(change);
+        return !SameBits.Of(old, roll.Impulse) || !SameBits.Of(spinA, a.AngularVelocity) || !SameBits.Of(spinB, b.AngularVelocity);
     }
 
     /// <summary>One pass of overlap removal on the push velocities.</summary>
-    public void SolvePositions(float dt)
+    /// <summary>One pass of overlap removal on the push velocities; false when it changed no bit, as <see cref="SolveVelocities"/>.</summary>
+    public bool SolvePositions(float dt)
     {
-        for (int r = 0; r < rowCount; r++) PushAt(r, dt);
+        bool changed = false;
+        for (int r = 0; r < rowCount; r++) changed |= PushAt(r, dt);
+        return changed;
     }
 
     /// <summary>One row of <see cref="SolvePositions"/>.</summary>
-    public void PushAt(int r, float dt)
+    public bool PushAt(int r, float dt)
     {
         ref Row row = ref rows[r];
-        if (row.Depth <= Slop) return;
+        if (row.Depth <= Slop) return false;
         ref SolverBody a = ref bodies[row.A];
         ref SolverBody b = ref bodies[row.B];
         float target = MathF.Min(CorrectionRate * (row.Depth - Slop) / dt, MaxCorrectionSpeed);
@@ -245,17 +262,23 @@ internal sealed class ContactSolver(BodyTable table)
         float old = row.PushImpulse;
         row.PushImpulse = MathF.Max(old + (target - speed) * row.NormalMass, 0f);
         float change = row.PushImpulse - old;
+        bool changed = !SameBits.Of(old, row.PushImpulse);
         // The static world keeps its zeros: see SolveRow.
         if (row.A != 0)
         {
-            a.PushVelocity -= a.InverseMass * row.Normal * change;
-            a.PushAngularVelocity -= row.NormalSpinA * change;
+            Vector3 push = a.PushVelocity - a.InverseMass * row.Normal * change, turn = a.PushAngularVelocity - row.NormalSpinA * change;
+            changed = changed || !SameBits.Of(a.PushVelocity, push) || !SameBits.Of(a.PushAngularVelocity, turn);
+            a.PushVelocity = push;
+            a.PushAngularVelocity = turn;
         }
         if (row.B != 0)
         {
-            b.PushVelocity += b.InverseMass * row.Normal * change;
-            b.PushAngularVelocity += row.NormalSpinB * change;
+            Vector3 push = b.PushVelocity + b.InverseMass * row.Normal * change, turn = b.PushAngularVelocity + row.NormalSpinB * change;
+            changed = changed || !SameBits.Of(b.PushVelocity, push) || !SameBits.Of(b.PushAngularVelocity, turn);
+            b.PushVelocity = push;
+            b.PushAngularVelocity = turn;
         }
+        return changed;
     }
 
     /// <summary>Keeps the impulses for the next step's warm start; the velocities are already the world's.</summary>

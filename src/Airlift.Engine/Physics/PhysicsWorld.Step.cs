@@ -324,9 +324,11 @@ public sealed partial class PhysicsWorld
         for (int iteration = 0; iteration < VelocityIterations; iteration++)
         {
             foreach (CharacterJoint joint in activeJoints) joint.Solve(bodies.Solver);
-            solver.SolveVelocities();
+            // A pass that changed nothing leaves every later one the same start, and so the same nothing.
+            if (!solver.SolveVelocities() && activeJoints.Count == 0) break;
         }
-        for (int iteration = 0; iteration < PositionIterations; iteration++) solver.SolvePositions(dt);
+        for (int iteration = 0; iteration < PositionIterations; iteration++)
+            if (!solver.SolvePositions(dt)) break;
         solver.Finish(pairs);
     }
 
