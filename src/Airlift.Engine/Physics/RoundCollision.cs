@@ -154,16 +154,56 @@ internal static class RoundCollision
         return outside + inside;
     }
 
-    static float DeepestAlong(Vector3 p0, Vector3 p1, Vector3 h)
+    static float DeepestAlong(Vector3 p0, Vector3 p1, Vector3 h) => DeepestAlong(p0, p1, h, FaceBeyond(p0, p1, h));
+
+    /// <summary>
+    /// A ternary search for the segment's deepest point. With <paramref name="face"/> an axis the whole
+    /// segment lies beyond (see <see cref="FaceBeyond"/>), the signed distance is the distance past that
+    /// face alone, worked out without the root: the same bits, since the root of a square is the number itself.
+    /// </summary>
+    internal static float DeepestAlong(Vector3 p0, Vector3 p1, Vector3 h, int face)
     {
         float low = 0f, high = 1f;
         for (int i = 0; i < 24; i++)
         {
             float third = (high - low) / 3f;
             float m1 = low + third, m2 = high - third;
-            if (SignedDistance(Vector3.Lerp(p0, p1, m1), h) <= SignedDistance(Vector3.Lerp(p0, p1, m2), h)) high = m2;
+            Vector3 a = Vector3.Lerp(p0, p1, m1), b = Vector3.Lerp(p0, p1, m2);
+            bool nearer = face >= 0 ? PastFace(a, h, face) <= PastFace(b, h, face) : SignedDistance(a, h) <= SignedDistance(b, h);
+            if (nearer) high = m2;
             else low = m1;
         }
         return (low + high) * 0.5f;
     }
+
+    /// <summary>
+    /// The axis whose face both ends lie beyond, on the same side and clear of it, while they stay well
+    /// inside along the other two (a capsule standing on a slab); -1 when there is none. Every point
+    /// between the ends is then outside that face alone.
+    /// </summary>
+    internal static int FaceBeyond(Vector3 p0, Vector3 p1, Vector3 h)
+    {
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float a = Geometry.Component(p0, axis), b = Geometry.Component(p1, axis), half = Geometry.Component(h, axis);
+            if (!(MathF.Abs(a) > half + FaceClearance && MathF.Abs(b) > half + FaceClearance && (a > 0f) == (b > 0f))) continue;
+            return WellInside(p0, h, axis) && WellInside(p1, h, axis) ? axis : -1;
+        }
+        return -1;
+    }
+
+    const float FaceClearance = 1e-3f;
+
+    static bool WellInside(Vector3 p, Vector3 h, int skipped)
+    {
+        for (int axis = 0; axis < 3; axis++)
+        {
+            if (axis == skipped) continue;
+            float half = Geometry.Component(h, axis);
+            if (!(MathF.Abs(Geometry.Component(p, axis)) < half * 0.999f - FaceClearance)) return false;
+        }
+        return true;
+    }
+
+    static float PastFace(Vector3 p, Vector3 h, int face) => MathF.Abs(Geometry.Component(p, face)) - Geometry.Component(h, face);
 }
