@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Airlift.Engine;
 
@@ -233,12 +235,60 @@ public sealed partial class PhysicsWorld
         return solved.Velocity + Vector3.Cross(solved.AngularVelocity, point - solved.Center);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static bool IsResting(Collider collider) =>
         (collider.Role == ColliderRole.StaticIndexed && !collider.MovedThisStep)
         || (collider.Role == ColliderRole.Body && collider.Body is { IsKinematic: false, IsSleeping: true } && !collider.MovedThisStep);
 
     /// <summary>Insertion sort by the left edge: the order barely changes between steps, and ties keep their order.</summary>
     void SortMovers()
+    {
+        if (moversReordered)
+        {
+            SortMoversAfresh();
+            return;
+        }
+        // With the copy standing, the sort reads the boxes side by side and carries them along, and a
+        // run's box takes in a mover that comes into it, so the copy never has to be made again.
+        Span<Collider> list = CollectionsMarshal.AsSpan(movers);
+        for (int i = 1; i < list.Length; i++)
+        {
+            float key = moverMin[i].X;
+            if (moverMin[i - 1].X <= key) continue;
+            Collider item = list[i];
+            Vector3 min = moverMin[i], max = moverMax[i];
+            int j = i - 1;
+            while (j >= 0 && moverMin[j].X > key)
+            {
+                MoveMover(list, j, j + 1);
+                j--;
+            }
+            list[j + 1] = item;
+            PlaceMover(item, j + 1, i, min, max);
+        }
+    }
+
+    void MoveMover(Span<Collider> list, int from, int to)
+    {
+        Collider mover = list[from];
+        list[to] = mover;
+        PlaceMover(mover, to, from, moverMin[from], moverMax[from]);
+    }
+
+    void PlaceMover(Collider mover, int to, int from, Vector3 min, Vector3 max)
+    {
+        moverMin[to] = min;
+        moverMax[to] = max;
+        mover.MoverIndex = to;
+        int block = to / MoverBlock;
+        if (block == from / MoverBlock) return;
+        blockMin[block] = Lower(blockMin[block], min);
+        blockMax[block] = Upper(blockMax[block], max);
+        blockGrown[block] = true;
+    }
+
+    /// <summary>The sort on the colliders' own boxes, for a list whose copy is to be made again anyway.</summary>
+    void SortMoversAfresh()
     {
         for (int i = 1; i < movers.Count; i++)
         {
@@ -251,7 +301,6 @@ public sealed partial class PhysicsWorld
                 j--;
             }
             movers[j + 1] = item;
-            moversReordered = true;
         }
     }
 

@@ -116,6 +116,29 @@ public sealed class QueryTests
     }
 
     [Theory]
+    [InlineData(2, 61.5f)]   // far along the row: from the first run of the list to the third
+    [InlineData(25, 1.5f)]   // back to its start
+    public void A_body_that_jumps_along_the_sort_is_found_where_it_went_and_not_where_it_was(int moved, float x)
+    {
+        var engine = new GameWorld();
+        var crates = new List<Rigidbody>();
+        for (int i = 0; i < 30; i++)
+        {
+            Rigidbody crate = PhysicsScene.Box($"Crate{i}", new Vector3(i * 3f, 10f, 10f), Vector3.One);
+            crate.IsKinematic = true;
+            crates.Add(crate);
+        }
+        engine.Steps(3);
+        crates[moved].Transform.Position = new Vector3(x, 10f, -30f);
+        engine.Steps(2);
+
+        Assert.True(Airlift.Engine.Physics.Raycast(new Vector3(x, 10f, -40f), Vector3.UnitZ, out RaycastHit hit, 15f));
+        Assert.Equal($"Crate{moved}", hit.GameObject.Name);
+        Assert.Equal(9.5f, hit.Distance, 3);
+        Assert.False(Airlift.Engine.Physics.Raycast(new Vector3(moved * 3f, 10f, 20f), -Vector3.UnitZ, out _, 15f));
+    }
+
+    [Theory]
     [InlineData(-5f, 10f, 10f, 1f, 0f, 0f, 0f, "Crate0", 4.5f)]     // along the row from its start
     [InlineData(95f, 10f, 10f, -1f, 0f, 0f, 0f, "Crate29", 7.5f)]   // along the row from its end
     [InlineData(42f, 20f, 10f, 0f, -1f, 0f, 0.5f, "Crate14", 9f)]   // down onto one in the middle
