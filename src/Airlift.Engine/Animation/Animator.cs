@@ -175,8 +175,9 @@ public sealed class Animator : Behaviour
             Report(id, $"has no controller for the parameter \"{name ?? id.ToString()}\"");
             return -1;
         }
-        AnimatorParameter? parameter = bound!.FindParameter(id);
-        if (parameter is not null && parameter.Type == type) return parameter.Index;
+        int index = bound!.IndexOf(id);
+        if (index >= 0 && bound.TypeAt(index) == type) return index;
+        AnimatorParameter? parameter = index >= 0 ? bound.Parameters[index] : null;
         Report(id, parameter is null
             ? $"has no parameter \"{name ?? id.ToString()}\""
             : $"parameter \"{parameter.Name}\" is a {parameter.Type}, not a {type}");
