@@ -15,31 +15,40 @@ internal sealed class DistantFigures : Behaviour
     public const int DistantFrameStride = 4;
 
     readonly List<LimbPoser> posers = [];
+    Camera[] views = [];
+    // Where the views that draw this frame stand, read once a frame rather than once a figure.
+    Vector3[] drawing = [];
 
-    public Camera[] Views { get; set; } = [];
+    public Camera[] Views
+    {
+        get => views;
+        set
+        {
+            views = value;
+            drawing = new Vector3[value.Length];
+        }
+    }
 
     protected override void Start() => GameObject.GetComponentsInChildren(posers, includeInactive: true);
 
     protected override void Update()
     {
+        int drawingCount = 0;
+        foreach (Camera view in views)
+            if (view.IsActiveAndEnabled) drawing[drawingCount++] = view.Transform.Position;
         for (int i = 0; i < posers.Count; i++)
         {
             LimbPoser poser = posers[i];
             if (poser.GameObject.IsDestroyed) continue;
-            poser.SetFrameStride(IsNear(poser.Transform.Position) ? 1 : DistantFrameStride, i);
+            poser.SetFrameStride(IsNear(poser.Transform.Position, drawingCount) ? 1 : DistantFrameStride, i);
         }
     }
 
     /// <summary>Within reach of a camera that draws this frame; with none drawing, every figure counts as near.</summary>
-    bool IsNear(Vector3 position)
+    bool IsNear(Vector3 position, int drawingCount)
     {
-        bool anyView = false;
-        foreach (Camera view in Views)
-        {
-            if (!view.IsActiveAndEnabled) continue;
-            anyView = true;
-            if (Vector3.DistanceSquared(position, view.Transform.Position) < Nearby * Nearby) return true;
-        }
-        return !anyView;
+        for (int i = 0; i < drawingCount; i++)
+            if (Vector3.DistanceSquared(position, drawing[i]) < Nearby * Nearby) return true;
+        return drawingCount == 0;
     }
 }
