@@ -30,7 +30,7 @@ internal static class LimbCycles
     /// <summary>Fills one offset per limb for a pose at a phase in [0, 1); <paramref name="bob"/> lifts the torso in metres.</summary>
     public static void Evaluate(LimbPose pose, float phase, Span<Vector3> offsets, out float bob)
     {
-        offsets.Clear();
+        for (int limb = 0; limb < offsets.Length; limb++) offsets[limb] = Vector3.Zero;
         float angle = phase * MathF.Tau;
         float s = MathF.Sin(angle);
         float c = MathF.Cos(angle);

@@ -175,7 +175,8 @@ public sealed class LimbPoser : Behaviour
     void Blend(LimbPose target, float deltaSeconds, out float bob)
     {
         float step = BlendSeconds > 0f ? deltaSeconds / BlendSeconds : 1f;
-        Array.Clear(blended);
+        // Ten stores beat a call to the runtime's clear for so few.
+        for (int limb = 0; limb < LimbCycles.LimbCount; limb++) blended[limb] = Vector3.Zero;
         float totalWeight = 0f;
         bob = 0f;
         for (int pose = 0; pose < LimbCycles.PoseCount; pose++)
@@ -190,7 +191,8 @@ public sealed class LimbPoser : Behaviour
             bob += poseBob * weight;
             totalWeight += weight;
         }
-        if (totalWeight <= 0f) return;
+        // A figure settled in one pose has a weight of exactly 1, and dividing by 1 changes no bit.
+        if (totalWeight <= 0f || totalWeight == 1f) return;
         for (int limb = 0; limb < LimbCycles.LimbCount; limb++) blended[limb] /= totalWeight;
         bob /= totalWeight;
     }
