@@ -8,16 +8,43 @@ namespace Airlift.Engine;
 public sealed class AnimationSystem(Clock clock) : EngineSystem
 {
     readonly List<Animator> animators = [];
-    readonly List<ClipPlayer> clipPlayers = [];
+    // The enabled clip players with a clip playing, in the order they were enabled (the order all of
+    // them were walked in before): most players wait idle, and a frame need not reach them at all.
+    readonly List<ClipPlayer> playing = [];
+    int clipPlayerCount;
+    long enablings;
 
     /// <summary>Live animators and clip players; for diagnostics and tests.</summary>
     public int AnimatorCount => animators.Count;
-    public int ClipPlayerCount => clipPlayers.Count;
+    public int ClipPlayerCount => clipPlayerCount;
 
     internal void Add(Animator animator) => animators.Add(animator);
     internal void Remove(Animator animator) => animators.Remove(animator);
-    internal void Add(ClipPlayer player) => clipPlayers.Add(player);
-    internal void Remove(ClipPlayer player) => clipPlayers.Remove(player);
+
+    internal void Add(ClipPlayer player)
+    {
+        clipPlayerCount++;
+        player.EnabledOrder = ++enablings;
+        if (player.PlayingCount > 0) Started(player);
+    }
+
+    internal void Remove(ClipPlayer player)
+    {
+        clipPlayerCount--;
+        player.EnabledOrder = 0;
+        playing.Remove(player);
+    }
+
+    /// <summary>An enabled player's first clip began: it joins the walk in its place by enabling order.</summary>
+    internal void Started(ClipPlayer player)
+    {
+        int at = playing.Count;
+        while (at > 0 && playing[at - 1].EnabledOrder > player.EnabledOrder) at--;
+        playing.Insert(at, player);
+    }
+
+    /// <summary>An enabled player's last playing clip ended.</summary>
+    internal void Stopped(ClipPlayer player) => playing.Remove(player);
 
     protected internal override void OnAnimate(float deltaSeconds)
     {
@@ -28,11 +55,13 @@ public sealed class AnimationSystem(Clock clock) : EngineSystem
             try { animator.Advance(animator.UnscaledTime ? unscaled : deltaSeconds); }
             catch (Exception exception) { Log.Exception($"{animator.GameObject.Name}/Animator", exception); }
         }
-        for (int i = 0; i < clipPlayers.Count; i++)
+        for (int i = 0; i < playing.Count;)
         {
-            ClipPlayer player = clipPlayers[i];
+            ClipPlayer player = playing[i];
             try { player.Advance(player.UnscaledTime ? unscaled : deltaSeconds); }
             catch (Exception exception) { Log.Exception($"{player.GameObject.Name}/ClipPlayer", exception); }
+            // A player whose once-clip just finished has left the list, and the next one stands at i.
+            if (i < playing.Count && playing[i] == player) i++;
         }
     }
 }

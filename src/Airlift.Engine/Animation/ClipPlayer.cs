@@ -30,8 +30,11 @@ public sealed class ClipPlayer : Behaviour
 
     public IReadOnlyList<ClipState> States => states;
 
-    /// <summary>How many of its clips are playing, kept by the clips as they start and stop: most players wait idle, and this spares walking their clips.</summary>
-    internal int PlayingCount { get; set; }
+    /// <summary>How many of its clips are playing, kept by the clips as they start and stop: most players wait idle, and the animation system walks only the others.</summary>
+    internal int PlayingCount { get; private set; }
+
+    /// <summary>When the animation system took this player on (later ones count higher); 0 while disabled.</summary>
+    internal long EnabledOrder { get; set; }
 
     public bool IsPlaying
     {
@@ -104,6 +107,16 @@ public sealed class ClipPlayer : Behaviour
     }
 
     protected internal override void OnDisable() => GameObject.World.Animation.Remove(this);
+
+    internal void ClipStarted()
+    {
+        if (++PlayingCount == 1 && EnabledOrder > 0) GameObject.World.Animation.Started(this);
+    }
+
+    internal void ClipStopped()
+    {
+        if (--PlayingCount == 0 && EnabledOrder > 0) GameObject.World.Animation.Stopped(this);
+    }
 
     internal void Advance(float deltaSeconds)
     {

@@ -37,7 +37,7 @@ public sealed class ClipState
             if (Speed >= 0f && Time >= Length) Time = 0f;
             else if (Speed < 0f && Time <= 0f) Time = Length;
         }
-        if (!IsPlaying) player.PlayingCount++;
+        if (!IsPlaying) player.ClipStarted();
         IsPlaying = true;
     }
 
@@ -46,7 +46,7 @@ public sealed class ClipState
 
     internal void End()
     {
-        if (IsPlaying) player.PlayingCount--;
+        if (IsPlaying) player.ClipStopped();
         IsPlaying = false;
         Time = 0f;
     }

@@ -122,4 +122,56 @@ public sealed class ClipPlayerTests
         engine.Run(0.25f, 0.05f);
         Assert.Equal(0.625f, image.Color.A, 3);
     }
+    [Fact]
+    public void Players_on_one_object_advance_in_enabling_order_and_one_finishing_leaves_the_next_its_turn()
+    {
+        var engine = new GameWorld();
+        var flap = new GameObject("Flap");
+        ClipPlayer Player(string name, float length, WrapMode wrapMode, float y)
+        {
+            ClipPlayer player = flap.AddComponent<ClipPlayer>();
+            player.DefaultClip = new AnimationClip(name, length, wrapMode).SetCurve("", ClipProperty.LocalPositionY, AnimationCurve.Constant(y));
+            player.Play();
+            return player;
+        }
+        ClipPlayer first = Player("first", 1f, WrapMode.Loop, 1f);
+        ClipPlayer once = Player("once", 0.1f, WrapMode.Once, 2f);
+        ClipPlayer last = Player("last", 1f, WrapMode.Loop, 3f);
+
+        // The once-clip finishes on the second frame; the player after it still samples on that frame.
+        for (int frame = 0; frame < 2; frame++)
+        {
+            engine.Tick(0.05f);
+            Assert.Equal(3f, flap.Transform.LocalPosition.Y);
+        }
+        Assert.False(once.IsPlaying);
+        Assert.Equal(3, engine.Animation.ClipPlayerCount);
+        // Playing again, it takes its old place: before the last.
+        once.Play();
+        for (int frame = 0; frame < 2; frame++)
+        {
+            engine.Tick(0.05f);
+            Assert.Equal(3f, flap.Transform.LocalPosition.Y);
+        }
+        Assert.False(once.IsPlaying);
+
+        last.Enabled = false;
+        engine.Tick(0.05f);
+        Assert.Equal(1f, flap.Transform.LocalPosition.Y);
+        Assert.Equal(2, engine.Animation.ClipPlayerCount);
+
+        // Enabled again, a player goes after every other, and a clip begun while disabled waits for that.
+        last.Enabled = true;
+        first.Enabled = false;
+        once.Enabled = false;
+        once.Play();
+        engine.Tick(0.05f);
+        Assert.Equal(3f, flap.Transform.LocalPosition.Y);
+        once.Enabled = true;
+        engine.Tick(0.05f);
+        Assert.Equal(2f, flap.Transform.LocalPosition.Y);
+        first.Enabled = true;
+        engine.Tick(0.05f);
+        Assert.Equal(1f, flap.Transform.LocalPosition.Y);
+    }
 }
