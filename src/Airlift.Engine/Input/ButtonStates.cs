@@ -14,11 +14,14 @@ internal sealed class ButtonStates(int count)
     readonly bool[] pressQueued = new bool[count];
     readonly bool[] releaseQueued = new bool[count];
     readonly bool[] consumed = new bool[count];
+    // Whether a snapshot could change anything: a change was queued, a button consumed, or a flag is left to clear.
+    bool unsettled;
 
     public void Set(int index, bool isHeld)
     {
         if (wanted[index] == isHeld) return;
         wanted[index] = isHeld;
+        unsettled = true;
         if (isHeld) pressQueued[index] = true;
         else releaseQueued[index] = true;
     }
@@ -29,17 +32,23 @@ internal sealed class ButtonStates(int count)
     public void Snapshot()
     {
         AnyDown = false;
+        // Most frames nobody touches a key: every flag would be written back as it is.
+        if (!unsettled) return;
+        bool anyDown = false, left = false;
         for (int i = 0; i < held.Length; i++)
         {
             // A consumed button stays hidden through its release frame.
             if (!held[i]) consumed[i] = false;
             down[i] = pressQueued[i] && !held[i];
             up[i] = releaseQueued[i] && (held[i] || down[i]);
-            AnyDown |= down[i];
+            anyDown |= down[i];
             held[i] = wanted[i];
             pressQueued[i] = false;
             releaseQueued[i] = false;
+            left |= down[i] || up[i] || (consumed[i] && !held[i]);
         }
+        AnyDown = anyDown;
+        unsettled = left;
     }
 
     public void ReleaseAll()
@@ -48,7 +57,11 @@ internal sealed class ButtonStates(int count)
     }
 
     /// <summary>Hides a button from every reader until it is released and pressed again.</summary>
-    public void Consume(int index) => consumed[index] = true;
+    public void Consume(int index)
+    {
+        consumed[index] = true;
+        unsettled = true;
+    }
 
     /// <summary>Went down or up this frame, whether or not it was consumed.</summary>
     public bool RawDown(int index) => down[index];

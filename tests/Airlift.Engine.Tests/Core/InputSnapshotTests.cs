@@ -48,6 +48,30 @@ public sealed class InputSnapshotTests
         Assert.False(Input.GetGamepadButton(GamepadButton.South));
     }
 
+    // One letter per frame: p press, r release, t a tap between two frames, - nothing; a capital one
+    // consumes the key after that frame's snapshot. Each frame reads held, down and up (1 or 0).
+    [Theory]
+    [InlineData("P-r--p-", "000 000 000 000 000 110 100")]
+    [InlineData("T-p", "000 000 110")]
+    [InlineData("p-R--p", "110 100 000 000 000 110")]
+    [InlineData("-C--p", "000 000 000 000 110")]
+    public void A_consumed_key_stays_hidden_until_it_is_released_and_pressed_again(string frames, string readings)
+    {
+        string[] expected = readings.Split(' ');
+        for (int frame = 0; frame < frames.Length; frame++)
+        {
+            char step = char.ToLowerInvariant(frames[frame]);
+            if (step is 'p' or 't') engine.Input.SetKey(Key.Space, true);
+            if (step is 'r' or 't') engine.Input.SetKey(Key.Space, false);
+            engine.Tick(TestScenes.Frame);
+            if (char.IsUpper(frames[frame])) engine.Input.ConsumeKey(Key.Space);
+            string read = $"{Bit(Input.GetKey(Key.Space))}{Bit(Input.GetKeyDown(Key.Space))}{Bit(Input.GetKeyUp(Key.Space))}";
+            Assert.True(expected[frame] == read, $"frame {frame}: {read}, expected {expected[frame]}");
+        }
+
+        static char Bit(bool value) => value ? '1' : '0';
+    }
+
     [Theory]
     [InlineData(new[] { Key.D }, 1f, -0.6f)]
     [InlineData(new[] { Key.Left }, -1f, -0.6f)]
