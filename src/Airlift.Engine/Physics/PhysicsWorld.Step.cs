@@ -158,7 +158,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    int[] nextWithBody = [], nextAwake = [], nextAny = [];
+    int[] nextWithBody = [], nextAwake = [], nextAny = [], staticQueriers = [];
 
     void FindPairs()
     {
@@ -184,11 +184,17 @@ public sealed partial class PhysicsWorld
             nextWithBody = new int[moverMin.Length + 1];
             nextAwake = new int[moverMin.Length + 1];
             nextAny = new int[moverMin.Length + 1];
+            staticQueriers = new int[moverMin.Length + 1];
         }
+        // Movers of a body that is awake also meet the statics: noted here, while each collider is at hand.
+        int querying = 0;
         for (int i = 0; i < count; i++)
         {
-            moverResting[i] = IsResting(movers[i]);
-            moverBodiless[i] = movers[i].Body is null;
+            Collider mover = movers[i];
+            bool resting = IsResting(mover);
+            moverResting[i] = resting;
+            moverBodiless[i] = mover.Body is null;
+            if (mover.Role == ColliderRole.Body && !resting) staticQueriers[querying++] = i;
         }
         // From each place on, the next mover with a body and the next one not resting: a traffic car's
         // colliders step over the other cars', a sleeper over the other sleepers, pairs the checks
@@ -215,10 +221,9 @@ public sealed partial class PhysicsWorld
                 TryPair(movers[i], movers[j]);
             }
         }
-        for (int i = 0; i < movers.Count; i++)
+        for (int q = 0; q < querying; q++)
         {
-            Collider mover = movers[i];
-            if (mover.Role != ColliderRole.Body || moverResting[i]) continue;
+            Collider mover = movers[staticQueriers[q]];
             found.Clear();
             // A solid collider of a kinematic body pairs with no static but a trigger.
             bool triggersOnly = !mover.IsTrigger && mover.Body is { IsKinematic: true };
