@@ -45,6 +45,12 @@ internal struct BodyState
     /// <summary>The step those velocities were worked out over: a kinematic body's turn is measured per second.</summary>
     public float HeldStep;
 
+    /// <summary>
+    /// One more than the world's body links count when the last read found a ghost (kinematic, with no
+    /// collider and no joint); 0 otherwise. While the links stand and the body stays kinematic, it still is one.
+    /// </summary>
+    public int GhostLinks;
+
     /// <summary>A force or torque has been added since the last clear: most bodies of a town get none, and need no clearing.</summary>
     public bool HasForces;
 

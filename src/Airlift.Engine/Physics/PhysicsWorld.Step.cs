@@ -24,8 +24,13 @@ public sealed partial class PhysicsWorld
     {
         for (int slot = 1; slot <= bodies.Count; slot++)
         {
-            Rigidbody body = bodies[slot];
             ref BodyState state = ref bodies.State(slot);
+            if (state.GhostLinks == bodyLinks + 1)
+            {
+                StillGhost(ref bodies.Solved(slot));
+                continue;
+            }
+            Rigidbody body = bodies[slot];
             Transform transform = body.Transform;
             // Most bodies of a town stand still or sleep: their transform unchanged, this read would find what the last one did.
             if (IsHeld(body, transform, in state, dt))
@@ -38,6 +43,7 @@ public sealed partial class PhysicsWorld
                 Ghost(body, ref state, ref bodies.Solved(slot));
                 continue;
             }
+            state.GhostLinks = 0;
             if (state.MassDirty)
             {
                 MassProperties.Compute(body, ref state);
@@ -118,12 +124,22 @@ public sealed partial class PhysicsWorld
     /// car's body, waiting to be thrown free when the car blows up): it stands in the solver as still,
     /// and the first read after it gains a collider or a joint starts from rest.
     /// </summary>
-    static void Ghost(Rigidbody body, ref BodyState state, ref SolverBody solved)
+    void Ghost(Rigidbody body, ref BodyState state, ref SolverBody solved)
     {
         body.IsSleeping = false;
         state.Simulated = false;
         state.HasCachedPose = false;
         state.Held = HeldPose.None;
+        state.GhostLinks = bodyLinks + 1;
+        StillGhost(ref solved);
+    }
+
+    /// <summary>
+    /// A ghost read again with nothing changed: the body and its state stand as the last read left them
+    /// (a kinematic body is never put to sleep), so only the solver's slot is written.
+    /// </summary>
+    static void StillGhost(ref SolverBody solved)
+    {
         solved.Velocity = solved.AngularVelocity = Vector3.Zero;
         solved.PushVelocity = solved.PushAngularVelocity = Vector3.Zero;
         solved.InverseMass = Vector3.Zero;

@@ -43,6 +43,8 @@ public sealed partial class PhysicsWorld : EngineSystem
     readonly List<Collider> inOrder = [];
     readonly List<Queued> stillMoved = [];
     bool jointsDirty = true;
+    /// <summary>Counts changes to which colliders and joints belong to which body, so a body's read can tell they stand.</summary>
+    int bodyLinks;
     int nextColliderId = 1;
     int queryStamp;
     bool staticsDirty;
@@ -106,6 +108,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     internal void Add(Rigidbody body)
     {
         bodies.Add(body);
+        bodyLinks++;
         // Colliders below the new body now belong to it.
         body.GameObject.GetComponentsInChildren(subtree);
         foreach (Collider collider in subtree)
@@ -126,6 +129,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             Touch(collider);
         }
         bodies.Remove(body);
+        bodyLinks++;
         jointsDirty = true;
         synchronized = false;
     }
@@ -282,6 +286,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             if (joint.ConnectedBody is { Live: true } connected && !ReferenceEquals(connected, joint.Body)) bodies.State(connected.Slot).Joints.Add(joint);
         }
         jointsDirty = false;
+        bodyLinks++;
     }
 
     static bool NeedsPlacing(Collider collider) =>
@@ -306,6 +311,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             ref BodyState state = ref bodies.State(body.Slot);
             state.Colliders.Add(collider);
             state.MassDirty = true;
+            bodyLinks++;
             collider.Role = ColliderRole.Body;
             movers.Add(collider);
             moversReordered = true;
@@ -342,6 +348,7 @@ public sealed partial class PhysicsWorld : EngineSystem
                 ref BodyState state = ref bodies.State(body.Slot);
                 state.Colliders.Remove(collider);
                 state.MassDirty = true;
+                bodyLinks++;
             }
             body.WakeUp();
         }

@@ -59,7 +59,12 @@ public sealed class Rigidbody : Component
         {
             if (isKinematic == value) return;
             isKinematic = value;
-            if (Slot > 0) State.HasCachedPose = false;
+            if (Slot > 0)
+            {
+                ref BodyState state = ref State;
+                state.HasCachedPose = false;
+                state.GhostLinks = 0;
+            }
             WakeUp();
         }
     }

@@ -107,6 +107,22 @@ public sealed class RigidbodyMotionTests
         }
     }
 
+    [Fact]
+    public void A_kinematic_body_with_nothing_on_it_falls_once_it_is_let_go()
+    {
+        // A traffic car's body waits like this until the car blows up and throws it free.
+        var engine = new GameWorld();
+        var holder = new GameObject("Body");
+        holder.Transform.Position = new Vector3(0f, 10f, 0f);
+        var body = holder.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        engine.Steps(10);
+        Assert.Equal(10f, holder.Transform.Position.Y);
+        body.IsKinematic = false;
+        engine.Steps(10);
+        Assert.True(holder.Transform.Position.Y < 9.9f, $"still at {holder.Transform.Position.Y}");
+    }
+
     [Theory]
     [InlineData(false, false)]
     [InlineData(true, false)] // the pusher stands under a holder object that code moves
