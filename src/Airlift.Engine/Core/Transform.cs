@@ -88,6 +88,18 @@ public sealed class Transform
         }
     }
 
+    /// <summary>
+    /// Sets the local rotation to a finite result of <see cref="Quaternion.Normalize"/> as it is: the
+    /// <see cref="LocalRotation"/> setter would normalise it again, which can move its last bit. For a
+    /// turn worked out once and handed to several objects.
+    /// </summary>
+    public void SetNormalizedLocalRotation(Quaternion normalized)
+    {
+        localRotation = normalized;
+        MarkDirty();
+        GameObject.Kept?.Spoil();
+    }
+
     public Vector3 LocalScale
     {
         get => localScale;

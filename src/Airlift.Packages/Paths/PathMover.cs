@@ -23,6 +23,8 @@ public sealed class PathMover : Behaviour
     float timeGathered;
     // The path's leg it was last placed on, where the next placing starts looking.
     int leg;
+    // The last turn of a wheel rolling with this mover, which its other wheels take.
+    internal WheelTurn WheelTurn;
 
     /// <summary>The path followed; the mover joins it while enabled.</summary>
     public WaypointPath? Path

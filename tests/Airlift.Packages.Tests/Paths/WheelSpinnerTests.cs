@@ -59,4 +59,56 @@ public sealed class WheelSpinnerTests
         Assert.InRange(turns, 14, 16);
         Assert.InRange(turned, 540f, 580f);
     }
+
+    [Fact]
+    public void Each_wheel_on_a_car_turns_exactly_as_it_would_on_a_car_of_its_own()
+    {
+        // One car with a big wheel, a small one and a big one held back a while, and beside it three
+        // cars with one of those wheels each: every wheel must match its lone twin bit for bit.
+        var world = new GameWorld();
+        float[] radii = [0.5f, 0.25f, 0.5f];
+        var shared = new WheelSpinner[radii.Length];
+        var alone = new WheelSpinner[radii.Length];
+        var movers = new List<PathMover>();
+        PathMover Car(string name)
+        {
+            PathMover mover = new GameObject(name).AddComponent<PathMover>();
+            mover.Path = new WaypointPath("Road", [Vector3.Zero, new Vector3(0, 0, 40), new Vector3(40, 0, 40)], closed: true, cornerRadius: 4f);
+            mover.Speed = 7f;
+            movers.Add(mover);
+            return mover;
+        }
+        WheelSpinner Wheel(PathMover car, float radius)
+        {
+            WheelSpinner wheel = new GameObject("Wheel", car.Transform).AddComponent<WheelSpinner>();
+            wheel.RollWith = car;
+            wheel.Radius = radius;
+            return wheel;
+        }
+        world.Scenes.Register("Wheels", () =>
+        {
+            PathMover car = Car("Car");
+            for (int n = 0; n < radii.Length; n++)
+            {
+                shared[n] = Wheel(car, radii[n]);
+                alone[n] = Wheel(Car($"Lone{n}"), radii[n]);
+            }
+        });
+        world.Scenes.LoadNow("Wheels");
+
+        for (int frame = 0; frame < 240; frame++)
+        {
+            bool held = frame is >= 20 and < 35;
+            shared[2].Enabled = alone[2].Enabled = !held;
+            if (frame == 120) foreach (PathMover mover in movers) mover.FrameStride = 4;
+            world.Tick(Frame);
+            for (int n = 0; n < radii.Length; n++)
+            {
+                Assert.Equal(alone[n].Angle, shared[n].Angle);
+                Assert.Equal(alone[n].Transform.LocalRotation, shared[n].Transform.LocalRotation);
+            }
+        }
+        Assert.NotEqual(shared[0].Angle, shared[1].Angle);
+        Assert.NotEqual(shared[0].Angle, shared[2].Angle);
+    }
 }
