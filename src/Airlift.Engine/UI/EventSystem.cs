@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Airlift.Engine;
@@ -23,6 +24,9 @@ public sealed class EventSystem : EngineSystem
     int walks;
     bool layoutChanged = true;
     int layoutChangesSeen;
+    // Counts the rects that synced with their transforms: one that synced outside the per-frame check may no longer agree with a transform its entry noted.
+    int rectSyncs;
+    int rectSyncsSeen;
     Vector2 laidOutSize;
     readonly List<Button> buttonScratch = [];
     readonly PointerEventData pointer = new();
@@ -101,6 +105,7 @@ public sealed class EventSystem : EngineSystem
         placedRects.Clear();
         masks.Clear();
         foreach (Canvas canvas in roots) Collect(canvas.Transform, canvas, null);
+        rectSyncsSeen = rectSyncs;
         // The hit test keeps a probe per entry: room made with the list's own, on the walk, not on a pointer's first move.
         hitTest.Reserve(drawList.Capacity);
     }
@@ -109,6 +114,12 @@ public sealed class EventSystem : EngineSystem
     internal static void LayoutChanged(Component changed)
     {
         if (changed.Owner?.World.GetSystem<EventSystem>() is { } eventSystem) eventSystem.layoutChanged = true;
+    }
+
+    /// <summary>Tells the event system of the rect's world that the rect took its transform's place or set it.</summary>
+    internal static void RectSynced(RectTransform rect)
+    {
+        if (rect.Owner?.World.GetSystem<EventSystem>() is { } eventSystem) eventSystem.rectSyncs++;
     }
 
     /// <summary>
@@ -120,22 +131,51 @@ public sealed class EventSystem : EngineSystem
     bool WalkNeeded(Vector2 screenSize)
     {
         if (!LayoutSettled || !SameBits.Of(screenSize, laidOutSize)) return true;
+        // While no rect has synced elsewhere, a transform as its entry noted it still agrees with its rect.
+        bool notesHold = rectSyncs == rectSyncsSeen;
         // Walked in place: syncing a rect never changes this list.
-        foreach (ref readonly PlacedRect placed in CollectionsMarshal.AsSpan(placedRects))
-            if (!placed.Rect.InSyncWith(placed.Transform)) placed.Sync();
+        foreach (ref PlacedRect placed in CollectionsMarshal.AsSpan(placedRects)) placed.Check(notesHold);
+        // Taken before the masks are measured: measuring one may sync it.
+        rectSyncsSeen = rectSyncs;
         // Every rect agrees with its transform by now, so measuring a mask syncs nothing.
         foreach ((RectTransform rect, Rect bounds) in masks)
             if (!SameBits.Of(rect.GetScreenRect(), bounds)) return true;
         return false;
     }
 
-    /// <summary>A rect as the walk reached it: under its parent's rect, measured at the parent's size.</summary>
-    readonly record struct PlacedRect(RectTransform Rect, Transform Transform, RectTransform? Parent, Vector2 ParentSize)
+    /// <summary>
+    /// A rect as the walk reached it: under its parent's rect, measured at the parent's size. It also
+    /// notes its transform's parent and local position when the rect last agreed with them, so that a
+    /// still transform is told from a moved one without reading the rect.
+    /// </summary>
+    struct PlacedRect(RectTransform rect, Transform transform, RectTransform? parent, Vector2 parentSize)
     {
+        Transform? notedParent;
+        Vector3 notedPosition;
+        bool noted;
+
+        /// <summary>Brings the rect in line with its transform, as the walk would; <paramref name="notesHold"/> when no rect synced since the last check.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void Check(bool notesHold)
+        {
+            // The rect agreed with what was noted and nothing was synced since: it agrees with the same again.
+            if (notesHold && noted && transform.Parent == notedParent && transform.LocalPosition == notedPosition) return;
+            if (!rect.InSyncWith(transform)) Sync();
+            Note();
+        }
+
         public void Sync()
         {
-            if (Parent is null) Rect.Sync();
-            else Rect.SyncWithin(Parent, ParentSize);
+            if (parent is null) rect.Sync();
+            else rect.SyncWithin(parent, parentSize);
+        }
+
+        /// <summary>Notes the transform if the rect agrees with it (one that refused a position may not).</summary>
+        public void Note()
+        {
+            noted = rect.InSyncWith(transform);
+            notedParent = transform.Parent;
+            notedPosition = transform.LocalPosition;
         }
     }
 
@@ -255,6 +295,7 @@ public sealed class EventSystem : EngineSystem
         {
             var placed = new PlacedRect(rect, node, parentRect, parentSize);
             placed.Sync();
+            placed.Note();
             placedRects.Add(placed);
             size = parentRect is not null ? rect.SizeWithin(parentSize) : rect.Size;
         }

@@ -229,6 +229,7 @@ public sealed class RectTransform : Component
         syncedLocalPosition = local;
         syncedReference = reference;
         synced = true;
+        EventSystem.RectSynced(this);
     }
 
     /// <summary>The point the anchored position is measured from, in the parent's local space.</summary>

@@ -75,6 +75,28 @@ public sealed class UiRefreshTests
         Assert.Equal(new Vector2(-10f, 0f), corner.AnchoredPosition);
     }
 
+    [Fact]
+    public void A_rect_set_by_its_anchored_position_and_put_back_by_its_transform_keeps_to_where_it_was_put()
+    {
+        var scene = new UiScene();
+        RectTransform panel = RectTransform.Create("panel", scene.Canvas.Transform);
+        panel.SizeDelta = new Vector2(400f, 300f);
+        RectTransform corner = RectTransform.Create("corner", panel.Transform);
+        corner.AnchorMin = corner.AnchorMax = Vector2.One;
+        corner.SizeDelta = new Vector2(20f, 20f);
+        scene.World.Run(0.1f);
+        Vector3 atCorner = corner.Transform.LocalPosition;
+
+        // The rect agrees with its new place at once, so the transform put back is a move the next frame takes in.
+        corner.AnchoredPosition = new Vector2(-10f, 0f);
+        corner.Transform.LocalPosition = atCorner;
+        scene.World.Tick(1f / 60f);
+        panel.SizeDelta = new Vector2(500f, 300f);
+        scene.World.Tick(1f / 60f);
+
+        Assert.Equal(new Vector3(250f, 150f, 0f), corner.Transform.LocalPosition);
+    }
+
     public static TheoryData<string> Moves =>
     [
         "move the image away", "move its parent away", "turn the image", "shrink the image", "stop the image taking the pointer", "hide the image",
