@@ -169,6 +169,8 @@ public sealed class NavigationGrid
     }
 
     /// <summary>Walkable ground with no obstacle carved into it.</summary>
+    // The path search's steps test it in their innermost loop, past the inliner's own budget.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal bool IsOpen(int cell) => Walkable[cell] && Blocked[cell] == 0;
 
     /// <summary>

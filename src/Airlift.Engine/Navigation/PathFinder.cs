@@ -127,6 +127,7 @@ internal sealed class PathFinder
     }
 
     /// <summary>Octile distance on the ground plane from a column and row difference: never more than the true cost.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static float Heuristic(int dx, int dz, float cellSize) => (Math.Max(dx, dz) + (Diagonal - 1f) * Math.Min(dx, dz)) * cellSize;
 
     /// <summary>
