@@ -161,7 +161,11 @@ public sealed class Animator : Behaviour
         var parameters = controller.Parameters;
         values = new ParameterValue[parameters.Count];
         for (int i = 0; i < parameters.Count; i++)
-            values[i] = new ParameterValue { Float = parameters[i].DefaultFloat, Int = parameters[i].DefaultInt, Bool = parameters[i].DefaultBool };
+            values[i] = new ParameterValue
+            {
+                Float = parameters[i].DefaultFloat, Int = parameters[i].DefaultInt, Bool = parameters[i].DefaultBool,
+                Hash = parameters[i].Hash, Type = parameters[i].Type,
+            };
         layers = new LayerPlayback[controller.Layers.Count];
         for (int i = 0; i < layers.Length; i++) layers[i] = new LayerPlayback { State = controller.Layers[i].DefaultState };
         bound = controller;
@@ -175,12 +179,16 @@ public sealed class Animator : Behaviour
             Report(id, $"has no controller for the parameter \"{name ?? id.ToString()}\"");
             return -1;
         }
-        int index = bound!.IndexOf(id);
-        if (index >= 0 && bound.TypeAt(index) == type) return index;
-        AnimatorParameter? parameter = index >= 0 ? bound.Parameters[index] : null;
-        Report(id, parameter is null
-            ? $"has no parameter \"{name ?? id.ToString()}\""
-            : $"parameter \"{parameter.Name}\" is a {parameter.Type}, not a {type}");
+        ParameterValue[] slots = values;
+        for (int i = 0; i < slots.Length; i++)
+        {
+            if (slots[i].Hash != id) continue;
+            if (slots[i].Type == type) return i;
+            AnimatorParameter parameter = bound!.Parameters[i];
+            Report(id, $"parameter \"{parameter.Name}\" is a {parameter.Type}, not a {type}");
+            return -1;
+        }
+        Report(id, $"has no parameter \"{name ?? id.ToString()}\"");
         return -1;
     }
 

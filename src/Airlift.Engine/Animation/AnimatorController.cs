@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Airlift.Engine;
 
 /// <summary>
@@ -10,13 +8,9 @@ namespace Airlift.Engine;
 public sealed class AnimatorController
 {
     readonly List<AnimatorParameter> parameters = [];
-    // Each parameter's hash and type, in the order of the parameters: a controller has a handful, and a
-    // plain scan of these few (read every frame by the animators' getters and setters) is quicker than
-    // a table or a vectorised search, and never reaches the parameter objects themselves.
-    readonly List<Key> keys = [];
+    // Each parameter's hash, in the order of the parameters, for finding one by name (an animator keeps its own copy beside its values).
+    readonly List<int> hashes = [];
     readonly List<AnimatorLayer> layers = [];
-
-    readonly record struct Key(int Hash, AnimatorParameterType Type);
 
     public AnimatorController(string name = "Controller")
     {
@@ -49,20 +43,9 @@ public sealed class AnimatorController
 
     internal AnimatorParameter? FindParameter(int hash)
     {
-        int index = IndexOf(hash);
+        int index = hashes.IndexOf(hash);
         return index >= 0 ? parameters[index] : null;
     }
-
-    /// <summary>Where the parameter with this hash sits (its <see cref="AnimatorParameter.Index"/>), or −1.</summary>
-    internal int IndexOf(int hash)
-    {
-        ReadOnlySpan<Key> span = CollectionsMarshal.AsSpan(keys);
-        for (int i = 0; i < span.Length; i++)
-            if (span[i].Hash == hash) return i;
-        return -1;
-    }
-
-    internal AnimatorParameterType TypeAt(int index) => keys[index].Type;
 
     AnimatorParameter Add(string name, AnimatorParameterType type, float defaultFloat, int defaultInt, bool defaultBool)
     {
@@ -73,7 +56,7 @@ public sealed class AnimatorController
                 ? $"Controller \"{Name}\" already has a parameter \"{name}\""
                 : $"Parameter names \"{name}\" and \"{existing.Name}\" hash alike; rename one");
         parameters.Add(parameter);
-        keys.Add(new Key(parameter.Hash, type));
+        hashes.Add(parameter.Hash);
         return parameter;
     }
 

@@ -32,10 +32,15 @@ public sealed class AnimatorParameter
     internal int Index { get; }
 }
 
-/// <summary>The current value of one parameter in one animator.</summary>
+/// <summary>
+/// The current value of one parameter in one animator, beside the parameter's hash and type: the
+/// by-id getters and setters find their slot in the values they then read, without reaching the controller.
+/// </summary>
 internal struct ParameterValue
 {
     public float Float;
     public int Int;
     public bool Bool;
+    public int Hash;
+    public AnimatorParameterType Type;
 }
