@@ -25,9 +25,8 @@ public sealed class LimbPoser : Behaviour
     readonly Vector3[] applied = new Vector3[LimbCycles.LimbCount];
     readonly Quaternion[] written = new Quaternion[LimbCycles.LimbCount];
     readonly bool[] hasApplied = new bool[LimbCycles.LimbCount];
-    readonly List<Rule> rules = [];
-    // Each parameter rule's slot in the animator's values, found on its first test and kept while the animator runs the same controller.
-    readonly List<int> ruleSlots = [];
+    // One array of the rules with their slots, so choosing a pose (every frame, for every figure) reaches one object besides the animator.
+    Rule[] rules = [];
     Animator? slotsAnimator;
     AnimatorController? slotsController;
     Vector3 torsoRestPosition;
@@ -36,7 +35,16 @@ public sealed class LimbPoser : Behaviour
 
     enum RuleKind { State, Bool, Above }
 
-    readonly record struct Rule(RuleKind Kind, int Hash, int Layer, float Threshold, LimbPose Pose);
+    struct Rule(RuleKind kind, int hash, int layer, float threshold, LimbPose pose)
+    {
+        public readonly RuleKind Kind = kind;
+        public readonly int Hash = hash;
+        public readonly int Layer = layer;
+        public readonly float Threshold = threshold;
+        public readonly LimbPose Pose = pose;
+        /// <summary>A parameter rule's slot in the animator's values, found on its first test and kept while the animator runs the same controller.</summary>
+        public int Slot = unresolved;
+    }
 
     /// <summary>The animator to read; found on this object or above it at start when not set.</summary>
     public Animator? Animator { get; set; }
@@ -114,8 +122,8 @@ public sealed class LimbPoser : Behaviour
 
     void AddRule(Rule rule)
     {
-        rules.Add(rule);
-        ruleSlots.Add(unresolved);
+        Array.Resize(ref rules, rules.Length + 1);
+        rules[^1] = rule;
     }
 
     protected internal override void Start() => Animator ??= GetComponentInParent<Animator>();
@@ -143,33 +151,33 @@ public sealed class LimbPoser : Behaviour
 
     LimbPose ChoosePose()
     {
-        if (Animator is not { } animator || rules.Count == 0) return DefaultPose;
+        Rule[] chosenBy = rules;
+        if (Animator is not { } animator || chosenBy.Length == 0) return DefaultPose;
         AnimatorController? controller = animator.BoundController;
         if (animator != slotsAnimator || controller != slotsController)
         {
             slotsAnimator = animator;
             slotsController = controller;
-            for (int i = 0; i < ruleSlots.Count; i++) ruleSlots[i] = unresolved;
+            for (int i = 0; i < chosenBy.Length; i++) chosenBy[i].Slot = unresolved;
         }
-        for (int i = 0; i < rules.Count; i++)
+        for (int i = 0; i < chosenBy.Length; i++)
         {
-            Rule rule = rules[i];
+            ref Rule rule = ref chosenBy[i];
             bool holds = rule.Kind switch
             {
                 RuleKind.State => rule.Layer < animator.LayerCount && animator.StateHashAt(rule.Layer) == rule.Hash,
-                RuleKind.Bool => animator.FlagAt(RuleSlot(animator, i, AnimatorParameterType.Bool)),
-                _ => MathF.Abs(animator.FloatAt(RuleSlot(animator, i, AnimatorParameterType.Float))) > rule.Threshold,
+                RuleKind.Bool => animator.FlagAt(SlotOf(animator, ref rule, AnimatorParameterType.Bool)),
+                _ => MathF.Abs(animator.FloatAt(SlotOf(animator, ref rule, AnimatorParameterType.Float))) > rule.Threshold,
             };
             if (holds) return rule.Pose;
         }
         return DefaultPose;
     }
 
-    int RuleSlot(Animator animator, int rule, AnimatorParameterType type)
+    static int SlotOf(Animator animator, ref Rule rule, AnimatorParameterType type)
     {
-        int slot = ruleSlots[rule];
-        if (slot == unresolved) ruleSlots[rule] = slot = animator.SlotOf(rules[rule].Hash, type);
-        return slot;
+        if (rule.Slot == unresolved) rule.Slot = animator.SlotOf(rule.Hash, type);
+        return rule.Slot;
     }
 
     void Blend(LimbPose target, float deltaSeconds, out float bob)
@@ -203,7 +211,7 @@ public sealed class LimbPoser : Behaviour
         {
             Transform? pivot = limbs[limb];
             if (pivot is null) continue;
-            if (hasApplied[limb] && SameBits(blended[limb], applied[limb]) && pivot.LocalRotation == written[limb]) continue;
+            if (hasApplied[limb] && SameBits.Of(blended[limb], applied[limb]) && pivot.LocalRotation == written[limb]) continue;
             // Asked only of a limb that is to be written, so one standing still costs no look at its object.
             if (pivot.GameObject.IsDestroyed) continue;
             pivot.LocalRotation = restRotations[limb] * Rotations.Euler(blended[limb]);
@@ -215,14 +223,9 @@ public sealed class LimbPoser : Behaviour
         if (limbs[(int)Limb.Torso] is { } torso && !torso.GameObject.IsDestroyed)
         {
             Vector3 height = torsoRestPosition + new Vector3(0f, bob, 0f);
-            if (!SameBits(height, torso.LocalPosition)) torso.LocalPosition = height;
+            if (!SameBits.Of(height, torso.LocalPosition)) torso.LocalPosition = height;
         }
     }
-
-    static bool SameBits(Vector3 a, Vector3 b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
-        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
-        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     static Transform? FindDescendant(Transform node, string name)
     {
