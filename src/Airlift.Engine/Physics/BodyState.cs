@@ -13,6 +13,8 @@ internal struct BodyState
     public Vector3 Force, Acceleration, Impulse, VelocityChange;
     public Vector3 Torque, AngularAcceleration, AngularImpulse, AngularVelocityChange;
 
+    /// <summary>The body's transform, kept here so that a read of a body nobody moved needs no look at the body.</summary>
+    public Transform Transform;
     /// <summary>The colliders that make up the body and the joints that hold it, kept by the world.</summary>
     public List<Collider> Colliders;
     public List<CharacterJoint> Joints;
@@ -20,8 +22,6 @@ internal struct BodyState
     public Vector3 LocalCenterOfMass;
     public Matrix3 InverseInertiaLocal;
 
-    /// <summary>Moves under the solver this step: dynamic and awake.</summary>
-    public bool Simulated;
     public Quaternion Orientation;
     /// <summary>How far down the hierarchy the body sits, so parents are written before children.</summary>
     public int Depth;
@@ -34,8 +34,6 @@ internal struct BodyState
     public bool HasMovePosition, HasMoveRotation;
     public Vector3 MoveTargetPosition;
     public Quaternion MoveTargetRotation;
-
-    public float SleepTimer;
 
     /// <summary>The body's transform change count at the last read, to tell a body nobody has moved since.</summary>
     public int ReadChangeCount;
@@ -51,15 +49,10 @@ internal struct BodyState
     /// </summary>
     public int GhostLinks;
 
-    /// <summary>A force or torque has been added since the last clear: most bodies of a town get none, and need no clearing.</summary>
-    public bool HasForces;
-
     public void ClearForces()
     {
-        if (!HasForces) return;
         Force = Acceleration = Impulse = VelocityChange = Vector3.Zero;
         Torque = AngularAcceleration = AngularImpulse = AngularVelocityChange = Vector3.Zero;
-        HasForces = false;
     }
 }
 

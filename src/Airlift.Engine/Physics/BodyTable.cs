@@ -13,6 +13,14 @@ internal sealed class BodyTable
     Rigidbody?[] bodies = new Rigidbody?[64];
     BodyState[] states = new BodyState[64];
     SolverBody[] solved = new SolverBody[64];
+    // Each body's kinematic and sleeping flags, kept beside the slots by the body as they change, and the
+    // few scalars the step's walks over every body read: a few bytes apiece side by side, where each
+    // body's state spans several cache lines.
+    bool[] kinematic = new bool[64];
+    bool[] sleeping = new bool[64];
+    bool[] simulated = new bool[64];
+    bool[] forced = new bool[64];
+    float[] sleepTimers = new float[64];
 
     /// <summary>Bodies in the table; their slots run from 1 to this.</summary>
     public int Count { get; private set; }
@@ -22,6 +30,27 @@ internal sealed class BodyTable
     public ref BodyState State(int slot) => ref states[slot];
 
     public ref SolverBody Solved(int slot) => ref solved[slot];
+
+    public ref bool Kinematic(int slot) => ref kinematic[slot];
+
+    public ref bool Sleeping(int slot) => ref sleeping[slot];
+
+    /// <summary>Moves under the solver this step: dynamic and awake.</summary>
+    public ref bool Simulated(int slot) => ref simulated[slot];
+
+    /// <summary>A force or torque has been added since the last clear: most bodies of a town get none, and need no clearing.</summary>
+    public ref bool HasForces(int slot) => ref forced[slot];
+
+    /// <summary>Seconds the body has been nearly still.</summary>
+    public ref float SleepTimer(int slot) => ref sleepTimers[slot];
+
+    /// <summary>Drops the forces waiting on a body, if it has any.</summary>
+    public void ClearForces(int slot)
+    {
+        if (!forced[slot]) return;
+        states[slot].ClearForces();
+        forced[slot] = false;
+    }
 
     /// <summary>The solver's bodies: slot 0 and every body's. The array is replaced when the table grows.</summary>
     public SolverBody[] SolverArray => solved;
@@ -37,6 +66,11 @@ internal sealed class BodyTable
             Array.Resize(ref bodies, size);
             Array.Resize(ref states, size);
             Array.Resize(ref solved, size);
+            Array.Resize(ref kinematic, size);
+            Array.Resize(ref sleeping, size);
+            Array.Resize(ref simulated, size);
+            Array.Resize(ref forced, size);
+            Array.Resize(ref sleepTimers, size);
         }
         Count = slot;
         bodies[slot] = body;
@@ -45,13 +79,17 @@ internal sealed class BodyTable
         ref BodyState state = ref states[slot];
         state = new BodyState
         {
+            Transform = body.Transform,
             Colliders = state.Colliders ?? [],
             Joints = state.Joints ?? [],
             MassDirty = true,
             Orientation = Quaternion.Identity,
-            SleepTimer = body.IsSleeping ? PhysicsWorld.TimeToSleep : 0f,
         };
         solved[slot] = default;
+        kinematic[slot] = body.IsKinematic;
+        sleeping[slot] = body.IsSleeping;
+        simulated[slot] = forced[slot] = false;
+        sleepTimers[slot] = body.IsSleeping ? PhysicsWorld.TimeToSleep : 0f;
     }
 
     public void Remove(Rigidbody body)
@@ -66,6 +104,11 @@ internal sealed class BodyTable
         Array.Copy(bodies, slot + 1, bodies, slot, after);
         Array.Copy(states, slot + 1, states, slot, after);
         Array.Copy(solved, slot + 1, solved, slot, after);
+        Array.Copy(kinematic, slot + 1, kinematic, slot, after);
+        Array.Copy(sleeping, slot + 1, sleeping, slot, after);
+        Array.Copy(simulated, slot + 1, simulated, slot, after);
+        Array.Copy(forced, slot + 1, forced, slot, after);
+        Array.Copy(sleepTimers, slot + 1, sleepTimers, slot, after);
         bodies[Count] = null;
         states[Count] = new BodyState { Colliders = colliders, Joints = joints };
         solved[Count] = default;

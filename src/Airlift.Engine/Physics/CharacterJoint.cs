@@ -96,7 +96,7 @@ public sealed class CharacterJoint : Component
         Rigidbody? b = Connected;
         slotA = ContactSolver.SlotOf(a);
         slotB = ContactSolver.SlotOf(b);
-        if (!bodies.State(slotA).Simulated && (b is null || !bodies.State(slotB).Simulated)) return false;
+        if (!bodies.Simulated(slotA) && (b is null || !bodies.Simulated(slotB))) return false;
         if (!Configured) Configure(a);
         return true;
     }

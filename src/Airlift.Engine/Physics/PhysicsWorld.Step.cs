@@ -30,17 +30,17 @@ public sealed partial class PhysicsWorld
                 StillGhost(ref bodies.Solved(slot));
                 continue;
             }
-            Rigidbody body = bodies[slot];
-            Transform transform = body.Transform;
+            Transform transform = state.Transform;
             // Most bodies of a town stand still or sleep: their transform unchanged, this read would find what the last one did.
-            if (IsHeld(body, transform, in state, dt))
+            if (IsHeld(slot, transform, in state, dt))
             {
-                Hold(body, in state, ref bodies.Solved(slot));
+                Hold(slot, in state, ref bodies.Solved(slot));
                 continue;
             }
+            Rigidbody body = bodies[slot];
             if (body.IsKinematic && state.Colliders.Count == 0 && state.Joints.Count == 0)
             {
-                Ghost(body, ref state, ref bodies.Solved(slot));
+                Ghost(body, slot, ref state, ref bodies.Solved(slot));
                 continue;
             }
             state.GhostLinks = 0;
@@ -56,7 +56,7 @@ public sealed partial class PhysicsWorld
             Vector3 velocity, angularVelocity;
             if (body.IsKinematic)
             {
-                state.Simulated = false;
+                bodies.Simulated(slot) = false;
                 body.IsSleeping = false;
                 if (state.HasCachedPose)
                 {
@@ -68,9 +68,9 @@ public sealed partial class PhysicsWorld
             else
             {
                 if (state.HasCachedPose && (position != state.CachedPosition || rotation != state.CachedRotation)) body.WakeUp();
-                state.Simulated = !body.IsSleeping;
-                velocity = state.Simulated ? body.Velocity : Vector3.Zero;
-                angularVelocity = state.Simulated ? body.AngularVelocity : Vector3.Zero;
+                bodies.Simulated(slot) = !body.IsSleeping;
+                velocity = bodies.Simulated(slot) ? body.Velocity : Vector3.Zero;
+                angularVelocity = bodies.Simulated(slot) ? body.AngularVelocity : Vector3.Zero;
             }
             state.CachedPosition = position;
             state.CachedRotation = rotation;
@@ -81,7 +81,7 @@ public sealed partial class PhysicsWorld
             solved.AngularVelocity = angularVelocity;
             solved.PushVelocity = solved.PushAngularVelocity = Vector3.Zero;
             solved.Center = position + Vector3.Transform(state.LocalCenterOfMass, rotation);
-            if (state.Simulated)
+            if (bodies.Simulated(slot))
             {
                 solved.InverseMass = LinearFreedom(body.Constraints) / body.Mass;
                 Matrix3 turn = Matrix3.FromRotation(rotation);
@@ -93,7 +93,7 @@ public sealed partial class PhysicsWorld
                 solved.InverseMass = Vector3.Zero;
                 solved.InverseInertia = Matrix3.Zero;
             }
-            state.Held = body.IsKinematic ? (unmoved ? HeldPose.StillKinematic : HeldPose.None) : state.Simulated ? HeldPose.None : HeldPose.Asleep;
+            state.Held = body.IsKinematic ? (unmoved ? HeldPose.StillKinematic : HeldPose.None) : bodies.Simulated(slot) ? HeldPose.None : HeldPose.Asleep;
             state.HeldVelocity = velocity;
             state.HeldAngularVelocity = angularVelocity;
             state.HeldStep = dt;
@@ -104,14 +104,14 @@ public sealed partial class PhysicsWorld
     /// A body outside the solver whose transform has not changed since the last read, which found it
     /// so too: kinematic and unmoved since the read before, or asleep, and of the same kind now, over a step as long.
     /// </summary>
-    static bool IsHeld(Rigidbody body, Transform transform, in BodyState state, float dt) =>
+    bool IsHeld(int slot, Transform transform, in BodyState state, float dt) =>
         state.Held != HeldPose.None && state.HasCachedPose && !state.MassDirty && transform.ChangeCount == state.ReadChangeCount && state.HeldStep == dt
-        && state.Held == (body.IsKinematic ? HeldPose.StillKinematic : body.IsSleeping ? HeldPose.Asleep : HeldPose.None);
+        && state.Held == (bodies.Kinematic(slot) ? HeldPose.StillKinematic : bodies.Sleeping(slot) ? HeldPose.Asleep : HeldPose.None);
 
     /// <summary>What a full read of a held body would write; its centre, cached pose and orientation stand as the last read left them.</summary>
-    static void Hold(Rigidbody body, in BodyState state, ref SolverBody solved)
+    void Hold(int slot, in BodyState state, ref SolverBody solved)
     {
-        if (body.IsKinematic) body.IsSleeping = false;
+        if (bodies.Kinematic(slot) && bodies.Sleeping(slot)) bodies[slot].IsSleeping = false;
         solved.Velocity = state.HeldVelocity;
         solved.AngularVelocity = state.HeldAngularVelocity;
         solved.PushVelocity = solved.PushAngularVelocity = Vector3.Zero;
@@ -124,10 +124,10 @@ public sealed partial class PhysicsWorld
     /// car's body, waiting to be thrown free when the car blows up): it stands in the solver as still,
     /// and the first read after it gains a collider or a joint starts from rest.
     /// </summary>
-    void Ghost(Rigidbody body, ref BodyState state, ref SolverBody solved)
+    void Ghost(Rigidbody body, int slot, ref BodyState state, ref SolverBody solved)
     {
         body.IsSleeping = false;
-        state.Simulated = false;
+        bodies.Simulated(slot) = false;
         state.HasCachedPose = false;
         state.Held = HeldPose.None;
         state.GhostLinks = bodyLinks + 1;
@@ -150,9 +150,9 @@ public sealed partial class PhysicsWorld
     {
         for (int slot = 1; slot <= bodies.Count; slot++)
         {
-            ref BodyState state = ref bodies.State(slot);
-            if (state.Simulated)
+            if (bodies.Simulated(slot))
             {
+                ref BodyState state = ref bodies.State(slot);
                 Rigidbody body = bodies[slot];
                 ref SolverBody solved = ref bodies.Solved(slot);
                 Vector3 linearFreedom = LinearFreedom(body.Constraints);
@@ -170,7 +170,7 @@ public sealed partial class PhysicsWorld
                 solved.Velocity = velocity;
                 solved.AngularVelocity = angular;
             }
-            state.ClearForces();
+            bodies.ClearForces(slot);
         }
     }
 
@@ -402,7 +402,7 @@ public sealed partial class PhysicsWorld
         solver.Finish(pairs);
     }
 
-    bool IsSimulated(Rigidbody? body) => body is not null && bodies.State(body.Slot).Simulated;
+    bool IsSimulated(Rigidbody? body) => body is not null && bodies.Simulated(body.Slot);
 
     /// <summary>Moves the simulated bodies and writes their poses back, parents before children.</summary>
     void Integrate(float dt)
@@ -410,8 +410,8 @@ public sealed partial class PhysicsWorld
         writeOrder.Clear();
         for (int slot = 1; slot <= bodies.Count; slot++)
         {
+            if (!bodies.Simulated(slot)) continue;
             ref BodyState state = ref bodies.State(slot);
-            if (!state.Simulated) continue;
             Rigidbody body = bodies[slot];
             ref SolverBody solved = ref bodies.Solved(slot);
             Vector3 linearFreedom = LinearFreedom(body.Constraints);

@@ -18,6 +18,7 @@ public sealed class Rigidbody : Component
     Vector3 angularVelocity;
     RigidbodyConstraints constraints;
     bool useGravity = true;
+    bool isSleeping;
 
     /// <summary>Mass in kilograms, spread over the colliders by volume.</summary>
     public float Mass
@@ -64,6 +65,7 @@ public sealed class Rigidbody : Component
                 ref BodyState state = ref State;
                 state.HasCachedPose = false;
                 state.GhostLinks = 0;
+                Bodies.Kinematic(Slot) = value;
             }
             WakeUp();
         }
@@ -115,14 +117,23 @@ public sealed class Rigidbody : Component
         }
     }
 
-    public bool IsSleeping { get; internal set; }
+    public bool IsSleeping
+    {
+        get => isSleeping;
+        internal set
+        {
+            if (isSleeping == value) return;
+            isSleeping = value;
+            if (Slot > 0) Bodies.Sleeping(Slot) = value;
+        }
+    }
 
     /// <summary>Puts the body to rest until something wakes it.</summary>
     public void Sleep()
     {
         if (isKinematic) return;
         IsSleeping = true;
-        if (Slot > 0) State.SleepTimer = PhysicsWorld.TimeToSleep;
+        if (Slot > 0) Bodies.SleepTimer(Slot) = PhysicsWorld.TimeToSleep;
         velocity = angularVelocity = Vector3.Zero;
     }
 
@@ -135,10 +146,10 @@ public sealed class Rigidbody : Component
         bool wasSleeping = IsSleeping;
         IsSleeping = false;
         if (Slot <= 0) return;
-        ref BodyState state = ref State;
-        state.SleepTimer = 0f;
+        BodyTable bodies = Bodies;
+        bodies.SleepTimer(Slot) = 0f;
         if (!wasSleeping) return;
-        foreach (CharacterJoint joint in state.Joints)
+        foreach (CharacterJoint joint in bodies.State(Slot).Joints)
             (ReferenceEquals(joint.Body, this) ? joint.Connected : joint.Body)?.WakeUp();
     }
 
@@ -148,8 +159,9 @@ public sealed class Rigidbody : Component
         if (isKinematic || !IsFinite(force)) return;
         if (Slot > 0)
         {
-            ref BodyState state = ref State;
-            state.HasForces = true;
+            BodyTable bodies = Bodies;
+            bodies.HasForces(Slot) = true;
+            ref BodyState state = ref bodies.State(Slot);
             switch (mode)
             {
                 case ForceMode.Force: state.Force += force; break;
@@ -167,8 +179,9 @@ public sealed class Rigidbody : Component
         if (isKinematic || !IsFinite(torque)) return;
         if (Slot > 0)
         {
-            ref BodyState state = ref State;
-            state.HasForces = true;
+            BodyTable bodies = Bodies;
+            bodies.HasForces(Slot) = true;
+            ref BodyState state = ref bodies.State(Slot);
             switch (mode)
             {
                 case ForceMode.Force: state.Torque += torque; break;
@@ -243,7 +256,9 @@ public sealed class Rigidbody : Component
     internal int Slot;
 
     /// <summary>What the world keeps for this body; only while <see cref="Slot"/> is set.</summary>
-    ref BodyState State => ref GameObject.World.Physics.Bodies.State(Slot);
+    ref BodyState State => ref Bodies.State(Slot);
+
+    BodyTable Bodies => GameObject.World.Physics.Bodies;
 
     static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

@@ -24,11 +24,11 @@ internal sealed class SleepIslands
         }
         for (int i = 1; i <= count; i++)
         {
-            ref BodyState state = ref bodies.State(i);
-            if (!state.Simulated) continue;
+            if (!bodies.Simulated(i)) continue;
             Rigidbody body = bodies[i];
             bool still = body.Velocity.LengthSquared() < linearSpeed * linearSpeed && body.AngularVelocity.LengthSquared() < angularSpeed * angularSpeed;
-            state.SleepTimer = still ? state.SleepTimer + dt : 0f;
+            ref float timer = ref bodies.SleepTimer(i);
+            timer = still ? timer + dt : 0f;
         }
 
         for (int i = 0; i < pairs.Count; i++)
@@ -51,21 +51,19 @@ internal sealed class SleepIslands
         }
         for (int i = 1; i <= count; i++)
         {
-            Rigidbody body = bodies[i];
-            if (body.IsKinematic) continue;
+            if (bodies.Kinematic(i)) continue;
             int root = islands.Find(i);
-            float timer = bodies.State(i).SleepTimer;
+            float timer = bodies.SleepTimer(i);
             slowest[root] = MathF.Min(slowest[root], timer);
-            if (body.IsSleeping) hasSleeper[root] = true;
+            if (bodies.Sleeping(i)) hasSleeper[root] = true;
             else if (timer == 0f) hasMover[root] = true;
         }
         for (int i = 1; i <= count; i++)
         {
-            Rigidbody body = bodies[i];
-            if (body.IsKinematic) continue;
+            if (bodies.Kinematic(i)) continue;
             int root = islands.Find(i);
-            if (hasSleeper[root] && hasMover[root]) body.WakeUp();
-            else if (!body.IsSleeping && slowest[root] >= PhysicsWorld.TimeToSleep) body.Sleep();
+            if (hasSleeper[root] && hasMover[root]) bodies[i].WakeUp();
+            else if (!bodies.Sleeping(i) && slowest[root] >= PhysicsWorld.TimeToSleep) bodies[i].Sleep();
         }
     }
 

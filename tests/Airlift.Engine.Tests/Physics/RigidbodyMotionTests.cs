@@ -123,6 +123,30 @@ public sealed class RigidbodyMotionTests
         Assert.True(holder.Transform.Position.Y < 9.9f, $"still at {holder.Transform.Position.Y}");
     }
 
+    [Fact]
+    public void Bodies_enabled_after_one_switched_off_keep_their_own_kind_and_still_fall_asleep()
+    {
+        var engine = new GameWorld();
+        PhysicsScene.Ground();
+        Rigidbody post = PhysicsScene.Box("Post", new Vector3(-5f, 0.5f, 0f), Vector3.One);
+        post.IsKinematic = true;
+        Rigidbody crate = PhysicsScene.Box("Crate", new Vector3(0f, 0.5f, 0f), Vector3.One);
+        Rigidbody pusher = PhysicsScene.Box("Pusher", new Vector3(2f, 0.5f, 0f), Vector3.One);
+        pusher.IsKinematic = true;
+        engine.Steps(5);
+        // The post's place closes up: the crate and the pusher each take the place before theirs.
+        post.GameObject.SetActive(false);
+        engine.Steps(100);
+        Assert.True(crate.IsSleeping, "the crate resting on the ground never fell asleep");
+        for (int i = 0; i < 60; i++)
+        {
+            pusher.Transform.Position += new Vector3(-0.04f, 0f, 0f);
+            engine.Steps(1);
+        }
+        Assert.False(pusher.IsSleeping);
+        Assert.True(crate.Transform.Position.X < -0.5f, $"the pusher went through the crate, which stands at {crate.Transform.Position.X}");
+    }
+
     [Theory]
     [InlineData(false, false)]
     [InlineData(true, false)] // the pusher stands under a holder object that code moves
