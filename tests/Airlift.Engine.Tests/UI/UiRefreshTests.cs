@@ -100,6 +100,7 @@ public sealed class UiRefreshTests
     public static TheoryData<string> Moves =>
     [
         "move the image away", "move its parent away", "turn the image", "shrink the image", "stop the image taking the pointer", "hide the image",
+        "let the pointer through its group",
     ];
 
     [Theory]
@@ -129,10 +130,11 @@ public sealed class UiRefreshTests
                 break;
             case "stop the image taking the pointer": image.RaycastTarget = false; break;
             case "hide the image": image.GameObject.SetActive(false); break;
+            case "let the pointer through its group": panel.GameObject.AddComponent<CanvasGroup>().BlocksRaycasts = false; break;
         }
         // Asked straight away, as a behaviour's Update may, and after the next frame's layout.
-        // A hidden image leaves the draw list at the next layout only.
-        Assert.Equal(move == "hide the image" ? image : null,
+        // A hidden image leaves the draw list, and a group lets the pointer through, at the next layout only.
+        Assert.Equal(move is "hide the image" or "let the pointer through its group" ? image : null,
             scene.Events.Raycast(pointer));
         scene.World.Tick(1f / 60f);
         Assert.Null(scene.Events.Raycast(pointer));
