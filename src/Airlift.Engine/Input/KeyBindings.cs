@@ -122,10 +122,13 @@ public sealed class KeyBindings
 
     static bool Overlap(BindingGroup a, BindingGroup b) => a == b || a == BindingGroup.Shared || b == BindingGroup.Shared;
 
+    // The actions' names side by side: the move axes and the on-screen buttons look their keys up every frame.
+    static readonly string[] names = [.. Actions.Select(action => action.Name)];
+
     static int IndexOf(string action)
     {
-        for (int i = 0; i < Actions.Count; i++)
-            if (Actions[i].Name == action) return i;
+        for (int i = 0; i < names.Length; i++)
+            if (names[i] == action) return i;
         return -1;
     }
 }
