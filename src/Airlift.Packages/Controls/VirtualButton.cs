@@ -35,6 +35,7 @@ public sealed class VirtualButton : Behaviour
 
     Button button = null!;
     VirtualInput input = null!;
+    EventSystem? events;
     bool deviceHeld;
     bool held;
     bool emptyScreenPress;
@@ -94,7 +95,8 @@ public sealed class VirtualButton : Behaviour
     bool EmptyScreenClicked()
     {
         InputState devices = GameObject.World.Input;
-        EventSystem events = EventSystem.EnsureInstalled(GameObject.World);
+        // A world keeps its event system once it has one: found (or added) on the first look, as before.
+        EventSystem events = this.events ??= EventSystem.EnsureInstalled(GameObject.World);
         if (devices.GetPointerButtonDown(PointerButton.Left))
         {
             emptyScreenPress = !events.IsPointerOverUi;
