@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 using Airlift.Engine;
 
 namespace Airlift.Packages.Paths;
@@ -25,6 +26,9 @@ public sealed class PathMover : Behaviour
     int leg;
     // The last turn of a wheel rolling with this mover, which its other wheels take.
     internal WheelTurn WheelTurn;
+    // The facing last set (as bits): the unit direction, the parent's rotation and the local rotation it gave.
+    bool facedKnown;
+    Vector128<int> facedAlong, facedParent, faced;
 
     /// <summary>The path followed; the mover joins it while enabled.</summary>
     public WaypointPath? Path
@@ -191,7 +195,37 @@ public sealed class PathMover : Behaviour
         path.SampleAround(distance, facingReach, ref leg, out Vector3 position, out Vector3 direction, out Vector3 behind, out Vector3 ahead);
         Vector3 chord = ahead - behind;
         Vector3 facing = chord.LengthSquared() > 1e-6f ? chord : direction;
-        Transform.SetPositionAndRotation(position, Rotations.LookRotation(facing));
+        Transform.Position = position;
+        Face(facing);
+    }
+
+    // Turns to face along a direction. On a straight leg the direction, brought to unit length as the
+    // look rotation does first, keeps the same bits from frame to frame: then so would the rotation, and
+    // the transform already holds it.
+    void Face(Vector3 facing)
+    {
+        Transform transform = Transform;
+        var along = new Vector4(UnitAlong(facing), 0f).AsVector128().AsInt32();
+        var parent = (transform.Parent?.Rotation ?? Quaternion.Identity).AsVector128().AsInt32();
+        if (facedKnown && along == facedAlong && parent == facedParent && transform.LocalRotation.AsVector128().AsInt32() == faced) return;
+        transform.Rotation = Rotations.LookRotation(facing);
+        facedKnown = true;
+        facedAlong = along;
+        facedParent = parent;
+        faced = transform.LocalRotation.AsVector128().AsInt32();
+    }
+
+    // MathUtil.NormalizedOrZero, bit for bit. A direction along the X or the Z axis (a street's) comes out as
+    // that axis, its zeros keeping their signs, without the square root (the root of a square is exact there:
+    // checked for every such length in range).
+    static Vector3 UnitAlong(Vector3 direction)
+    {
+        const float longest = 1e18f;
+        if (direction.X == 0f && direction.Y == 0f && MathF.Abs(direction.Z) is > MathUtil.Epsilon and < longest)
+            return new Vector3(direction.X, direction.Y, MathF.CopySign(1f, direction.Z));
+        if (direction.Y == 0f && direction.Z == 0f && MathF.Abs(direction.X) is > MathUtil.Epsilon and < longest)
+            return new Vector3(MathF.CopySign(1f, direction.X), direction.Y, direction.Z);
+        return MathUtil.NormalizedOrZero(direction);
     }
 
     void JoinPath()

@@ -255,4 +255,32 @@ public sealed class PathMoverTests
             Assert.Equal(Quaternion.Normalize(Rotations.LookRotation(chord)), car.Transform.Rotation);
         }
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_mover_on_a_straight_faces_its_way_afresh_after_its_parent_or_something_else_turned_it(bool parentTurns)
+    {
+        var world = new GameWorld();
+        var path = new WaypointPath("Straight", [Vector3.Zero, new Vector3(0, 0, 400)], closed: false);
+        PathMover car = null!;
+        Transform reference = null!;
+        world.Scenes.Register("Road", () =>
+        {
+            var street = new GameObject("Street");
+            car = new GameObject("Car", street.Transform).AddComponent<PathMover>();
+            car.Path = path;
+            car.Acceleration = 1000f;
+            reference = new GameObject("Reference", street.Transform).Transform;
+        });
+        world.Scenes.LoadNow("Road");
+        // Along the straight the facing keeps its bits from frame to frame.
+        world.Run(0.5f, Frame);
+        if (parentTurns) car.Transform.Parent!.Rotation = Rotations.Euler(0f, 30f, 0f);
+        else car.Transform.Rotation = Rotations.Euler(0f, 90f, 0f);
+        world.Tick(Frame);
+
+        reference.Rotation = Rotations.LookRotation(path.PointAt(car.Distance + 1f) - path.PointAt(car.Distance - 1f));
+        Assert.Equal(reference.LocalRotation, car.Transform.LocalRotation);
+    }
 }
