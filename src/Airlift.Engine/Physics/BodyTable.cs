@@ -22,6 +22,12 @@ internal sealed class BodyTable
     bool[] forced = new bool[64];
     float[] sleepTimers = new float[64];
 
+    /// <summary>
+    /// Counts the changes that can turn a collider resting (static and unmoved, or on a sleeping dynamic
+    /// body and unmoved) into one that is not, or back: while it stands, every collider rests as it did.
+    /// </summary>
+    public int RestChanges;
+
     /// <summary>Bodies in the table; their slots run from 1 to this.</summary>
     public int Count { get; private set; }
 
@@ -73,6 +79,7 @@ internal sealed class BodyTable
             Array.Resize(ref sleepTimers, size);
         }
         Count = slot;
+        RestChanges++;
         bodies[slot] = body;
         body.Slot = slot;
         // A slot freed before keeps its lists, so enabling and disabling bodies allocates nothing.
@@ -101,6 +108,7 @@ internal sealed class BodyTable
         colliders.Clear();
         joints.Clear();
         int after = Count - slot;
+        RestChanges++;
         Array.Copy(bodies, slot + 1, bodies, slot, after);
         Array.Copy(states, slot + 1, states, slot, after);
         Array.Copy(solved, slot + 1, solved, slot, after);

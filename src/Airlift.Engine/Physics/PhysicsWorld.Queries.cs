@@ -16,6 +16,10 @@ public sealed partial class PhysicsWorld
     bool[] blockGrown = [];
     bool[] moverResting = [];
     bool[] moverBodiless = [];
+    /// <summary>A body's mover that is awake: it meets the statics as well.</summary>
+    bool[] moverQueries = [];
+    /// <summary>The copy was made again since the movers' flags were worked out: their places changed.</summary>
+    bool moverFlagsStale = true;
     /// <summary>Movers were added, removed or re-sorted since their boxes were last copied: the copy starts again.</summary>
     bool moversReordered = true;
 
@@ -148,11 +152,15 @@ public sealed partial class PhysicsWorld
     void CopyMoverBounds()
     {
         if (!moversReordered) return;
+        moverFlagsStale = true;
         bool fresh = moverMin.Length < movers.Count;
         if (fresh)
         {
             moverMin = new Vector3[movers.Capacity];
             moverMax = new Vector3[movers.Capacity];
+            moverResting = new bool[movers.Capacity];
+            moverBodiless = new bool[movers.Capacity];
+            moverQueries = new bool[movers.Capacity];
             int blocks = (movers.Capacity + MoverBlock - 1) / MoverBlock;
             blockMin = new Vector3[blocks];
             blockMax = new Vector3[blocks];

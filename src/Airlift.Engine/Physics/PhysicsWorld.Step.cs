@@ -175,26 +175,39 @@ public sealed partial class PhysicsWorld
     }
 
     int[] nextWithBody = [], nextAwake = [], nextAny = [], staticQueriers = [];
+    /// <summary>The body table's rest changes at the last sweep, and how many pairs it carried (the first of its list).</summary>
+    int sweptRestChanges = -1, carriedBefore;
+
+    /// <summary>Off, every sweep works out which colliders rest afresh (a test compares the two ways).</summary>
+    internal bool KeepsRestingFlags { get; set; } = true;
 
     void FindPairs()
     {
         pairs.BeginStep();
-        // Pairs at rest (both sides asleep or static) keep their last contact without being tested again.
-        for (int i = 0; i < pairs.PreviousCount; i++)
+        // With no collider having started or stopped resting since the last sweep, the pairs at rest are
+        // the ones it carried, and the movers' flags stand as it left them (carried along by the sort).
+        bool restStands = KeepsRestingFlags && bodies.RestChanges == sweptRestChanges;
+        if (restStands)
         {
-            ref ContactPair old = ref pairs.Previous(i);
-            if (!old.Ended && IsResting(old.A) && IsResting(old.B)) pairs.Carry(i);
+            for (int i = 0; i < carriedBefore; i++)
+                if (!pairs.Previous(i).Ended) pairs.Carry(i);
         }
+        else
+        {
+            // Pairs at rest (both sides asleep or static) keep their last contact without being tested again.
+            for (int i = 0; i < pairs.PreviousCount; i++)
+            {
+                ref ContactPair old = ref pairs.Previous(i);
+                if (!old.Ended && IsResting(old.A) && IsResting(old.B)) pairs.Carry(i);
+            }
+        }
+        carriedBefore = pairs.Count;
+        sweptRestChanges = bodies.RestChanges;
 
         SortMovers();
         // The sweep reads the boxes and resting flags side by side rather than from each collider.
         CopyMoverBounds();
         int count = movers.Count;
-        if (moverResting.Length < count)
-        {
-            moverResting = new bool[moverMin.Length];
-            moverBodiless = new bool[moverMin.Length];
-        }
         if (nextAny.Length <= count)
         {
             nextWithBody = new int[moverMin.Length + 1];
@@ -202,16 +215,22 @@ public sealed partial class PhysicsWorld
             nextAny = new int[moverMin.Length + 1];
             staticQueriers = new int[moverMin.Length + 1];
         }
-        // Movers of a body that is awake also meet the statics: noted here, while each collider is at hand.
+        if (!restStands || moverFlagsStale)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                Collider mover = movers[i];
+                bool resting = IsResting(mover);
+                moverResting[i] = resting;
+                moverBodiless[i] = mover.Body is null;
+                // Movers of a body that is awake also meet the statics.
+                moverQueries[i] = mover.Role == ColliderRole.Body && !resting;
+            }
+            moverFlagsStale = false;
+        }
         int querying = 0;
         for (int i = 0; i < count; i++)
-        {
-            Collider mover = movers[i];
-            bool resting = IsResting(mover);
-            moverResting[i] = resting;
-            moverBodiless[i] = mover.Body is null;
-            if (mover.Role == ColliderRole.Body && !resting) staticQueriers[querying++] = i;
-        }
+            if (moverQueries[i]) staticQueriers[querying++] = i;
         // From each place on, the next mover with a body and the next one not resting: a traffic car's
         // colliders step over the other cars', a sleeper over the other sleepers, pairs the checks
         // below would drop anyway (so the pairs tried are the same, in the same order).
@@ -278,6 +297,7 @@ public sealed partial class PhysicsWorld
             if (moverMin[i - 1].X <= key) continue;
             Collider item = list[i];
             Vector3 min = moverMin[i], max = moverMax[i];
+            bool resting = moverResting[i], bodiless = moverBodiless[i], queries = moverQueries[i];
             int j = i - 1;
             while (j >= 0 && moverMin[j].X > key)
             {
@@ -285,7 +305,7 @@ public sealed partial class PhysicsWorld
                 j--;
             }
             list[j + 1] = item;
-            PlaceMover(item, j + 1, i, min, max);
+            PlaceMover(item, j + 1, i, min, max, resting, bodiless, queries);
         }
     }
 
@@ -293,13 +313,16 @@ public sealed partial class PhysicsWorld
     {
         Collider mover = list[from];
         list[to] = mover;
-        PlaceMover(mover, to, from, moverMin[from], moverMax[from]);
+        PlaceMover(mover, to, from, moverMin[from], moverMax[from], moverResting[from], moverBodiless[from], moverQueries[from]);
     }
 
-    void PlaceMover(Collider mover, int to, int from, Vector3 min, Vector3 max)
+    void PlaceMover(Collider mover, int to, int from, Vector3 min, Vector3 max, bool resting, bool bodiless, bool queries)
     {
         moverMin[to] = min;
         moverMax[to] = max;
+        moverResting[to] = resting;
+        moverBodiless[to] = bodiless;
+        moverQueries[to] = queries;
         mover.MoverIndex = to;
         int block = to / MoverBlock;
         if (block == from / MoverBlock) return;

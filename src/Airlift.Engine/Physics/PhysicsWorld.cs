@@ -68,6 +68,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         collider.Id = nextColliderId++;
         collider.Role = ColliderRole.Unplaced;
+        bodies.RestChanges++;
         collider.BodyDirty = true;
         collider.ShapeDirty = true;
         collider.Registered = true;
@@ -80,6 +81,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     internal void Remove(Collider collider)
     {
         colliders.Remove(collider);
+        bodies.RestChanges++;
         collider.Transform.Colliders?.Remove(collider);
         collider.Registered = false;
         Unplace(collider);
@@ -256,7 +258,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             if (IsUntouchedStatic(collider))
             {
-                collider.MovedThisStep = false;
+                SetMoved(collider, false);
                 continue;
             }
             if (NeedsPlacing(collider)) Place(collider);
@@ -313,12 +315,14 @@ public sealed partial class PhysicsWorld : EngineSystem
             state.MassDirty = true;
             bodyLinks++;
             collider.Role = ColliderRole.Body;
+            bodies.RestChanges++;
             movers.Add(collider);
             moversReordered = true;
         }
         else
         {
             collider.Role = ColliderRole.StaticIndexed;
+            bodies.RestChanges++;
             statics.Add(collider);
             staticsDirty = true;
         }
@@ -353,6 +357,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             body.WakeUp();
         }
         collider.Role = ColliderRole.Unplaced;
+        bodies.RestChanges++;
     }
 
     /// <summary>Wakes the bodies resting on a static that has just changed, so they notice.</summary>
@@ -371,13 +376,13 @@ public sealed partial class PhysicsWorld : EngineSystem
         // A transform not marked dirty since the last look still holds the matrix seen then.
         if (!collider.ShapeDirty && collider.Transform.ChangeCount == collider.SeenTransformChanges)
         {
-            collider.MovedThisStep = false;
+            SetMoved(collider, false);
             return;
         }
         Matrix4x4 matrix = collider.Transform.LocalToWorldMatrix;
         collider.SeenTransformChanges = collider.Transform.ChangeCount;
         bool changed = collider.ShapeDirty || matrix != collider.LastMatrix;
-        collider.MovedThisStep = changed;
+        SetMoved(collider, changed);
         if (!changed) return;
         if (collider.Role == ColliderRole.StaticIndexed)
         {
@@ -390,6 +395,7 @@ public sealed partial class PhysicsWorld : EngineSystem
                 movers.Add(collider);
                 moversReordered = true;
                 collider.Role = ColliderRole.StaticMoving;
+                bodies.RestChanges++;
             }
         }
         else if (collider.ShapeDirty && collider.Body is { Slot: > 0 } body) bodies.State(body.Slot).MassDirty = true;
@@ -403,6 +409,15 @@ public sealed partial class PhysicsWorld : EngineSystem
         collider.AabbMin = collider.Shape.Center - extents;
         collider.AabbMax = collider.Shape.Center + extents;
         WriteMoverBounds(collider);
+    }
+
+    /// <summary>Sets a collider's moved flag, counting a change that turns a resting collider into a moving one or back.</summary>
+    void SetMoved(Collider collider, bool moved)
+    {
+        if (collider.MovedThisStep == moved) return;
+        collider.MovedThisStep = moved;
+        if (collider.Role == ColliderRole.StaticIndexed || (collider.Role == ColliderRole.Body && collider.Body is { IsKinematic: false, IsSleeping: true }))
+            bodies.RestChanges++;
     }
 
     /// <summary>Whether two matrices turn and scale alike, to the bit: their first three rows are the same.</summary>

@@ -66,6 +66,7 @@ public sealed class Rigidbody : Component
                 state.HasCachedPose = false;
                 state.GhostLinks = 0;
                 Bodies.Kinematic(Slot) = value;
+                Bodies.RestChanges++;
             }
             WakeUp();
         }
@@ -124,7 +125,10 @@ public sealed class Rigidbody : Component
         {
             if (isSleeping == value) return;
             isSleeping = value;
-            if (Slot > 0) Bodies.Sleeping(Slot) = value;
+            if (Slot <= 0) return;
+            BodyTable bodies = Bodies;
+            bodies.Sleeping(Slot) = value;
+            bodies.RestChanges++;
         }
     }
 
