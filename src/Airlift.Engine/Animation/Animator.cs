@@ -153,12 +153,13 @@ public sealed class Animator : Behaviour
         Report(stateHash, $"has no state \"{stateName ?? stateHash.ToString()}\" on layer {layer}");
     }
 
-    bool Bind()
+    // Asked by every getter, setter and pose each frame: the check stays small enough to be inlined, the binding is out of line.
+    bool Bind() => controller is not null && (bound == controller || BindNow(controller));
+
+    bool BindNow(AnimatorController definition)
     {
-        if (controller is null) return false;
-        if (bound == controller) return true;
-        controller.InUse = true;
-        var parameters = controller.Parameters;
+        definition.InUse = true;
+        var parameters = definition.Parameters;
         values = new ParameterValue[parameters.Count];
         for (int i = 0; i < parameters.Count; i++)
             values[i] = new ParameterValue
@@ -166,9 +167,9 @@ public sealed class Animator : Behaviour
                 Float = parameters[i].DefaultFloat, Int = parameters[i].DefaultInt, Bool = parameters[i].DefaultBool,
                 Hash = parameters[i].Hash, Type = parameters[i].Type,
             };
-        layers = new LayerPlayback[controller.Layers.Count];
-        for (int i = 0; i < layers.Length; i++) layers[i] = new LayerPlayback { State = controller.Layers[i].DefaultState };
-        bound = controller;
+        layers = new LayerPlayback[definition.Layers.Count];
+        for (int i = 0; i < layers.Length; i++) layers[i] = new LayerPlayback { State = definition.Layers[i].DefaultState };
+        bound = definition;
         return true;
     }
 
