@@ -244,9 +244,16 @@ public sealed class Transform
     /// <summary>The colliders on this transform that take part in physics: the physics world hears when it moves instead of checking them every step.</summary>
     internal List<Collider>? Colliders { get; set; }
 
+    // Inlined into the writes: most land on a transform that is dirty already (nothing has read it since
+    // it or a parent last moved), and then there is nothing to do.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     void MarkDirty()
     {
-        if (worldDirty) return;
+        if (!worldDirty) MarkMoved();
+    }
+
+    void MarkMoved()
+    {
         worldDirty = true;
         inverseDirty = true;
         ChangeCount++;
