@@ -24,12 +24,12 @@ internal sealed class Lifecycle
 
     /// <summary>
     /// Goes up whenever an object's active flag or parent changes, and whenever a component the UI's
-    /// layout reads (a rect, a graphic, a mask, a canvas group, a canvas) is added, goes live, stops
-    /// being live or is removed: the UI walks its canvases again only after one.
+    /// layout reads (a rect, a graphic, a mask, a canvas group, a canvas, a focus scope) is added, goes
+    /// live, stops being live or is removed: the UI walks its canvases again only after one.
     /// </summary>
     public int LayoutChanges { get; private set; }
 
-    static bool ShapesLayout(Component component) => component is RectTransform or Graphic or RectMask or CanvasGroup or Canvas;
+    static bool ShapesLayout(Component component) => component is RectTransform or Graphic or RectMask or CanvasGroup or Canvas or FocusScope;
 
     public void BeginDeferral() => deferDepth++;
 

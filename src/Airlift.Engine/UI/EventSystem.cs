@@ -233,7 +233,7 @@ public sealed class EventSystem : EngineSystem
         // Once the player has chosen to leave the scene, nothing under the loading overlay may open another dialog.
         if (engine.Scenes.IsLeaving) return;
         ProcessPointer(engine.Input);
-        navigator.Run(this, engine.Input);
+        navigator.Run(this, engine.Input, LayoutSettled ? walks : HitTest.Unsettled);
     }
 
     protected internal override void OnSceneUnloading()

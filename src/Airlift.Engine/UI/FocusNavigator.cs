@@ -17,15 +17,19 @@ internal sealed class FocusNavigator
     static readonly Key[] SubmitKeys = [Key.Enter, Key.Space];
 
     readonly List<Button> candidates = [];
+    // The scope of each draw-list entry that has one, top-most first, as of the layout gathered in.
+    readonly List<FocusScope> entryScopes = [];
+    int gatheredLayout = HitTest.Unsettled;
     FocusScope? lastTop;
     Vector2 lastStick;
 
     /// <summary>The top-most scope as of the last input step.</summary>
     public FocusScope? Top => lastTop is { IsActiveAndEnabled: true } ? lastTop : null;
 
-    public void Run(EventSystem events, InputState input)
+    /// <summary>One input step; <paramref name="layout"/> is the walk the draw list comes from, or <see cref="HitTest.Unsettled"/>.</summary>
+    public void Run(EventSystem events, InputState input, int layout)
     {
-        FocusScope? top = FindTop(events.DrawList);
+        FocusScope? top = FindTop(events.DrawList, layout);
         lastTop = top;
         Vector2 stick = new(input.GetAxis(InputState.Horizontal), input.GetAxis(InputState.Vertical));
         Vector2 previousStick = lastStick;
@@ -62,10 +66,24 @@ internal sealed class FocusNavigator
     }
 
     /// <summary>The scope of the top-most graphic that has one; dialogs and overlays draw over the screens they cover.</summary>
-    static FocusScope? FindTop(IReadOnlyList<Graphic> drawList)
+    FocusScope? FindTop(IReadOnlyList<Graphic> drawList, int layout)
     {
-        for (int i = drawList.Count - 1; i >= 0; i--)
-            if (ScopeOf(drawList[i]) is { IsActiveAndEnabled: true } scope) return scope;
+        if (layout == HitTest.Unsettled)
+        {
+            for (int i = drawList.Count - 1; i >= 0; i--)
+                if (ScopeOf(drawList[i]) is { IsActiveAndEnabled: true } scope) return scope;
+            return null;
+        }
+        // Which scope an entry has changes only with a parent or a scope added or removed, and either unsettles the layout.
+        if (layout != gatheredLayout)
+        {
+            entryScopes.Clear();
+            for (int i = drawList.Count - 1; i >= 0; i--)
+                if (ScopeOf(drawList[i]) is { } scope) entryScopes.Add(scope);
+            gatheredLayout = layout;
+        }
+        foreach (FocusScope scope in entryScopes)
+            if (scope.IsActiveAndEnabled) return scope;
         return null;
     }
 

@@ -161,6 +161,33 @@ public sealed class FocusNavigationTests
     }
 
     [Fact]
+    public void A_scope_added_to_a_settled_screen_takes_the_keys_at_once_and_gives_them_back_when_gone()
+    {
+        var menu = new Menu();
+        menu.Tick();
+        Assert.Equal("Play", menu.Focused);
+
+        // The back button, drawn last, becomes a screen of its own: nothing else about the screen changes.
+        Button back = menu.Buttons["Back"];
+        FocusScope corner = FocusScope.On(back.GameObject, back: null, back);
+        menu.Tick();
+        Assert.Equal("Back", menu.Focused);
+
+        corner.Enabled = false;
+        menu.Tick();
+        Assert.Equal("Play", menu.Focused);
+        corner.Enabled = true;
+        menu.Tick();
+        Assert.Equal("Back", menu.Focused);
+
+        menu.Ui.World.Objects.DestroyComponent(corner);
+        menu.Press(Key.Up);
+        Assert.Equal("Back", menu.Focused);
+        menu.Press(Key.Right);
+        Assert.Equal("Play", menu.Focused);
+    }
+
+    [Fact]
     public void A_screen_whose_keys_belong_to_the_game_moves_no_focus_but_escape_still_goes_back()
     {
         var menu = new Menu();
