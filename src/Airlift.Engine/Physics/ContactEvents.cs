@@ -37,7 +37,7 @@ internal sealed class ContactEvents
         for (int i = 0; i < pairs.PreviousCount; i++)
         {
             ref ContactPair old = ref pairs.Previous(i);
-            if (old.Ended || pairs.HasCurrent(old.Key)) continue;
+            if (old.Ended || old.CarriedOn || pairs.HasCurrent(old.Key)) continue;
             old.Ended = true;
             if (!old.Announced) continue;
             Deepest(old, out Vector3 point, out Vector3 normal);

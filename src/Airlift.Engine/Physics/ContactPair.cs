@@ -14,6 +14,8 @@ internal struct ContactPair
     public bool Announced;
     /// <summary>One collider went away during the step; its exit has been queued.</summary>
     public bool Ended;
+    /// <summary>Carried on into the next step's pairs as it was (a pair at rest), so it is there without a lookup.</summary>
+    public bool CarriedOn;
     public float Friction, Restitution;
     /// <summary>Velocity of B relative to A at the deepest point, before the contact was solved.</summary>
     public Vector3 RelativeVelocity;
@@ -80,6 +82,8 @@ internal sealed class PairSet
         if (Count == current.Length) Array.Resize(ref current, Count * 2);
         ref ContactPair pair = ref current[Count];
         pair = previous[previousSlot];
+        pair.CarriedOn = false;
+        previous[previousSlot].CarriedOn = true;
         pair.A.PairStep = pair.B.PairStep = step;
         currentIndex[pair.Key] = Count;
         Count++;
