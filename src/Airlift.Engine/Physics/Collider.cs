@@ -59,7 +59,8 @@ public abstract class Collider : Behaviour
     internal ColliderRole Role;
     /// <summary>Where the physics world's copy of this mover's box is; meaningful while it is a mover.</summary>
     internal int MoverIndex = -1;
-    internal bool MovedThisStep;
+    /// <summary>The synchronisation that last found it moved: it moved in the latest one when this is that one's number.</summary>
+    internal int MovedInSync = -1;
     /// <summary>In the physics world's list: enabled on an active object.</summary>
     internal bool Registered;
     /// <summary>Queued for the next synchronisation as one that may have changed.</summary>

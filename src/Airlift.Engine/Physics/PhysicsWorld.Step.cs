@@ -276,9 +276,12 @@ public sealed partial class PhysicsWorld
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static bool IsResting(Collider collider) =>
-        (collider.Role == ColliderRole.StaticIndexed && !collider.MovedThisStep)
-        || (collider.Role == ColliderRole.Body && collider.Body is { IsKinematic: false, IsSleeping: true } && !collider.MovedThisStep);
+    bool IsResting(Collider collider) => RestsWhenStill(collider) && !Moved(collider);
+
+    /// <summary>A static in the grid, or a collider of a sleeping dynamic body: it rests unless it moved.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static bool RestsWhenStill(Collider collider) =>
+        collider.Role == ColliderRole.StaticIndexed || (collider.Role == ColliderRole.Body && collider.Body is { IsKinematic: false, IsSleeping: true });
 
     /// <summary>Insertion sort by the left edge: the order barely changes between steps, and ties keep their order.</summary>
     void SortMovers()

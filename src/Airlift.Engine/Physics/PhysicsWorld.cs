@@ -46,6 +46,8 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// <summary>Counts changes to which colliders and joints belong to which body, so a body's read can tell they stand.</summary>
     int bodyLinks;
     int nextColliderId = 1;
+    /// <summary>Synchronisations so far: a collider's moved finding names the one it came from.</summary>
+    int syncs;
     int queryStamp;
     bool staticsDirty;
     bool synchronized;
@@ -203,7 +205,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         FindPairs();
         Solve(deltaSeconds);
         Integrate(deltaSeconds);
-        islands.Update(bodies, joints, pairs, deltaSeconds, SleepLinearSpeed, SleepAngularSpeed);
+        islands.Update(bodies, joints, pairs, syncs, deltaSeconds, SleepLinearSpeed, SleepAngularSpeed);
         // Bodies moved: the next query reads the shapes afresh.
         synchronized = false;
         events.Dispatch(pairs);
@@ -236,6 +238,7 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     void Synchronize()
     {
+        syncs++;
         if (jointsDirty) LinkJoints();
         GatherTouched();
         // A placed mover's refresh touches only its own shape, so those go in any order; what may
@@ -247,7 +250,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             if (collider.Role is ColliderRole.Body or ColliderRole.StaticMoving && !NeedsPlacing(collider))
             {
                 RefreshShape(collider);
-                if (collider.MovedThisStep) stillMoved.Add(new Queued(collider));
+                KeepWatch(collider);
             }
             else inOrder.Add(collider);
         }
@@ -263,7 +266,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             }
             if (NeedsPlacing(collider)) Place(collider);
             RefreshShape(collider);
-            if (collider.MovedThisStep) stillMoved.Add(new Queued(collider));
+            KeepWatch(collider);
         }
         inOrder.Clear();
         ForgetTouched();
@@ -411,13 +414,27 @@ public sealed partial class PhysicsWorld : EngineSystem
         WriteMoverBounds(collider);
     }
 
-    /// <summary>Sets a collider's moved flag, counting a change that turns a resting collider into a moving one or back.</summary>
+    /// <summary>Whether the latest synchronisation found the collider moved.</summary>
+    bool Moved(Collider collider) => collider.MovedInSync == syncs;
+
+    /// <summary>
+    /// Notes whether this synchronisation found the collider moved (the one before's finding lapses by
+    /// itself), counting a change that turns a resting collider into a moving one or back.
+    /// </summary>
     void SetMoved(Collider collider, bool moved)
     {
-        if (collider.MovedThisStep == moved) return;
-        collider.MovedThisStep = moved;
-        if (collider.Role == ColliderRole.StaticIndexed || (collider.Role == ColliderRole.Body && collider.Body is { IsKinematic: false, IsSleeping: true }))
-            bodies.RestChanges++;
+        bool was = collider.MovedInSync >= syncs - 1;
+        collider.MovedInSync = moved ? syncs : -1;
+        if (was != moved && RestsWhenStill(collider)) bodies.RestChanges++;
+    }
+
+    /// <summary>
+    /// A collider that would rest but for having moved is looked at again by the next synchronisation,
+    /// which sees it stop and counts that; any other's finding simply lapses.
+    /// </summary>
+    void KeepWatch(Collider collider)
+    {
+        if (Moved(collider) && RestsWhenStill(collider)) stillMoved.Add(new Queued(collider));
     }
 
     /// <summary>Whether two matrices turn and scale alike, to the bit: their first three rows are the same.</summary>

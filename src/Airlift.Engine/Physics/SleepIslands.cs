@@ -13,7 +13,7 @@ internal sealed class SleepIslands
     bool[] hasMover = [];
 
     /// <summary>Walks the bodies by slot; slot 0, the static world, joins no island.</summary>
-    public void Update(BodyTable bodies, List<CharacterJoint> joints, PairSet pairs, float dt, float linearSpeed, float angularSpeed)
+    public void Update(BodyTable bodies, List<CharacterJoint> joints, PairSet pairs, int sync, float dt, float linearSpeed, float angularSpeed)
     {
         int count = bodies.Count;
         if (islands.Reset(count))
@@ -38,8 +38,8 @@ internal sealed class SleepIslands
             Rigidbody? a = pair.A.Body, b = pair.B.Body;
             bool dynamicA = a is { IsKinematic: false }, dynamicB = b is { IsKinematic: false };
             if (dynamicA && dynamicB) islands.Union(a!.Slot, b!.Slot);
-            else if (dynamicA && a!.IsSleeping && IsPushing(bodies, pair.B, linearSpeed, angularSpeed)) a.WakeUp();
-            else if (dynamicB && b!.IsSleeping && IsPushing(bodies, pair.A, linearSpeed, angularSpeed)) b.WakeUp();
+            else if (dynamicA && a!.IsSleeping && IsPushing(bodies, pair.B, sync, linearSpeed, angularSpeed)) a.WakeUp();
+            else if (dynamicB && b!.IsSleeping && IsPushing(bodies, pair.A, sync, linearSpeed, angularSpeed)) b.WakeUp();
         }
         foreach (CharacterJoint joint in joints)
             if (joint.Body is { IsKinematic: false } a && joint.ConnectedBody is { IsKinematic: false, Live: true } b) islands.Union(a.Slot, b.Slot);
@@ -68,13 +68,13 @@ internal sealed class SleepIslands
     }
 
     /// <summary>A kinematic body or a static moved by code that is in motion this step.</summary>
-    static bool IsPushing(BodyTable bodies, Collider collider, float linearSpeed, float angularSpeed)
+    static bool IsPushing(BodyTable bodies, Collider collider, int sync, float linearSpeed, float angularSpeed)
     {
         if (collider.Body is { IsKinematic: true } body)
         {
             ref SolverBody solved = ref bodies.Solved(body.Slot);
             return solved.Velocity.LengthSquared() > linearSpeed * linearSpeed || solved.AngularVelocity.LengthSquared() > angularSpeed * angularSpeed;
         }
-        return collider.Role == ColliderRole.StaticMoving && collider.MovedThisStep;
+        return collider.Role == ColliderRole.StaticMoving && collider.MovedInSync == sync;
     }
 }
