@@ -22,6 +22,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Takes each body's pose from its transform: code that moved a transform has teleported the body.</summary>
     void ReadBodies(float dt)
     {
+        jointedMoving = false;
         for (int slot = 1; slot <= bodies.Count; slot++)
         {
             ref BodyState state = ref bodies.State(slot);
@@ -69,6 +70,7 @@ public sealed partial class PhysicsWorld
             {
                 if (state.HasCachedPose && (position != state.CachedPosition || rotation != state.CachedRotation)) body.WakeUp();
                 bodies.Simulated(slot) = !body.IsSleeping;
+                jointedMoving |= !body.IsSleeping && state.Joints.Count > 0;
                 velocity = bodies.Simulated(slot) ? body.Velocity : Vector3.Zero;
                 angularVelocity = bodies.Simulated(slot) ? body.AngularVelocity : Vector3.Zero;
             }
@@ -177,6 +179,8 @@ public sealed partial class PhysicsWorld
     int[] nextWithBody = [], nextAwake = [], nextAny = [], staticQueriers = [];
     /// <summary>The body table's rest changes at the last sweep, and how many pairs it carried (the first of its list).</summary>
     int sweptRestChanges = -1, carriedBefore;
+    /// <summary>This step's read found a body with a joint moving under the solver.</summary>
+    bool jointedMoving;
 
     /// <summary>Off, every sweep works out which colliders rest afresh (a test compares the two ways).</summary>
     internal bool KeepsRestingFlags { get; set; } = true;
@@ -403,7 +407,8 @@ public sealed partial class PhysicsWorld
     {
         solver.Begin();
         solvedPairs.Clear();
-        for (int i = 0; i < pairs.Count; i++)
+        // The pairs carried at rest come first, and neither side of one moves under the solver.
+        for (int i = carriedBefore; i < pairs.Count; i++)
         {
             ref ContactPair pair = ref pairs[i];
             if (pair.Kind != PairKind.Contact || pair.Manifold.Count == 0) continue;
@@ -411,8 +416,10 @@ public sealed partial class PhysicsWorld
             solvedPairs.Add(i);
         }
         activeJoints.Clear();
-        foreach (CharacterJoint joint in joints)
-            if (joint.TakesPart(bodies)) activeJoints.Add(joint);
+        // A joint takes part when a body it holds moves under the solver: none does while every such body rests.
+        if (jointedMoving)
+            foreach (CharacterJoint joint in joints)
+                if (joint.TakesPart(bodies)) activeJoints.Add(joint);
         if (solverGroups.TrySolve(solvedPairs, activeJoints, dt, VelocityIterations, PositionIterations)) return;
 
         foreach (int i in solvedPairs) solver.Add(ref pairs[i], i, dt);
