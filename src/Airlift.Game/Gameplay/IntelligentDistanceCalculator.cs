@@ -62,7 +62,8 @@ public sealed class IntelligentDistanceCalculator : Behaviour
         arrowImage.GameObject.SetActive(false);
         distanceOnDestination_Text.Value = totalDistance < 3 ? " " : MetreText.Format(totalDistance);
         distanceWithArrow_Text.GameObject.SetActive(false);
-        destinationPosition = view.WorldToScreenPoint(target);
+        // The screen point is the viewport point in pixels: not projected a second time.
+        destinationPosition = view.ViewportToScreenPoint(viewport);
         // The canvas is known from the marker's last layout; on the frame it first shows, from its parents.
         Canvas? hud = destinatonImage.Canvas ?? destinatonImage.GetComponentInParent<Canvas>();
         float ceiling = Screen.Height - TopBandUnits * (hud?.ScaleFactor ?? 1f);
