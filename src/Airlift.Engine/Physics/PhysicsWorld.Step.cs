@@ -179,6 +179,8 @@ public sealed partial class PhysicsWorld
     int[] nextWithBody = [], nextAwake = [], nextAny = [], staticQueriers = [];
     /// <summary>The body table's rest changes at the last sweep, and how many pairs it carried (the first of its list).</summary>
     int sweptRestChanges = -1, carriedBefore;
+    /// <summary>This step's sweep carried the pairs the last one did.</summary>
+    bool restStood;
     /// <summary>This step's read found a body with a joint moving under the solver.</summary>
     bool jointedMoving;
 
@@ -191,6 +193,7 @@ public sealed partial class PhysicsWorld
         // With no collider having started or stopped resting since the last sweep, the pairs at rest are
         // the ones it carried, and the movers' flags stand as it left them (carried along by the sort).
         bool restStands = KeepsRestingFlags && bodies.RestChanges == sweptRestChanges;
+        restStood = restStands;
         if (restStands)
         {
             for (int i = 0; i < carriedBefore; i++)

@@ -11,9 +11,20 @@ internal sealed class SleepIslands
     float[] slowest = [];
     bool[] hasSleeper = [];
     bool[] hasMover = [];
+    // Joins that stand from step to step, as pairs of slots: those of the pairs carried at rest (the same
+    // while the carried pairs are) and those of the joints (the same while bodies, joints and kinematic
+    // flags are). A join's order does not matter: a set is named by its lowest slot.
+    int[] restingJoins = [], jointJoins = [];
+    int restingJoinCount, jointJoinCount;
+    bool restingJoinsKept;
+    int jointJoinsLinks = -1, jointJoinsRestChanges = -1;
 
-    /// <summary>Walks the bodies by slot; slot 0, the static world, joins no island.</summary>
-    public void Update(BodyTable bodies, List<CharacterJoint> joints, PairSet pairs, int sync, float dt, float linearSpeed, float angularSpeed)
+    /// <summary>
+    /// Walks the bodies by slot; slot 0, the static world, joins no island. The first
+    /// <paramref name="carried"/> pairs were carried at rest, the same ones as the last step's when
+    /// <paramref name="carriedAsBefore"/>; <paramref name="links"/> counts changes to which joints hold which bodies.
+    /// </summary>
+    public void Update(BodyTable bodies, List<CharacterJoint> joints, PairSet pairs, int carried, bool carriedAsBefore, int links, int sync, float dt, float linearSpeed, float angularSpeed)
     {
         int count = bodies.Count;
         if (islands.Reset(count))
@@ -31,7 +42,10 @@ internal sealed class SleepIslands
             timer = still ? timer + dt : 0f;
         }
 
-        for (int i = 0; i < pairs.Count; i++)
+        // A pair at rest has no side that pushes: it only joins two sleepers.
+        if (!carriedAsBefore || !restingJoinsKept) GatherRestingJoins(pairs, carried);
+        for (int i = 0; i < restingJoinCount; i += 2) islands.Union(restingJoins[i], restingJoins[i + 1]);
+        for (int i = carried; i < pairs.Count; i++)
         {
             ref ContactPair pair = ref pairs[i];
             if (pair.Kind != PairKind.Contact || pair.Ended) continue;
@@ -41,8 +55,8 @@ internal sealed class SleepIslands
             else if (dynamicA && a!.IsSleeping && IsPushing(bodies, pair.B, sync, linearSpeed, angularSpeed)) a.WakeUp();
             else if (dynamicB && b!.IsSleeping && IsPushing(bodies, pair.A, sync, linearSpeed, angularSpeed)) b.WakeUp();
         }
-        foreach (CharacterJoint joint in joints)
-            if (joint.Body is { IsKinematic: false } a && joint.ConnectedBody is { IsKinematic: false, Live: true } b) islands.Union(a.Slot, b.Slot);
+        if (links != jointJoinsLinks || bodies.RestChanges != jointJoinsRestChanges) GatherJointJoins(joints, links, bodies.RestChanges);
+        for (int i = 0; i < jointJoinCount; i += 2) islands.Union(jointJoins[i], jointJoins[i + 1]);
 
         for (int i = 1; i <= count; i++)
         {
@@ -65,6 +79,34 @@ internal sealed class SleepIslands
             if (hasSleeper[root] && hasMover[root]) bodies[i].WakeUp();
             else if (!bodies.Sleeping(i) && slowest[root] >= PhysicsWorld.TimeToSleep) bodies[i].Sleep();
         }
+    }
+
+    void GatherRestingJoins(PairSet pairs, int carried)
+    {
+        restingJoinCount = 0;
+        for (int i = 0; i < carried; i++)
+        {
+            ref ContactPair pair = ref pairs[i];
+            if (pair.Kind != PairKind.Contact || pair.Ended) continue;
+            if (pair.A.Body is { IsKinematic: false } a && pair.B.Body is { IsKinematic: false } b) Join(ref restingJoins, ref restingJoinCount, a.Slot, b.Slot);
+        }
+        restingJoinsKept = true;
+    }
+
+    void GatherJointJoins(List<CharacterJoint> joints, int links, int restChanges)
+    {
+        jointJoinCount = 0;
+        foreach (CharacterJoint joint in joints)
+            if (joint.Body is { IsKinematic: false } a && joint.ConnectedBody is { IsKinematic: false, Live: true } b) Join(ref jointJoins, ref jointJoinCount, a.Slot, b.Slot);
+        jointJoinsLinks = links;
+        jointJoinsRestChanges = restChanges;
+    }
+
+    static void Join(ref int[] joins, ref int count, int a, int b)
+    {
+        if (count + 2 > joins.Length) Array.Resize(ref joins, Math.Max(64, joins.Length * 2));
+        joins[count++] = a;
+        joins[count++] = b;
     }
 
     /// <summary>A kinematic body or a static moved by code that is in motion this step.</summary>

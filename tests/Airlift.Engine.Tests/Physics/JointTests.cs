@@ -82,6 +82,29 @@ public sealed class JointTests
         Assert.True(Vector3.Distance(lying, torso.Position) > 0.05f, "the figure did not move");
     }
 
+    [Fact]
+    public void A_limb_whose_joint_is_taken_off_sleeps_on_when_the_figure_is_pushed()
+    {
+        var engine = new GameWorld();
+        PhysicsScene.Ground();
+        var joints = Figure(out Rigidbody torso);
+        torso.IsKinematic = false;
+        foreach ((_, Rigidbody limb) in joints) limb.IsKinematic = false;
+        engine.Steps(300);
+        (CharacterJoint neck, Rigidbody head) = joints[0];
+        // Taken off the figure altogether: no joint, and no longer carried along under the torso.
+        engine.Objects.DestroyComponent(neck);
+        head.Transform.SetParent(null);
+        head.Transform.Position = torso.Position + new Vector3(3f, 0.5f, 0f);
+        engine.Steps(150);
+        Assert.True(head.IsSleeping && torso.IsSleeping, "the figure and its loose head did not come to rest");
+
+        torso.AddForce(new Vector3(0f, 0f, 2f), ForceMode.VelocityChange);
+        engine.Steps(5);
+        Assert.False(torso.IsSleeping);
+        Assert.True(head.IsSleeping, "the loose head was woken with the figure it no longer belongs to");
+    }
+
     /// <summary>Where each joint sits on the torso, as the figure was built.</summary>
     static readonly Dictionary<string, Vector3> AnchorOnTorso = new()
     {
