@@ -35,6 +35,11 @@ public sealed class RectTransform : Component
     Vector2 syncedReference;
     bool synced;
 
+    // The parent's rect as last found, and the lifecycle's count of layout changes then: this object's
+    // parent changes, and a rect or a canvas comes or goes, only with a change that count sees.
+    RectTransform? parentRect;
+    int parentRectFoundAt = -1;
+
     /// <summary>Set by a root canvas: its rect is the screen in canvas units, not derived from anchors.</summary>
     internal Vector2? DrivenSize
     {
@@ -247,8 +252,24 @@ public sealed class RectTransform : Component
 
     Vector2 ParentSize() => ParentRectTransform()?.Size ?? Vector2.Zero;
 
-    /// <summary>The parent's rect; a canvas that has not woken yet gets its rect here.</summary>
+    /// <summary>The parent's rect, as last found while nothing it depends on has changed: measuring a rect asks it of every rect up to the canvas.</summary>
     RectTransform? ParentRectTransform()
+    {
+        GameObject owner = GameObject;
+        // A removed object leaves its parent only after its components have gone, unseen by the count.
+        if (owner.IsDestroyed) return FindParentRect();
+        // Read before the search, which may give a canvas its rect (a change the next look then sees).
+        int changes = owner.World.Lifecycle.LayoutChanges;
+        if (changes != parentRectFoundAt)
+        {
+            parentRect = FindParentRect();
+            parentRectFoundAt = changes;
+        }
+        return parentRect;
+    }
+
+    /// <summary>The parent's rect; a canvas that has not woken yet gets its rect here.</summary>
+    RectTransform? FindParentRect()
     {
         if (Transform.Parent?.GameObject is not { } parent) return null;
         return parent.GetComponent<RectTransform>() ?? parent.GetComponent<Canvas>()?.RectTransform;

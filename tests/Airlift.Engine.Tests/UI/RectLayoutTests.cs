@@ -97,6 +97,28 @@ public sealed class RectLayoutTests
     }
 
     [Fact]
+    public void A_rect_measures_from_a_rect_its_parent_gains_or_loses()
+    {
+        var scene = new UiScene(1920, 1080);
+        var group = new GameObject("group", scene.Canvas.Transform);
+        RectTransform child = RectTransform.Create("child", group.Transform);
+        child.Stretch(new Vector2(10f, 10f), new Vector2(10f, 10f));
+        // Under a plain object a rect has nothing to stretch over.
+        Assert.Equal(new Vector2(-20f, -20f), child.Size);
+
+        RectTransform frame = group.AddComponent<RectTransform>();
+        frame.SizeDelta = new Vector2(200f, 100f);
+        Assert.Equal(new Vector2(180f, 80f), child.Size);
+        frame.SizeDelta = new Vector2(300f, 100f);
+        Assert.Equal(new Vector2(280f, 80f), child.Size);
+
+        scene.World.Objects.DestroyComponent(frame);
+        Assert.Equal(new Vector2(-20f, -20f), child.Size);
+        child.Transform.SetParent(scene.Canvas.Transform);
+        Assert.Equal(scene.Canvas.RectTransform.Size - new Vector2(20f, 20f), child.Size);
+    }
+
+    [Fact]
     public void Taking_another_elements_anchors_and_position_puts_it_in_the_same_place()
     {
         var scene = new UiScene(1920, 1080);
