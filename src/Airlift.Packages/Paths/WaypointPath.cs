@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Airlift.Packages.Paths;
 
@@ -38,11 +39,13 @@ public sealed class WaypointPath
     public IReadOnlyList<PathMover> Travellers => travellers;
 
     /// <summary>A distance brought into 0..Length: wrapped round on a closed path, held at the ends of an open one.</summary>
-    public float Wrap(float distance)
+    // Most distances are on the path already: that test is inlined into the callers, the rest kept out of line.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public float Wrap(float distance) => distance >= 0f && distance < Length ? distance : WrapOnto(distance);
+
+    float WrapOnto(float distance)
     {
         if (!Closed) return Math.Clamp(distance, 0f, Length);
-        // Most distances are on the loop already, and the remainder costs a library call.
-        if (distance >= 0f && distance < Length) return distance;
         float wrapped = distance % Length;
         return wrapped < 0f ? wrapped + Length : wrapped;
     }

@@ -236,6 +236,18 @@ public sealed class PathMoverTests
     }
 
     [Theory]
+    [InlineData(-3f, 0f)]
+    [InlineData(0f, 0f)]
+    [InlineData(12.5f, 12.5f)]
+    [InlineData(40f, 40f)]
+    [InlineData(43f, 40f)]
+    public void An_open_path_holds_a_distance_at_its_ends(float distance, float expected)
+    {
+        var path = new WaypointPath("Straight", [Vector3.Zero, new Vector3(0, 0, 40)], closed: false);
+        Assert.Equal(expected, path.Wrap(distance));
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void A_mover_set_anywhere_stands_on_its_point_facing_the_chord_across_it(bool closed)
