@@ -41,6 +41,11 @@ internal sealed class PairSet
     public int Count { get; private set; }
     /// <summary>Counts the steps, so that a collider can tell whether it is in this step's pairs.</summary>
     int step;
+    /// <summary>
+    /// The step whose pairs at rest were last picked afresh: pairs carried on as the same set since then
+    /// leave their colliders' marks as they were, so a collider marked since may be in this step's pairs.
+    /// </summary>
+    int restingSince;
     public int PreviousCount { get; private set; }
 
     public ref ContactPair this[int index] => ref current[index];
@@ -61,7 +66,7 @@ internal sealed class PairSet
     public bool HasCurrent(long key) => currentIndex.ContainsKey(key);
 
     /// <summary>False when none of this step's pairs holds the collider, which spares walking them all.</summary>
-    public bool MayHold(Collider collider) => Count > 0 && collider.PairStep == step;
+    public bool MayHold(Collider collider) => Count > 0 && collider.PairStep >= restingSince;
 
     /// <summary>Appends a pair, ordered so that A is the collider registered first.</summary>
     public ref ContactPair Add(Collider a, Collider b, PairKind kind)
@@ -76,15 +81,23 @@ internal sealed class PairSet
         return ref pair;
     }
 
-    /// <summary>Keeps a resting pair of the last step as it was (both sides asleep or static).</summary>
-    public void Carry(int previousSlot)
+    /// <summary>
+    /// Keeps a resting pair of the last step as it was (both sides asleep or static). With
+    /// <paramref name="asBefore"/> the step carries the very pairs the last one did, whose colliders'
+    /// marks already say they may be in them; otherwise the step's resting pairs are picked afresh.
+    /// </summary>
+    public void Carry(int previousSlot, bool asBefore)
     {
         if (Count == current.Length) Array.Resize(ref current, Count * 2);
         ref ContactPair pair = ref current[Count];
         pair = previous[previousSlot];
         pair.CarriedOn = false;
         previous[previousSlot].CarriedOn = true;
-        pair.A.PairStep = pair.B.PairStep = step;
+        if (!asBefore)
+        {
+            restingSince = step;
+            pair.A.PairStep = pair.B.PairStep = step;
+        }
         currentIndex[pair.Key] = Count;
         Count++;
     }

@@ -197,7 +197,7 @@ public sealed partial class PhysicsWorld
         if (restStands)
         {
             for (int i = 0; i < carriedBefore; i++)
-                if (!pairs.Previous(i).Ended) pairs.Carry(i);
+                if (!pairs.Previous(i).Ended) pairs.Carry(i, asBefore: true);
         }
         else
         {
@@ -205,7 +205,7 @@ public sealed partial class PhysicsWorld
             for (int i = 0; i < pairs.PreviousCount; i++)
             {
                 ref ContactPair old = ref pairs.Previous(i);
-                if (!old.Ended && IsResting(old.A) && IsResting(old.B)) pairs.Carry(i);
+                if (!old.Ended && IsResting(old.A) && IsResting(old.B)) pairs.Carry(i, asBefore: false);
             }
         }
         carriedBefore = pairs.Count;

@@ -92,6 +92,23 @@ public sealed class RestingPairsTests
         Assert.Contains(kept, line => line.StartsWith("exit Ground"));
     }
 
+    [Fact]
+    public void A_crate_asleep_on_one_whose_collider_is_switched_off_long_after_wakes_and_falls()
+    {
+        var engine = new GameWorld();
+        PhysicsScene.Ground();
+        Rigidbody bottom = PhysicsScene.Box("Bottom", new Vector3(0f, 0.5f, 0f), Vector3.One);
+        Rigidbody top = PhysicsScene.Box("Top", new Vector3(0f, 1.5f, 0f), Vector3.One);
+        // Long enough asleep that their pairs have been carried on as the same set many times.
+        engine.Steps(300);
+        Assert.True(bottom.IsSleeping && top.IsSleeping);
+        bottom.GetComponent<Collider>()!.Enabled = false;
+        engine.Steps(1);
+        Assert.False(top.IsSleeping);
+        engine.Steps(60);
+        Assert.True(top.Position.Y < 1f, $"the top crate stays up at {top.Position.Y}");
+    }
+
     sealed class ContactLog : Behaviour
     {
         public List<string> Lines { get; set; } = [];
