@@ -9,7 +9,7 @@ public sealed class LevelScreenshotTests
 {
     static Picture Shoot(int level, int frames)
     {
-        string folder = Path.Combine(Path.GetTempPath(), "airlift-render-shots");
+        string folder = Path.Combine(Path.GetTempPath(), "airlift-tests", "render-shots-" + Environment.ProcessId);
         string path = Path.Combine(folder, $"level{level}-intro.png");
         string prefs = Path.Combine(folder, $"level{level}-intro.json");
         Directory.CreateDirectory(folder);

@@ -18,7 +18,7 @@ public sealed class ShowcaseScreenshotTests
 
     static Picture Shoot(int width, int height, string name)
     {
-        string folder = Path.Combine(Path.GetTempPath(), "airlift-render-shots");
+        string folder = Path.Combine(Path.GetTempPath(), "airlift-tests", "render-shots-" + Environment.ProcessId);
         string path = Path.Combine(folder, $"{name}-{width}x{height}.png");
         string prefs = Path.Combine(folder, $"{name}-{width}x{height}.json");
         Directory.CreateDirectory(folder);

@@ -21,7 +21,7 @@ public sealed class TrafficJamScreenshotTests
 
     static Picture Shoot()
     {
-        string folder = Path.Combine(Path.GetTempPath(), "airlift-traffic-shots");
+        string folder = Path.Combine(Path.GetTempPath(), "airlift-tests", "traffic-shots-" + Environment.ProcessId);
         string path = Path.Combine(folder, "level3-jam.png");
         string prefs = Path.Combine(folder, "level3-jam.json");
         Directory.CreateDirectory(folder);
