@@ -61,15 +61,22 @@ public sealed class JointTests
         Assert.True(torso.IsSleeping || torso.Velocity.Length() < 0.1f);
     }
 
+    /// <summary>The figure let go on the ground and fallen.</summary>
+    static List<(CharacterJoint Joint, Rigidbody Limb)> FigureLying(GameWorld engine, out Rigidbody torso)
+    {
+        PhysicsScene.Ground();
+        var joints = Figure(out torso);
+        torso.IsKinematic = false;
+        foreach ((_, Rigidbody limb) in joints) limb.IsKinematic = false;
+        engine.Steps(300);
+        return joints;
+    }
+
     [Fact]
     public void A_push_on_one_limb_of_a_figure_at_rest_wakes_the_whole_figure_and_moves_it()
     {
         var engine = new GameWorld();
-        PhysicsScene.Ground();
-        var joints = Figure(out Rigidbody torso);
-        torso.IsKinematic = false;
-        foreach ((_, Rigidbody limb) in joints) limb.IsKinematic = false;
-        engine.Steps(300);
+        var joints = FigureLying(engine, out Rigidbody torso);
         torso.Sleep();
         foreach ((_, Rigidbody limb) in joints) limb.Sleep();
         Vector3 lying = torso.Position;
@@ -86,11 +93,7 @@ public sealed class JointTests
     public void A_limb_whose_joint_is_taken_off_sleeps_on_when_the_figure_is_pushed()
     {
         var engine = new GameWorld();
-        PhysicsScene.Ground();
-        var joints = Figure(out Rigidbody torso);
-        torso.IsKinematic = false;
-        foreach ((_, Rigidbody limb) in joints) limb.IsKinematic = false;
-        engine.Steps(300);
+        var joints = FigureLying(engine, out Rigidbody torso);
         (CharacterJoint neck, Rigidbody head) = joints[0];
         // Taken off the figure altogether: no joint, and no longer carried along under the torso.
         engine.Objects.DestroyComponent(neck);

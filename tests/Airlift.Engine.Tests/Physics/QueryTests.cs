@@ -115,12 +115,9 @@ public sealed class QueryTests
         Assert.Equal(1.5f, through.Distance, 3);
     }
 
-    [Theory]
-    [InlineData(2, 61.5f)]   // far along the row: from the first run of the list to the third
-    [InlineData(25, 1.5f)]   // back to its start
-    public void A_body_that_jumps_along_the_sort_is_found_where_it_went_and_not_where_it_was(int moved, float x)
+    /// <summary>Thirty kinematic crates 3 m apart along x, 10 m up.</summary>
+    static List<Rigidbody> CrateRow()
     {
-        var engine = new GameWorld();
         var crates = new List<Rigidbody>();
         for (int i = 0; i < 30; i++)
         {
@@ -128,6 +125,16 @@ public sealed class QueryTests
             crate.IsKinematic = true;
             crates.Add(crate);
         }
+        return crates;
+    }
+
+    [Theory]
+    [InlineData(2, 61.5f)]   // far along the row: from the first run of the list to the third
+    [InlineData(25, 1.5f)]   // back to its start
+    public void A_body_that_jumps_along_the_sort_is_found_where_it_went_and_not_where_it_was(int moved, float x)
+    {
+        var engine = new GameWorld();
+        List<Rigidbody> crates = CrateRow();
         engine.Steps(3);
         crates[moved].Transform.Position = new Vector3(x, 10f, -30f);
         engine.Steps(2);
@@ -149,13 +156,7 @@ public sealed class QueryTests
     public void Among_many_bodies_a_cast_finds_the_nearest_as_they_stand_now(float x, float y, float z, float dx, float dy, float dz, float radius, string expected, float distance)
     {
         var engine = new GameWorld();
-        var crates = new List<Rigidbody>();
-        for (int i = 0; i < 30; i++)
-        {
-            Rigidbody crate = PhysicsScene.Box($"Crate{i}", new Vector3(i * 3f, 10f, 10f), Vector3.One);
-            crate.IsKinematic = true;
-            crates.Add(crate);
-        }
+        List<Rigidbody> crates = CrateRow();
         engine.Steps(2);
         Assert.False(Airlift.Engine.Physics.Raycast(new Vector3(20f, 10f, -30f), Vector3.UnitX, 40f));
         // One further down the row leaves it in the same frame as another is moved sideways (along x the rest keep their order).
