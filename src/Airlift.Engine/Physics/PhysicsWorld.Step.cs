@@ -177,10 +177,10 @@ public sealed partial class PhysicsWorld
     }
 
     int[] nextWithBody = [], nextAwake = [], nextAny = [], staticQueriers = [];
-    /// <summary>The body table's rest changes at the last sweep, and how many pairs it carried (the first of its list).</summary>
-    int sweptRestChanges = -1, carriedBefore;
-    /// <summary>This step's sweep carried the pairs the last one did.</summary>
-    bool restStood;
+    /// <summary>The body table's rest changes at the last sweep, and how many pairs the latest sweep carried (the first of its list).</summary>
+    int sweptRestChanges = -1, carried;
+    /// <summary>The latest sweep carried the very pairs the one before did.</summary>
+    bool carriedAsBefore;
     /// <summary>This step's read found a body with a joint moving under the solver.</summary>
     bool jointedMoving;
 
@@ -192,11 +192,10 @@ public sealed partial class PhysicsWorld
         pairs.BeginStep();
         // With no collider having started or stopped resting since the last sweep, the pairs at rest are
         // the ones it carried, and the movers' flags stand as it left them (carried along by the sort).
-        bool restStands = KeepsRestingFlags && bodies.RestChanges == sweptRestChanges;
-        restStood = restStands;
-        if (restStands)
+        carriedAsBefore = KeepsRestingFlags && bodies.RestChanges == sweptRestChanges;
+        if (carriedAsBefore)
         {
-            for (int i = 0; i < carriedBefore; i++)
+            for (int i = 0; i < carried; i++)
                 if (!pairs.Previous(i).Ended) pairs.Carry(i, asBefore: true);
         }
         else
@@ -208,7 +207,7 @@ public sealed partial class PhysicsWorld
                 if (!old.Ended && IsResting(old.A) && IsResting(old.B)) pairs.Carry(i, asBefore: false);
             }
         }
-        carriedBefore = pairs.Count;
+        carried = pairs.Count;
         sweptRestChanges = bodies.RestChanges;
 
         SortMovers();
@@ -222,7 +221,7 @@ public sealed partial class PhysicsWorld
             nextAny = new int[moverMin.Length + 1];
             staticQueriers = new int[moverMin.Length + 1];
         }
-        if (!restStands || moverFlagsStale)
+        if (!carriedAsBefore || moverFlagsStale)
         {
             for (int i = 0; i < count; i++)
             {
@@ -411,7 +410,7 @@ public sealed partial class PhysicsWorld
         solver.Begin();
         solvedPairs.Clear();
         // The pairs carried at rest come first, and neither side of one moves under the solver.
-        for (int i = carriedBefore; i < pairs.Count; i++)
+        for (int i = carried; i < pairs.Count; i++)
         {
             ref ContactPair pair = ref pairs[i];
             if (pair.Kind != PairKind.Contact || pair.Manifold.Count == 0) continue;

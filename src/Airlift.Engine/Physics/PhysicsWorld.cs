@@ -205,7 +205,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         FindPairs();
         Solve(deltaSeconds);
         Integrate(deltaSeconds);
-        islands.Update(bodies, joints, pairs, carriedBefore, restStood, bodyLinks, syncs, deltaSeconds, SleepLinearSpeed, SleepAngularSpeed);
+        islands.Update(bodies, joints, pairs, carried, carriedAsBefore, bodyLinks, syncs, deltaSeconds, SleepLinearSpeed, SleepAngularSpeed);
         // Bodies moved: the next query reads the shapes afresh.
         synchronized = false;
         events.Dispatch(pairs);
