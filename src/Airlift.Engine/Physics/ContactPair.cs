@@ -39,6 +39,9 @@ internal sealed class PairSet
     Dictionary<long, int> previousIndex = new(256);
 
     public int Count { get; private set; }
+
+    /// <summary>How many pairs a step can hold before its list grows.</summary>
+    public int Capacity => current.Length;
     /// <summary>Counts the steps, so that a collider can tell whether it is in this step's pairs.</summary>
     int step;
     /// <summary>

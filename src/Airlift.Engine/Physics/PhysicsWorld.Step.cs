@@ -297,9 +297,11 @@ public sealed partial class PhysicsWorld
             SortMoversAfresh();
             return;
         }
-        // With the copy standing, the sort reads the boxes side by side and carries them along, and a
-        // run's box takes in a mover that comes into it, so the copy never has to be made again.
+        // With the copy standing, the sort reads the boxes side by side and carries them along with the
+        // movers' flags; the places that changed then have their index and their runs' boxes put right,
+        // so the copy never has to be made again.
         Span<Collider> list = CollectionsMarshal.AsSpan(movers);
+        int first = list.Length, last = -1;
         for (int i = 1; i < list.Length; i++)
         {
             float key = moverMin[i].X;
@@ -310,34 +312,26 @@ public sealed partial class PhysicsWorld
             int j = i - 1;
             while (j >= 0 && moverMin[j].X > key)
             {
-                MoveMover(list, j, j + 1);
+                list[j + 1] = list[j];
+                moverMin[j + 1] = moverMin[j];
+                moverMax[j + 1] = moverMax[j];
+                moverResting[j + 1] = moverResting[j];
+                moverBodiless[j + 1] = moverBodiless[j];
+                moverQueries[j + 1] = moverQueries[j];
                 j--;
             }
             list[j + 1] = item;
-            PlaceMover(item, j + 1, i, min, max, resting, bodiless, queries);
+            moverMin[j + 1] = min;
+            moverMax[j + 1] = max;
+            moverResting[j + 1] = resting;
+            moverBodiless[j + 1] = bodiless;
+            moverQueries[j + 1] = queries;
+            first = Math.Min(first, j + 1);
+            last = i;
         }
-    }
-
-    void MoveMover(Span<Collider> list, int from, int to)
-    {
-        Collider mover = list[from];
-        list[to] = mover;
-        PlaceMover(mover, to, from, moverMin[from], moverMax[from], moverResting[from], moverBodiless[from], moverQueries[from]);
-    }
-
-    void PlaceMover(Collider mover, int to, int from, Vector3 min, Vector3 max, bool resting, bool bodiless, bool queries)
-    {
-        moverMin[to] = min;
-        moverMax[to] = max;
-        moverResting[to] = resting;
-        moverBodiless[to] = bodiless;
-        moverQueries[to] = queries;
-        mover.MoverIndex = to;
-        int block = to / MoverBlock;
-        if (block == from / MoverBlock) return;
-        blockMin[block] = Lower(blockMin[block], min);
-        blockMax[block] = Upper(blockMax[block], max);
-        blockGrown[block] = true;
+        if (last < 0) return;
+        for (int k = first; k <= last; k++) list[k].MoverIndex = k;
+        for (int block = first / MoverBlock; block <= last / MoverBlock; block++) MeasureBlock(block);
     }
 
     /// <summary>The sort on the colliders' own boxes, for a list whose copy is to be made again anyway.</summary>

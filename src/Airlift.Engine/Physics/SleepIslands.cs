@@ -42,7 +42,9 @@ internal sealed class SleepIslands
             timer = still ? timer + dt : 0f;
         }
 
-        // A pair at rest has no side that pushes: it only joins two sleepers.
+        // A pair at rest has no side that pushes: it only joins two sleepers. Room for a join of every pair
+        // the list can hold is made in the step the list grows, not a join at a time later on.
+        if (restingJoins.Length < 2 * pairs.Capacity) restingJoins = new int[2 * pairs.Capacity];
         if (!carriedAsBefore || !restingJoinsKept) GatherRestingJoins(pairs, carried);
         for (int i = 0; i < restingJoinCount; i += 2) islands.Union(restingJoins[i], restingJoins[i + 1]);
         for (int i = carried; i < pairs.Count; i++)
@@ -88,23 +90,23 @@ internal sealed class SleepIslands
         {
             ref ContactPair pair = ref pairs[i];
             if (pair.Kind != PairKind.Contact || pair.Ended) continue;
-            if (pair.A.Body is { IsKinematic: false } a && pair.B.Body is { IsKinematic: false } b) Join(ref restingJoins, ref restingJoinCount, a.Slot, b.Slot);
+            if (pair.A.Body is { IsKinematic: false } a && pair.B.Body is { IsKinematic: false } b) Join(restingJoins, ref restingJoinCount, a.Slot, b.Slot);
         }
         restingJoinsKept = true;
     }
 
     void GatherJointJoins(List<CharacterJoint> joints, int links, int restChanges)
     {
+        if (jointJoins.Length < 2 * joints.Count) jointJoins = new int[2 * joints.Capacity];
         jointJoinCount = 0;
         foreach (CharacterJoint joint in joints)
-            if (joint.Body is { IsKinematic: false } a && joint.ConnectedBody is { IsKinematic: false, Live: true } b) Join(ref jointJoins, ref jointJoinCount, a.Slot, b.Slot);
+            if (joint.Body is { IsKinematic: false } a && joint.ConnectedBody is { IsKinematic: false, Live: true } b) Join(jointJoins, ref jointJoinCount, a.Slot, b.Slot);
         jointJoinsLinks = links;
         jointJoinsRestChanges = restChanges;
     }
 
-    static void Join(ref int[] joins, ref int count, int a, int b)
+    static void Join(int[] joins, ref int count, int a, int b)
     {
-        if (count + 2 > joins.Length) Array.Resize(ref joins, Math.Max(64, joins.Length * 2));
         joins[count++] = a;
         joins[count++] = b;
     }
