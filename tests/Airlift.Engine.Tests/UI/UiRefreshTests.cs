@@ -53,8 +53,8 @@ public sealed class UiRefreshTests
         Assert.Equal(panel.GetScreenRect(), image.ClipRect);
     }
 
-    [Fact]
-    public void A_move_is_taken_into_the_anchored_position_before_a_later_resize_of_the_parent()
+    /// <summary>A 20 px square anchored to the top-right corner of a 400 x 300 panel, laid out.</summary>
+    static (UiScene Scene, RectTransform Panel, RectTransform Corner) CornerOfPanel()
     {
         var scene = new UiScene();
         RectTransform panel = RectTransform.Create("panel", scene.Canvas.Transform);
@@ -63,6 +63,13 @@ public sealed class UiRefreshTests
         corner.AnchorMin = corner.AnchorMax = Vector2.One;
         corner.SizeDelta = new Vector2(20f, 20f);
         scene.World.Run(0.1f);
+        return (scene, panel, corner);
+    }
+
+    [Fact]
+    public void A_move_is_taken_into_the_anchored_position_before_a_later_resize_of_the_parent()
+    {
+        (UiScene scene, RectTransform panel, RectTransform corner) = CornerOfPanel();
 
         // Moved by its transform in one frame, its parent widened in the next: the corner keeps to the
         // parent's right edge from where it was moved to.
@@ -78,13 +85,7 @@ public sealed class UiRefreshTests
     [Fact]
     public void A_rect_set_by_its_anchored_position_and_put_back_by_its_transform_keeps_to_where_it_was_put()
     {
-        var scene = new UiScene();
-        RectTransform panel = RectTransform.Create("panel", scene.Canvas.Transform);
-        panel.SizeDelta = new Vector2(400f, 300f);
-        RectTransform corner = RectTransform.Create("corner", panel.Transform);
-        corner.AnchorMin = corner.AnchorMax = Vector2.One;
-        corner.SizeDelta = new Vector2(20f, 20f);
-        scene.World.Run(0.1f);
+        (UiScene scene, RectTransform panel, RectTransform corner) = CornerOfPanel();
         Vector3 atCorner = corner.Transform.LocalPosition;
 
         // The rect agrees with its new place at once, so the transform put back is a move the next frame takes in.
